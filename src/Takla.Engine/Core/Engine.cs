@@ -1,0 +1,79 @@
+using System.Numerics;
+using Takla.Audio;
+using Takla.Input;
+using Takla.Physics;
+using Takla.Storage;
+
+namespace Takla.Core;
+
+/// <summary>
+/// One running game: clock, input, scenes and their objects, physics world, audio mixer, store,
+/// resources, log and random source. Everything hangs off this instance; there is no global state,
+/// so several engines can run side by side (tests).
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new Log();
+        foreach (var sink in options.LogSinks)
+        {
+            Log.AddSink(sink);
+        }
+
+        Time = new Time();
+        Input = new InputState();
+        Random = new RandomSource(options.Seed);
+        Resources = new Resources();
+        Store = options.StorePath is null ? KeyValueStore.InMemory() : KeyValueStore.Open(options.StorePath, Log);
+        Routines = new Routines(this);
+        Scenes = new Scenes(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new Mixer(this);
+    }
+
+    public Log Log { get; }
+
+    public Time Time { get; }
+
+    public InputState Input { get; }
+
+    public RandomSource Random { get; }
+
+    public Resources Resources { get; }
+
+    public Settings Settings { get; } = new();
+
+    public KeyValueStore Store { get; }
+
+    public Routines Routines { get; }
+
+    public Scenes Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public Mixer Audio { get; }
+
+    /// <summary>Size of the drawing surface in pixels; the host keeps it current (1280x720 headless).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Whether the window has the keyboard focus; always true headless.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Exceptions from game code caught so far; the frame went on after each.</summary>
+    public int ErrorCount => Log.CaughtExceptions;
+
+    /// <summary>Loads the first scene at once, before the first frame.</summary>
+    public void Start(string sceneName)
+    {
+        Scenes.Load(sceneName);
+        Scenes.CarryOutRequest();
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Store.Dispose();
+    }
+}

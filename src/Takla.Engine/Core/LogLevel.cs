@@ -1,0 +1,7 @@
+namespace Takla.Core;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Takla.Core;
+
+/// <summary>Formats a log message as one line: error messages after the word "ERROR ".</summary>
+public static class LogLine
+{
+    public static string Format(LogLevel level, string message) =>
+        level == LogLevel.Error ? "ERROR " + message : message;
+}

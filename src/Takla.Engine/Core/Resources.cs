@@ -1,0 +1,49 @@
+using System.Reflection;
+
+namespace Takla.Core;
+
+/// <summary>
+/// Named resources (texts, materials, sprites), registered with a loader and loaded on first use.
+/// </summary>
+public sealed class Resources
+{
+    private readonly Dictionary<string, Func<object>> _loaders = [];
+    private readonly Dictionary<string, object> _loaded = [];
+
+    public void Register(string name, Func<object> load)
+    {
+        _loaders[name] = load;
+        _loaded.Remove(name);
+    }
+
+    /// <summary>Registers a text resource read from a file embedded in an assembly.</summary>
+    public void RegisterEmbeddedText(string name, Assembly assembly, string manifestName) =>
+        Register(name, () =>
+        {
+            using var stream = assembly.GetManifestResourceStream(manifestName)
+                ?? throw new FileNotFoundException($"Embedded file '{manifestName}' is missing.");
+            using var reader = new StreamReader(stream);
+            return new TextResource(reader.ReadToEnd());
+        });
+
+    public bool Contains(string name) => _loaders.ContainsKey(name);
+
+    /// <summary>The resource of this name and type, loaded once; null when there is none or it fails to load.</summary>
+    public T? Load<T>(string name)
+        where T : class
+    {
+        if (_loaded.TryGetValue(name, out var cached))
+        {
+            return cached as T;
+        }
+
+        if (!_loaders.TryGetValue(name, out var load))
+        {
+            return null;
+        }
+
+        var value = load();
+        _loaded[name] = value;
+        return value as T;
+    }
+}

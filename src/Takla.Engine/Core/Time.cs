@@ -1,0 +1,58 @@
+namespace Takla.Core;
+
+/// <summary>
+/// The engine's clock. Scaled time drives physics steps, delayed routines and game logic;
+/// unscaled time always runs and drives interface animations.
+/// </summary>
+public sealed class Time
+{
+    /// <summary>The longest frame the loop accepts, in seconds: a stall cannot flood the physics.</summary>
+    public const float MaxFrameLength = 0.1f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Length of one physics step in seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The global time scale: 1 while playing, 0 while paused. Never negative.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>Scaled length of this frame; inside a physics step, the step length.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled length of this frame in seconds.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Real length of this frame in seconds, clamped to <see cref="MaxFrameLength"/>.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double ScaledTime { get; private set; }
+
+    /// <summary>Unscaled seconds since the engine started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>True while physics-step handlers and trigger callbacks run.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Scaled time gathered towards the next physics step.</summary>
+    internal double StepAccumulator { get; set; }
+
+    internal void BeginFrame(float frameSeconds)
+    {
+        var real = float.IsFinite(frameSeconds) ? Math.Clamp(frameSeconds, 0f, MaxFrameLength) : 0f;
+        UnscaledDeltaTime = real;
+        FrameDeltaTime = real * _timeScale;
+        UnscaledTime += real;
+        ScaledTime += FrameDeltaTime;
+        StepAccumulator += FrameDeltaTime;
+        FrameCount++;
+    }
+}

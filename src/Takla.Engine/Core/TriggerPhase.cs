@@ -1,0 +1,8 @@
+namespace Takla.Core;
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

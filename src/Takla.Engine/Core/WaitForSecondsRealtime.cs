@@ -1,0 +1,7 @@
+namespace Takla.Core;
+
+/// <summary>A routine wait of unscaled time: it runs on while the game is paused.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

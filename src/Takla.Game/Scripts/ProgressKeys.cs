@@ -1,0 +1,81 @@
+using Takla.Storage;
+
+namespace Takla.Game.Scripts;
+
+/// <summary>Every key the game keeps in the store, built in one place, with the range each may hold.</summary>
+public static class ProgressKeys
+{
+    public const string First = "First";
+    public const string Music = "Music";
+    public const string Sound = "Sound";
+    public const string MusicType = "MusicType";
+    public const string Level = "Level";
+    public const string CurrentCar = "CurrentCar";
+    public const string Coin = "Coin";
+
+    public const int CarCount = 5;
+    public const int LevelCount = 15;
+    public const int MusicTrackCount = 3;
+
+    /// <summary>Star rating of a level: the level's scene name, "Level" followed by N.</summary>
+    public static string LevelStars(int level) => $"Level{level}";
+
+    /// <summary>Ownership of car 1 to 4 (car 0 is owned from the start).</summary>
+    public static string CarOwned(int car) => $"Car{car}";
+
+    /// <summary>Upgrade level 0 to 3 of performance property 1 to 3 of a car.</summary>
+    public static string Performance(int car, int property) => $"Car{car}P{property}";
+
+    /// <summary>Look variant 0 to 2 in use in look category 1 to 4 of a car.</summary>
+    public static string LookInUse(int car, int category) => $"Car{car}U{category}";
+
+    /// <summary>Look variant 1 or 2 of a category has been bought.</summary>
+    public static string LookBought(int car, int category, int variant) => $"Car{car}U{category}_{variant}";
+
+    /// <summary>The car in use; a damaged value outside 0..4 reads as car 0.</summary>
+    public static int ReadCurrentCar(KeyValueStore store) => InRangeOrZero(store.Get(CurrentCar), CarCount - 1);
+
+    /// <summary>The music track; a damaged value outside 0..2 reads as the first track.</summary>
+    public static int ReadMusicType(KeyValueStore store) => InRangeOrZero(store.Get(MusicType), MusicTrackCount - 1);
+
+    /// <summary>Every key of the game with the lowest and highest value the game itself writes.</summary>
+    public static IEnumerable<(string Key, int Min, int Max)> All()
+    {
+        yield return (First, 0, 1);
+        yield return (Music, 0, 1);
+        yield return (Sound, 0, 1);
+        yield return (MusicType, 0, MusicTrackCount - 1);
+        yield return (Level, 0, LevelCount);
+        for (var n = 1; n <= LevelCount; n++)
+        {
+            yield return (LevelStars(n), 0, 3);
+        }
+
+        yield return (CurrentCar, 0, CarCount - 1);
+        yield return (Coin, 0, int.MaxValue);
+        for (var car = 1; car < CarCount; car++)
+        {
+            yield return (CarOwned(car), 0, 1);
+        }
+
+        for (var car = 0; car < CarCount; car++)
+        {
+            for (var k = 1; k <= 3; k++)
+            {
+                yield return (Performance(car, k), 0, 3);
+            }
+        }
+
+        for (var car = 0; car < CarCount; car++)
+        {
+            for (var k = 1; k <= 4; k++)
+            {
+                yield return (LookInUse(car, k), 0, 2);
+                yield return (LookBought(car, k, 1), 0, 1);
+                yield return (LookBought(car, k, 2), 0, 1);
+            }
+        }
+    }
+
+    private static int InRangeOrZero(int value, int max) => value >= 0 && value <= max ? value : 0;
+}

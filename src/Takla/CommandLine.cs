@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Takla.App;
+
+/// <summary>Parses the command line into <see cref="LaunchOptions"/>.</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--set KEY=VALUE]... "
+        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--report] [--log FILE] [--record FILE] "
+        + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
+
+    /// <summary>Options whose value goes straight into the run-time settings, under the given name.</summary>
+    private static readonly Dictionary<string, string> SettingOptions = new()
+    {
+        ["--catalogue"] = SettingNames.Catalogue,
+        ["--online-check"] = SettingNames.OnlineCheck,
+        ["--online-marker"] = SettingNames.OnlineMarker,
+        ["--push"] = SettingNames.Push,
+    };
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new UsageException($"{arg} needs a value.");
+            switch (arg)
+            {
+                case "--data-dir":
+                    options.DataDir = Value();
+                    break;
+                case "--scene":
+                    options.Scene = Value();
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    options.Frames = ParseInt(arg, Value(), min: 0);
+                    break;
+                case "--set":
+                    options.StoreWrites.Add(ParseStoreWrite(Value()));
+                    break;
+                case "--autopilot":
+                    options.Autopilot = true;
+                    break;
+                case "--monkey":
+                    options.MonkeySeed = ParseInt(arg, Value(), min: int.MinValue);
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Value();
+                    break;
+                case "--report":
+                    options.Report = true;
+                    break;
+                case "--log":
+                    options.LogPath = Value();
+                    break;
+                case "--record":
+                    options.RecordPath = Value();
+                    break;
+                default:
+                    if (!SettingOptions.TryGetValue(arg, out var setting))
+                    {
+                        throw new UsageException($"Unknown option '{arg}'.");
+                    }
+
+                    options.Settings[setting] = Value();
+                    break;
+            }
+        }
+
+        return options;
+    }
+
+    private static int ParseInt(string option, string text, int min) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+            ? n
+            : throw new UsageException($"{option} takes a whole number{(min == 0 ? " of at least 0" : "")}, not '{text}'.");
+
+    private static (string, int) ParseStoreWrite(string text)
+    {
+        var eq = text.IndexOf('=');
+        if (eq <= 0)
+        {
+            throw new UsageException($"--set takes KEY=VALUE, not '{text}'.");
+        }
+
+        var key = text[..eq];
+        return (key, ParseInt("--set " + key, text[(eq + 1)..], min: int.MinValue));
+    }
+}

@@ -1,0 +1,31 @@
+namespace Takla.App;
+
+/// <summary>What one launch was asked to do, from the command line.</summary>
+internal sealed class LaunchOptions
+{
+    public string? DataDir { get; set; }
+
+    public string? Scene { get; set; }
+
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run; 0 runs until the window closes.</summary>
+    public int Frames { get; set; }
+
+    public List<(string Key, int Value)> StoreWrites { get; } = [];
+
+    public bool Autopilot { get; set; }
+
+    public int? MonkeySeed { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    public bool Report { get; set; }
+
+    public string? LogPath { get; set; }
+
+    public string? RecordPath { get; set; }
+
+    /// <summary>Settings given on the command line; they win over the settings file.</summary>
+    public Dictionary<string, string> Settings { get; } = [];
+}

@@ -1,0 +1,46 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Takla.Core;
+using Takla.UI;
+
+namespace Takla.App;
+
+/// <summary>The one-line JSON summary of a run: scene, frame, time scale, store, shown texts, errors.</summary>
+internal static class RunReport
+{
+    public static string Write(Engine engine)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", engine.Scenes.CurrentName);
+            json.WriteNumber("frame", engine.Time.FrameCount);
+            json.WriteNumber("timeScale", engine.Time.TimeScale);
+            json.WriteStartObject("store");
+            foreach (var (key, value) in engine.Store.Entries)
+            {
+                json.WriteNumber(key, value);
+            }
+
+            json.WriteEndObject();
+            json.WriteStartArray("texts");
+            foreach (var obj in engine.ActiveObjects())
+            {
+                if (obj.GetComponent<Text>() is { IsActiveAndEnabled: true } text)
+                {
+                    json.WriteStartObject();
+                    json.WriteString("name", obj.Name);
+                    json.WriteString("text", text.Value);
+                    json.WriteEndObject();
+                }
+            }
+
+            json.WriteEndArray();
+            json.WriteNumber("errors", engine.ErrorCount);
+            json.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}
