@@ -44,6 +44,11 @@ if (engine.Scenes.IndexOf(firstScene) < 0)
     return 2;
 }
 
+if (options.RecordPath is not null)
+{
+    engine.Audio.StartRecording(options.RecordPath);
+}
+
 engine.Start(firstScene);
 if (options.Headless)
 {

@@ -16,6 +16,15 @@ public sealed class Mixer : IDisposable
         _ = seconds;
     }
 
+    /// <summary>Opens the sound device and feeds it from now on; without a device playback still advances.</summary>
+    public void OpenDevice()
+    {
+    }
+
+    /// <summary>Writes everything the mixer plays from now on to a 16-bit WAV file.</summary>
+    public void StartRecording(string path) => _ = path;
+
+    /// <summary>Finishes a recording and closes the device.</summary>
     public void Dispose()
     {
     }

@@ -28,6 +28,7 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(640, 360);
         var renderer = new RaylibRenderer();
         engine.Input.Window = new RaylibInputSource();
+        engine.Audio.OpenDevice();
         try
         {
             for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
@@ -38,6 +39,11 @@ public sealed class WindowHost
                 if (engine.Input.WentDown(Key.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
+                }
+
+                if (engine.Input.WentDown(Key.F3))
+                {
+                    engine.Physics.DebugView = !engine.Physics.DebugView;
                 }
 
                 var last = frames > 0 && frame >= frames;

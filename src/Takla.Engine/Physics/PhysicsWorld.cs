@@ -9,6 +9,9 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Engine engine) => _engine = engine;
 
+    /// <summary>Whether the window draws colliders, triggers, wheels and contacts (F3).</summary>
+    public bool DebugView { get; set; }
+
     /// <summary>Steps the world by <paramref name="dt"/> seconds, then delivers trigger callbacks.</summary>
     internal void Step(float dt)
     {

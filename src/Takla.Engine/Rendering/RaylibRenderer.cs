@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Takla.Core;
+using Takla.Physics;
 
 namespace Takla.Rendering;
 
@@ -12,6 +13,10 @@ internal sealed class RaylibRenderer : IDisposable
         var height = (int)engine.ScreenSize.Y;
         Raylib.ClearBackground(new Color(120, 180, 235, 255));
         Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(70, 130, 210, 255), new Color(190, 225, 250, 255));
+        if (engine.Physics.DebugView)
+        {
+            PhysicsDebugDraw.Draw(engine.Physics);
+        }
     }
 
     public void Dispose()

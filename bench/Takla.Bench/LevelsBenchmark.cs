@@ -1,0 +1,6 @@
+namespace Takla.Bench;
+
+internal static class LevelsBenchmark
+{
+    public static IEnumerable<Figure> Run() => [];
+}

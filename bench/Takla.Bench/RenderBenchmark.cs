@@ -1,0 +1,6 @@
+namespace Takla.Bench;
+
+internal static class RenderBenchmark
+{
+    public static IEnumerable<Figure> Run() => [];
+}
