@@ -1,0 +1,102 @@
+using System.Numerics;
+using Takla.Core;
+
+namespace Takla.EngineTests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void A_removed_object_stays_in_place_until_the_end_of_the_frame_but_is_no_longer_found()
+    {
+        var journal = new List<string>();
+        using var test = new TestEngine();
+        GameObject parent = null!;
+        test.WithScene(engine =>
+        {
+            parent = new GameObject(engine, "Parent");
+            var victim = new GameObject(engine, "Victim", parent);
+            victim.AddComponent(new Recorder { Journal = journal, Label = "V" });
+            new GameObject(engine, "Killer").AddComponent(new Recorder
+            {
+                Label = "K",
+                OnUpdate = r =>
+                {
+                    r.Engine.Destroy(victim);
+                    journal.Add($"children after destroy: {parent.ChildCount}");
+                },
+            });
+        });
+        test.Frames(1);
+
+        Assert.Contains("children after destroy: 1", journal);
+        Assert.True(journal.IndexOf("V.OnDestroy") > journal.IndexOf("children after destroy: 1"));
+        Assert.Equal(0, parent.ChildCount);
+        Assert.Null(test.Engine.Find("Victim"));
+    }
+
+    [Fact]
+    public void Survivors_live_on_across_loads_while_everything_else_is_gone()
+    {
+        using var test = new TestEngine();
+        test.Engine.Scenes.Add("Next", engine => _ = new GameObject(engine, "NextRoot"));
+        GameObject keeper = null!;
+        test.WithScene(engine =>
+        {
+            keeper = new GameObject(engine, "SM");
+            _ = new GameObject(engine, "Child", keeper);
+            engine.Scenes.KeepAlive(keeper);
+            _ = new GameObject(engine, "Temporary");
+        });
+        test.Engine.Scenes.Load("Next");
+        test.Frames(1);
+
+        Assert.Equal(["SM", "NextRoot"], test.Engine.Roots.Select(r => r.Name));
+        Assert.Same(keeper, test.Engine.Find("SM"));
+        Assert.NotNull(test.Engine.Find("Child"));
+    }
+
+    [Fact]
+    public void Instantiate_places_the_copy_before_its_creation_handlers_run()
+    {
+        using var test = new TestEngine();
+        test.WithScene(_ => { });
+        Vector3 seen = default;
+        var prefab = new Prefab("Car", engine =>
+        {
+            var root = new GameObject(engine, "root");
+            root.AddComponent(new PositionProbe { Seen = p => seen = p });
+            return root;
+        });
+        var car = test.Engine.Instantiate(prefab, new Vector3(0, 2, 5), Quaternion.Identity);
+
+        Assert.Equal("Car", car.Name);
+        Assert.Equal(new Vector3(0, 2, 5), seen);
+    }
+
+    [Fact]
+    public void Children_follow_their_parent_in_world_space()
+    {
+        using var test = new TestEngine();
+        test.WithScene(_ => { });
+        var parent = new GameObject(test.Engine, "P");
+        var child = new GameObject(test.Engine, "C", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        parent.Transform.Position = new Vector3(0, 1, 0);
+        parent.Transform.EulerAngles = new Vector3(90, 0, 0);
+
+        AssertClose(new Vector3(0, 0, 0), child.Transform.Position);
+        AssertClose(new Vector3(90, 0, 0), child.Transform.EulerAngles);
+        child.Transform.Position = new Vector3(0, 3, 0);
+        AssertClose(new Vector3(0, 0, -2), child.Transform.LocalPosition);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private sealed class PositionProbe : Component
+    {
+        public Action<Vector3> Seen { get; set; } = _ => { };
+
+        protected internal override void Awake() => Seen(Transform.Position);
+    }
+}

@@ -1,0 +1,85 @@
+using Takla.Core;
+using Takla.Storage;
+
+namespace Takla.EngineTests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("takla-store-").FullName;
+
+    private string StorePath => Path.Combine(_folder, "progress.db");
+
+    [Fact]
+    public void A_second_engine_on_the_same_file_reads_back_every_write()
+    {
+        var written = new Dictionary<string, int> { ["Coin"] = 7, ["Level"] = 3, ["Car2U4_1"] = 1, ["Music"] = 0, ["Neg"] = int.MinValue, ["Max"] = int.MaxValue };
+        using (var first = new TestEngine(StorePath))
+        {
+            foreach (var (key, value) in written)
+            {
+                first.Engine.Store.Set(key, value);
+            }
+
+            first.Engine.Store.Set("Coin", 8);
+        }
+
+        written["Coin"] = 8;
+        using var second = new TestEngine(StorePath);
+        foreach (var (key, value) in written)
+        {
+            Assert.Equal(value, second.Engine.Store.Get(key));
+        }
+
+        Assert.Equal(0, second.Engine.Store.Get("NeverWritten"));
+        Assert.Empty(second.Log.Errors);
+    }
+
+    [Fact]
+    public void A_write_is_on_disk_before_it_returns_while_the_store_is_still_open()
+    {
+        using var writer = new TestEngine(StorePath);
+        writer.Engine.Store.Set("Coin", 42);
+        using var reader = KeyValueStore.Open(StorePath, new Log());
+        Assert.Equal(42, reader.Get("Coin"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    [InlineData(8192)]
+    public void A_file_of_random_bytes_is_moved_aside_and_a_fresh_store_starts(int length)
+    {
+        var junk = new byte[length];
+        new Random(length).NextBytes(junk);
+        if (length > 0)
+        {
+            "garbage"u8.CopyTo(junk);
+        }
+
+        File.WriteAllBytes(StorePath, junk);
+        using var test = new TestEngine(StorePath);
+
+        Assert.Equal(0, test.Engine.Store.Get("Coin"));
+        test.Engine.Store.Set("Coin", 5);
+        Assert.Equal(5, test.Engine.Store.Get("Coin"));
+        if (length == 0)
+        {
+            // An empty file is simply a new database.
+            Assert.Empty(test.Log.Errors);
+            return;
+        }
+
+        var aside = Directory.GetFiles(_folder, "progress.db.broken-*");
+        Assert.Single(aside);
+        Assert.Equal(junk, File.ReadAllBytes(aside[0]));
+        Assert.Contains(test.Log.Errors, e => e.Contains("moved to"));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+}
