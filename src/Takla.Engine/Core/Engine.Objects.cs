@@ -37,7 +37,7 @@ public sealed partial class Engine
     public BuildScope Building()
     {
         _buildDepth++;
-        return new BuildScope(this);
+        return new BuildScope(this, _pendingAwake.Count);
     }
 
     /// <summary>Builds a fresh copy of a template at a world position and rotation, optionally under a parent.</summary>
@@ -117,10 +117,10 @@ public sealed partial class Engine
     }
 
     /// <summary>The first active object with this name, depth first through the roots; null when none.</summary>
-    public GameObject? Find(string name) => ActiveObjects().FirstOrDefault(o => o.Name == name);
+    public GameObject? Find(string name) => Search(name, byTag: false);
 
     /// <summary>The first active object with this tag; null when none.</summary>
-    public GameObject? FindWithTag(string tag) => ActiveObjects().FirstOrDefault(o => o.Tag == tag);
+    public GameObject? FindWithTag(string tag) => Search(tag, byTag: true);
 
     public List<GameObject> FindAllWithTag(string tag) => [.. ActiveObjects().Where(o => o.Tag == tag)];
 
@@ -202,15 +202,16 @@ public sealed partial class Engine
         }
     }
 
-    internal void EndBuild()
+    /// <summary>Ends a build; the outermost one runs the creation handlers queued since it began. A build opened
+    /// inside a creation handler (an object instantiated there) runs its own handlers before it returns.</summary>
+    internal void EndBuild(int firstQueued)
     {
         if (--_buildDepth > 0)
         {
             return;
         }
 
-        // Creation handlers may add components of their own; those run in the same pass.
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        for (var i = firstQueued; i < _pendingAwake.Count; i++)
         {
             var c = _pendingAwake[i];
             c.AwakeQueued = false;
@@ -220,7 +221,7 @@ public sealed partial class Engine
             }
         }
 
-        _pendingAwake.Clear();
+        _pendingAwake.RemoveRange(firstQueued, _pendingAwake.Count - firstQueued);
     }
 
     internal void OnHierarchyActiveChanged(GameObject obj, bool active) =>
@@ -287,6 +288,43 @@ public sealed partial class Engine
         _updaters.RemoveAll(c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(c => c.IsDestroyed);
         _pendingStart.RemoveAll(c => c.IsDestroyed);
+    }
+
+    private static GameObject? SearchBelow(GameObject obj, string value, bool byTag)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return null;
+        }
+
+        if ((byTag ? obj.Tag : obj.Name) == value)
+        {
+            return obj;
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (SearchBelow(children[i], value, byTag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private GameObject? Search(string value, bool byTag)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            if (SearchBelow(_roots[i], value, byTag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static IEnumerable<GameObject> ActiveBelow(GameObject obj)
@@ -397,8 +435,8 @@ public sealed partial class Engine
             != typeof(Component);
 
     /// <summary>Ends a build opened by <see cref="Building"/>.</summary>
-    public readonly struct BuildScope(Engine engine) : IDisposable
+    public readonly struct BuildScope(Engine engine, int firstQueued) : IDisposable
     {
-        public void Dispose() => engine.EndBuild();
+        public void Dispose() => engine.EndBuild(firstQueued);
     }
 }

@@ -74,6 +74,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_copy_made_in_a_creation_handler_is_created_before_the_copy_is_handed_back()
+    {
+        var journal = new List<string>();
+        var prefab = new Prefab("Car", engine =>
+        {
+            var root = new GameObject(engine, "root");
+            root.AddComponent(new Recorder { Journal = journal, Label = "Car" });
+            return root;
+        });
+        using var test = new TestEngine();
+        test.WithScene(engine =>
+        {
+            new GameObject(engine, "Spawner").AddComponent(new Spawner { Prefab = prefab, Journal = journal });
+            new GameObject(engine, "Other").AddComponent(new Recorder { Journal = journal, Label = "Other" });
+        });
+
+        Assert.Equal(["spawning", "Car.Awake", "Car.OnEnable", "spawned", "Other.Awake", "Other.OnEnable"], journal);
+        test.Frames(1);
+        Assert.Equal(["Car.Start", "Other.Start"], journal.Where(l => l.EndsWith(".Start")));
+    }
+
+    [Fact]
     public void Children_follow_their_parent_in_world_space()
     {
         using var test = new TestEngine();
@@ -92,6 +114,20 @@ public class LifecycleTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    private sealed class Spawner : Component
+    {
+        public Prefab Prefab { get; set; } = null!;
+
+        public List<string> Journal { get; set; } = [];
+
+        protected internal override void Awake()
+        {
+            Journal.Add("spawning");
+            Engine.Instantiate(Prefab, Vector3.Zero, Quaternion.Identity);
+            Journal.Add("spawned");
+        }
+    }
 
     private sealed class PositionProbe : Component
     {
