@@ -45,6 +45,9 @@ public sealed partial class Engine : IDisposable
 
     public Settings Settings { get; } = new();
 
+    /// <summary>Class-wide slots of game types, per engine.</summary>
+    public ClassSlots ClassSlots { get; } = new();
+
     public KeyValueStore Store { get; }
 
     public Routines Routines { get; }
