@@ -84,7 +84,7 @@ public sealed class Animator : Component
 
         if (clip.AlphaFrom is { } a0 && clip.AlphaTo is { } a1)
         {
-            rect.Alpha = last ? a1 : a0 + ((a1 - a0) * e);
+            rect.Alpha = Math.Clamp(last ? a1 : a0 + ((a1 - a0) * e), 0f, 1f);
         }
 
         if (clip.SlideFrom is { } p0 && clip.SlideTo is { } p1)

@@ -44,56 +44,62 @@ public static class RichText
             }
 
             var tag = text[(i + 1)..end];
-            var known = true;
+            Color color = default;
+            var size = 0f;
+            var known = tag switch
+            {
+                "b" or "i" => true,
+                "/b" => bold > 0,
+                "/i" => italic > 0,
+                "/color" => colors.Count > 0,
+                "/size" => sizes.Count > 0,
+                _ when tag.StartsWith("color=", StringComparison.Ordinal) => Color.TryParseHex(tag[6..], out color),
+                _ when tag.StartsWith("size=", StringComparison.Ordinal) =>
+                    float.TryParse(tag[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out size) && size > 0 && size <= MaxSize,
+                _ => false,
+            };
+            if (!known)
+            {
+                current.Append('<');
+                i++;
+                continue;
+            }
+
             Flush();
             switch (tag)
             {
                 case "b":
                     bold++;
                     break;
-                case "/b" when bold > 0:
+                case "/b":
                     bold--;
                     break;
                 case "i":
                     italic++;
                     break;
-                case "/i" when italic > 0:
+                case "/i":
                     italic--;
                     break;
-                case "/color" when colors.Count > 0:
+                case "/color":
                     colors.Pop();
                     break;
-                case "/size" when sizes.Count > 0:
+                case "/size":
                     sizes.Pop();
                     break;
                 default:
-                    if (tag.StartsWith("color=", StringComparison.Ordinal) && Color.TryParseHex(tag[6..], out var color))
+                    if (tag[0] == 'c')
                     {
                         colors.Push(color);
                     }
-                    else if (tag.StartsWith("size=", StringComparison.Ordinal)
-                        && float.TryParse(tag[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out var size)
-                        && size > 0 && size <= MaxSize)
-                    {
-                        sizes.Push(size);
-                    }
                     else
                     {
-                        known = false;
+                        sizes.Push(size);
                     }
 
                     break;
             }
 
-            if (known)
-            {
-                i = end + 1;
-            }
-            else
-            {
-                current.Append('<');
-                i++;
-            }
+            i = end + 1;
         }
 
         Flush();
