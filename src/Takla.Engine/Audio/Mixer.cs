@@ -15,9 +15,10 @@ namespace Takla.Audio;
 /// <para>Device: the stream has two sub-buffers of <see cref="DeviceBufferFrames"/> samples. After a
 /// frame's samples are queued, every sub-buffer the device has played is refilled from the queue;
 /// when the queue holds too little, the mixer renders ahead to fill it and takes those samples off
-/// the next frames' share. The device never waits on a frame, and sources run at most about one
-/// sub-buffer (23 ms) ahead of the game clock. When frames outrun the device, the queue's oldest
-/// samples are dropped beyond four sub-buffers, which bounds the delay.</para>
+/// the next frames' share, so the device does not wait on a frame. Sources run at most one
+/// sub-buffer ahead of the game clock: a device that plays faster than real time (a null device)
+/// waits instead of speeding the game's sounds up. When frames outrun the device, the queue's
+/// oldest samples are dropped beyond four sub-buffers, which bounds the delay.</para>
 /// <para>Output: the sum of the sources, clipped to full scale. A recording gets every rendered sample.</para>
 /// </remarks>
 public sealed class Mixer : IDisposable
@@ -44,8 +45,9 @@ public sealed class Mixer : IDisposable
 
     internal Mixer(Engine engine) => _engine = engine;
 
-    /// <summary>Samples per device sub-buffer (default 1024, about 23 ms); set before <see cref="OpenDevice"/>.</summary>
-    public int DeviceBufferFrames { get; set; } = 1024;
+    /// <summary>Samples per device sub-buffer (default 2048, about 46 ms: frames up to 40 ms apart play
+    /// without a gap); set before <see cref="OpenDevice"/>. Smaller answers sooner, larger is safer.</summary>
+    public int DeviceBufferFrames { get; set; } = 2048;
 
     /// <summary>Speed of sound for doppler, in metres per second (default 343).</summary>
     public float SpeedOfSound { get; set; } = 343f;
@@ -128,6 +130,11 @@ public sealed class Mixer : IDisposable
             var missing = device.BufferFrames - device.Queued;
             if (missing > 0)
             {
+                if (_renderedAhead + missing > device.BufferFrames)
+                {
+                    return;
+                }
+
                 Render(missing);
                 _renderedAhead += missing;
             }
