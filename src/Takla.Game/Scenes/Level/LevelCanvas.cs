@@ -1,0 +1,133 @@
+using System.Numerics;
+using Takla.Core;
+using Takla.Game.Scripts;
+using Takla.Rendering;
+using Takla.UI;
+
+namespace Takla.Game.Scenes.Level;
+
+/// <summary>
+/// The level's "Canvas": the in-game panel (power bar, timer, distance, coins, driving buttons, pause),
+/// the pause panel, the victory panel as its second-to-last child and the defeat panel as its last.
+/// Every button is bound to an operation of the level's <see cref="SceneManager"/>.
+/// </summary>
+public static class LevelCanvas
+{
+    public static GameObject Build(Engine engine, SceneManager scene)
+    {
+        var canvas = Ui.Canvas(engine);
+        Ui.EventSystem(engine);
+        scene.ingamePanel = BuildIngamePanel(canvas, scene);
+        scene.pausePanel = BuildPausePanel(canvas, scene);
+        BuildVictoryPanel(canvas, scene);
+        BuildDefeatPanel(canvas, scene);
+        return canvas;
+    }
+
+    private static GameObject BuildIngamePanel(GameObject canvas, SceneManager scene)
+    {
+        var panel = Ui.Stretched(canvas, "IngamePanel");
+
+        var powerFrame = Ui.Image(panel, "PowerFrame", Anchors.TopLeft, new Vector2(190, -44), new Vector2(320, 48), UiStyle.HudBacking, cornerRadius: 24f);
+        Ui.Text(powerFrame.GameObject, "PowerLabel", Anchors.Left, new Vector2(36, 0), new Vector2(60, 40), "⛽", 28f, UiStyle.Accent);
+        var bar = Ui.Image(powerFrame.GameObject, "PowerBar", Anchors.Left, new Vector2(180, 0), new Vector2(236, 26), new Color(90, 210, 120), cornerRadius: 13f);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+
+        Ui.Text(panel, "TimerText", Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), "00:00:00", 56f, bold: true);
+
+        Ui.Text(panel, "DistanceText", Anchors.TopRight, new Vector2(-250, -36), new Vector2(240, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
+        Ui.Image(panel, "CoinIcon", Anchors.TopRight, new Vector2(-350, -84), new Vector2(34, 34), UiStyle.Accent, cornerRadius: 17f);
+        Ui.Text(panel, "CoinText", Anchors.TopRight, new Vector2(-250, -84), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleLeft, bold: true);
+
+        var pause = Ui.Button(panel, "PauseButton", Anchors.TopRight, new Vector2(-56, -52), new Vector2(72, 72), "II", UiStyle.HudButton, 34f, 36f);
+        pause.Clicked.AddListener(scene.Pause);
+
+        Held(panel, "BackButton", Anchors.BottomLeft, new Vector2(100, 100), "◀", scene.BackDown, scene.BackUp);
+        Held(panel, "ForwardButton", Anchors.BottomLeft, new Vector2(260, 100), "▶", scene.ForwardDown, scene.ForwardUp);
+        Held(panel, "BackFlipButton", Anchors.BottomRight, new Vector2(-420, 100), "↺", scene.BackFlipDown, scene.BackFlipUp);
+        Held(panel, "ForwardFlipButton", Anchors.BottomRight, new Vector2(-260, 100), "↻", scene.ForwardFlipDown, scene.ForwardFlipUp);
+        var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, 100), new Vector2(130, 130), "ZIPLA", UiStyle.HudButton, 26f, 65f);
+        jump.Clicked.AddListener(scene.Jump);
+        var cooldown = new GameObject(canvas.Engine, "JumpTimerImage", jump.GameObject);
+        cooldown.AddComponent<RectTransform>().Stretch();
+        cooldown.AddComponent(new Image { Color = new Color(0, 0, 0, 120), CornerRadius = 65f, FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+        return panel;
+    }
+
+    /// <summary>A round driving button that acts while it is held.</summary>
+    private static void Held(GameObject panel, string name, Vector2 anchor, Vector2 position, string label, Action down, Action up)
+    {
+        var button = Ui.Button(panel, name, anchor, position, new Vector2(130, 130), label, UiStyle.HudButton, 54f, 65f);
+        button.Pressed.AddListener(down);
+        button.Released.AddListener(up);
+    }
+
+    private static GameObject BuildPausePanel(GameObject canvas, SceneManager scene)
+    {
+        var panel = Ui.Stretched(canvas, "PausePanel");
+        panel.AddComponent(new Image { Color = UiStyle.Dim, Enabled = false });
+        panel.GetComponent<RectTransform>()!.Alpha = 0f;
+        panel.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn()).AddClip("Close", AnimationClip.PopOut());
+        var card = Card(panel, "PauseCard", new Vector2(520, 420), "DURAKLATILDI");
+        Ui.Button(card, "ResumeButton", Anchors.Center, new Vector2(0, 40), new Vector2(380, 76), "Devam Et", UiStyle.Good).Clicked.AddListener(scene.Resume);
+        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -50), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -140), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        return panel;
+    }
+
+    /// <summary>The victory panel: child 1 is the results group with the star slots (1 to 3) and the rows of time, flips and score (4 to 6).</summary>
+    private static void BuildVictoryPanel(GameObject canvas, SceneManager scene)
+    {
+        var panel = Ui.Stretched(canvas, "VictoryPanel");
+        panel.SetActive(false);
+        panel.AddComponent(new Image { Color = UiStyle.Dim });
+        var title = Ui.Text(panel, "VictoryTitle", Anchors.Center, new Vector2(0, 270), new Vector2(600, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
+        _ = title;
+        var results = Card(panel, "Results", new Vector2(620, 440), "");
+        Ui.Text(results, "ResultsTitle", Anchors.Top, new Vector2(0, -40), new Vector2(400, 50), "BÖLÜM TAMAMLANDI", 30f, bold: true);
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = Ui.Image(results, $"Star{i + 1}", Anchors.Top, new Vector2(-130 + (130 * i), -130 - (i == 1 ? 16 : 0)), new Vector2(100, 100), new Color(255, 255, 255, 50), cornerRadius: 50f);
+            var lit = Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(100, 100), UiStyle.Accent, cornerRadius: 50f);
+            lit.GameObject.SetActive(false);
+        }
+
+        string[] rows = ["TimeRow", "FlipRow", "ScoreRow"];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, -40 - (52 * i)), new Vector2(480, 48));
+            Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), new Color(255, 255, 255, 22), cornerRadius: 12f);
+            Ui.Text(row, rows[i] + "Text", Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
+        }
+
+        var buttons = Ui.Element(panel, "VictoryButtons", Anchors.Center, new Vector2(0, -300), new Vector2(900, 80));
+        Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(-300, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(0, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good).Clicked.AddListener(scene.LoadNextLevel);
+    }
+
+    private static void BuildDefeatPanel(GameObject canvas, SceneManager scene)
+    {
+        var panel = Ui.Stretched(canvas, "DefeatPanel");
+        panel.SetActive(false);
+        panel.AddComponent(new Image { Color = UiStyle.Dim });
+        var card = Card(panel, "DefeatCard", new Vector2(560, 420), "KAYBETTİN");
+        Ui.Text(card, "DefeatTimeText", Anchors.Center, new Vector2(0, 50), new Vector2(460, 50), "", 23f, bold: true);
+        Ui.Text(card, "DefeatFlipText", Anchors.Center, new Vector2(0, 0), new Vector2(460, 50), "", 23f, bold: true);
+        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -80), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -168), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+    }
+
+    /// <summary>A rounded panel centred in <paramref name="parent"/>, with a title along its top when one is given.</summary>
+    private static GameObject Card(GameObject parent, string name, Vector2 size, string title)
+    {
+        var card = Ui.Image(parent, name, Anchors.Center, Vector2.Zero, size, UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
+        if (title.Length > 0)
+        {
+            Ui.Text(card, name + "Title", Anchors.Top, new Vector2(0, -52), new Vector2(size.X - 40, 60), title, 40f, bold: true);
+        }
+
+        return card;
+    }
+}

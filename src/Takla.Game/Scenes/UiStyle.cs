@@ -1,0 +1,21 @@
+using Takla.Rendering;
+
+namespace Takla.Game.Scenes;
+
+/// <summary>The interface colours every scene shares: dark rounded panels, white text, gold for coins and stars.</summary>
+public static class UiStyle
+{
+    public static readonly Color Dim = new(10, 14, 24, 150);
+    public static readonly Color Panel = new(24, 30, 46, 235);
+    public static readonly Color PanelEdge = new(255, 255, 255, 40);
+    public static readonly Color Accent = Color.Gold;
+    public static readonly Color Good = new(70, 190, 110);
+    public static readonly Color Bad = new(220, 80, 70);
+    public static readonly Color Neutral = new(70, 110, 200);
+    public static readonly Color Muted = new(90, 96, 112);
+    public static readonly Color HudButton = new(255, 255, 255, 70);
+    public static readonly Color HudBacking = new(0, 0, 0, 110);
+
+    /// <summary>Corner radius of panels, in canvas units.</summary>
+    public const float PanelRadius = 28f;
+}
