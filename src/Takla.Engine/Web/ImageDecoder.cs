@@ -6,7 +6,8 @@ namespace Takla.Web;
 /// <summary>Decodes PNG and JPEG files into <see cref="DecodedImage"/>, checking size before decoding.</summary>
 /// <remarks>The header is read first; a file of another format, or wider or taller than allowed, is
 /// refused without being decoded, so that a small hostile file cannot make the decoder allocate a huge
-/// picture. Safe on any thread; needs no window.</remarks>
+/// picture. PNG is decoded in managed code; JPEG by Raylib's image loader, which writes a line to
+/// standard output per image. Safe on any thread; needs no window.</remarks>
 public static class ImageDecoder
 {
     /// <summary>Decodes <paramref name="file"/> when it is a PNG or JPEG of at most the given size in pixels.</summary>
@@ -23,7 +24,14 @@ public static class ImageDecoder
                 $"the image is {header.Width}x{header.Height} pixels, over the limit of {maxWidth}x{maxHeight}");
         }
 
-        var image = Raylib.LoadImageFromMemory(header.Format == ImageFormat.Png ? ".png" : ".jpg", file);
+        if (header.Format == ImageFormat.Png)
+        {
+            return PngDecoder.Decode(file, out var error) is { } png
+                ? WebResult<DecodedImage>.Success(png)
+                : WebResult<DecodedImage>.Failure(error);
+        }
+
+        var image = Raylib.LoadImageFromMemory(".jpg", file);
         try
         {
             return Copy(ref image, header);

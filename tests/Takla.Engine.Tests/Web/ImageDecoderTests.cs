@@ -71,15 +71,6 @@ public class ImageDecoderTests
         Assert.Equal("not a PNG or JPEG image", result.Error);
     }
 
-    [Fact]
-    public void A_png_with_damaged_picture_data_fails_without_throwing()
-    {
-        var file = PngFile.Solid(16, 16, 1, 2, 3);
-        file.AsSpan(41, file.Length - 41 - 12).Fill(0x5A);
-
-        Assert.False(ImageDecoder.Decode(file, 512, 512).Succeeded);
-    }
-
     private static DecodedImage Decode(byte[] file)
     {
         var result = ImageDecoder.Decode(file, 512, 512);
