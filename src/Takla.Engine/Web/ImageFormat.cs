@@ -1,7 +1,7 @@
 namespace Takla.Web;
 
 /// <summary>Image file formats the web layer accepts.</summary>
-public enum ImageFormat
+internal enum ImageFormat
 {
     Png,
     Jpeg,

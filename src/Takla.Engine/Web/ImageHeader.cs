@@ -4,7 +4,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Takla.Web;
 
 /// <summary>Format and size of an image file, read from its header without decoding anything.</summary>
-public sealed record ImageHeader(ImageFormat Format, int Width, int Height)
+internal sealed record ImageHeader(ImageFormat Format, int Width, int Height)
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 

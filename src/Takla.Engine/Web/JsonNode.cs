@@ -12,38 +12,40 @@ namespace Takla.Web;
 /// </remarks>
 public sealed class JsonNode
 {
-    private static readonly IReadOnlyList<JsonNode> NoChildren = [];
+    /// <summary>Deepest nesting of arrays and objects <see cref="TryParse"/> accepts, so that a hostile
+    /// text cannot exhaust the stack.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>A string's raw content, a number's or literal's text as written; empty for objects and arrays.</summary>
+    private readonly string _text;
+
+    /// <summary>An object's member names, raw, in the order written; parallel to <see cref="_children"/>.</summary>
+    private readonly IReadOnlyList<string> _names;
+
+    private readonly IReadOnlyList<JsonNode> _children;
 
     internal JsonNode(JsonKind kind, string text, IReadOnlyList<string>? names = null, IReadOnlyList<JsonNode>? children = null)
     {
         Kind = kind;
-        Text = text;
-        Names = names ?? [];
-        Children = children ?? NoChildren;
+        _text = text;
+        _names = names ?? [];
+        _children = children ?? [];
     }
 
     public JsonKind Kind { get; }
 
     /// <summary>Number of children: an array's elements or an object's members; 0 for other values.</summary>
-    public int Count => Children.Count;
+    public int Count => _children.Count;
 
     /// <summary>The child at a position (array element or object member value); null when out of range.</summary>
-    public JsonNode? this[int index] => index >= 0 && index < Children.Count ? Children[index] : null;
+    public JsonNode? this[int index] => index >= 0 && index < _children.Count ? _children[index] : null;
 
     /// <summary>The characters between a string's quotation marks, escapes left as written; null for a
     /// value that is not a string.</summary>
-    public string? RawString => Kind == JsonKind.String ? Text : null;
-
-    /// <summary>Member names of an object, in the order written (raw, like strings); empty for other values.</summary>
-    public IReadOnlyList<string> Names { get; }
-
-    /// <summary>For a string its raw content, for a number or literal its text as written; empty for objects and arrays.</summary>
-    private string Text { get; }
-
-    private IReadOnlyList<JsonNode> Children { get; }
+    public string? RawString => Kind == JsonKind.String ? _text : null;
 
     /// <summary>Parses a whole text as one JSON value; false with a short reason for malformed text,
-    /// trailing text, or nesting deeper than <see cref="JsonParser.MaxDepth"/>.</summary>
+    /// trailing text, or nesting deeper than <see cref="MaxDepth"/>.</summary>
     public static bool TryParse(string text, [NotNullWhen(true)] out JsonNode? node, out string error) =>
         new JsonParser(text).TryParse(out node, out error);
 
@@ -51,11 +53,11 @@ public sealed class JsonNode
     /// there is none or this is not an object.</summary>
     public JsonNode? Member(string name)
     {
-        for (var i = 0; i < Names.Count; i++)
+        for (var i = 0; i < _names.Count; i++)
         {
-            if (Names[i] == name)
+            if (_names[i] == name)
             {
-                return Children[i];
+                return _children[i];
             }
         }
 
@@ -79,33 +81,33 @@ public sealed class JsonNode
         {
             case JsonKind.Object:
                 builder.Append('{');
-                for (var i = 0; i < Children.Count; i++)
+                for (var i = 0; i < _children.Count; i++)
                 {
-                    builder.Append(i == 0 ? "\"" : ",\"").Append(Names[i]).Append("\":");
-                    Children[i].Write(builder);
+                    builder.Append(i == 0 ? "\"" : ",\"").Append(_names[i]).Append("\":");
+                    _children[i].Write(builder);
                 }
 
                 builder.Append('}');
                 break;
             case JsonKind.Array:
                 builder.Append('[');
-                for (var i = 0; i < Children.Count; i++)
+                for (var i = 0; i < _children.Count; i++)
                 {
                     if (i > 0)
                     {
                         builder.Append(',');
                     }
 
-                    Children[i].Write(builder);
+                    _children[i].Write(builder);
                 }
 
                 builder.Append(']');
                 break;
             case JsonKind.String:
-                builder.Append('"').Append(Text).Append('"');
+                builder.Append('"').Append(_text).Append('"');
                 break;
             default:
-                builder.Append(Text);
+                builder.Append(_text);
                 break;
         }
     }

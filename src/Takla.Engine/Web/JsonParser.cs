@@ -3,10 +3,9 @@ using System.Diagnostics.CodeAnalysis;
 namespace Takla.Web;
 
 /// <summary>Recursive-descent reader behind <see cref="JsonNode.TryParse"/>; one instance per text.</summary>
-public sealed class JsonParser
+internal sealed class JsonParser
 {
-    /// <summary>Deepest nesting of arrays and objects accepted, so that a hostile text cannot exhaust the stack.</summary>
-    public const int MaxDepth = 64;
+    private const int MaxDepth = JsonNode.MaxDepth;
 
     private readonly string _text;
     private int _at;

@@ -97,8 +97,8 @@ public sealed class PushClient
     public Task<PushDependencyStatus> CheckDependenciesAsync() =>
         _check ??= CheckAsync(_engine.Settings.Get(AddressSetting), _web.RequestTimeout);
 
-    /// <summary>Stops the reader and waits briefly for it to end.</summary>
-    internal void Stop()
+    /// <summary>Waits briefly for the reader to end, once the web layer has cancelled its work.</summary>
+    internal void WaitForReaderToEnd()
     {
         try
         {

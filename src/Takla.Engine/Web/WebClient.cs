@@ -127,7 +127,7 @@ public sealed class WebClient : IDisposable
     public void Dispose()
     {
         _closing.Cancel();
-        Push.Stop();
+        Push.WaitForReaderToEnd();
         _http.Dispose();
     }
 

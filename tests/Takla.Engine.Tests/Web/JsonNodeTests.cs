@@ -72,8 +72,8 @@ public class JsonNodeTests
     [Fact]
     public void Nesting_is_limited_so_a_hostile_text_cannot_exhaust_the_stack()
     {
-        Assert.True(JsonNode.TryParse(Nested(JsonParser.MaxDepth), out _, out _));
-        Assert.False(JsonNode.TryParse(Nested(JsonParser.MaxDepth + 1), out _, out var error));
+        Assert.True(JsonNode.TryParse(Nested(JsonNode.MaxDepth), out _, out _));
+        Assert.False(JsonNode.TryParse(Nested(JsonNode.MaxDepth + 1), out _, out var error));
         Assert.Contains("deeper", error);
         Assert.False(JsonNode.TryParse(Nested(1_000_000), out _, out _));
 
