@@ -55,7 +55,7 @@ internal static class PngDecoder
         for (var at = 8; at + 12 <= file.Length;)
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
-            if (length < 0 || at + 12 + length > file.Length)
+            if (length < 0 || length > file.Length - at - 12)
             {
                 break;
             }

@@ -98,16 +98,7 @@ public sealed class PushClient
         _check ??= CheckAsync(_engine.Settings.Get(AddressSetting), _web.RequestTimeout);
 
     /// <summary>Waits briefly for the reader to end, once the web layer has cancelled its work.</summary>
-    internal void WaitForReaderToEnd()
-    {
-        try
-        {
-            _reader?.Wait(TimeSpan.FromSeconds(2));
-        }
-        catch (AggregateException)
-        {
-        }
-    }
+    internal void WaitForReaderToEnd() => _reader?.Wait(TimeSpan.FromSeconds(2));
 
     internal static PushMessage? ParseMessage(string json)
     {
@@ -122,7 +113,7 @@ public sealed class PushClient
                 return null;
             }
 
-            Dictionary<string, string>? data = null;
+            OrderedDictionary<string, string>? data = null;
             if (root.TryGetProperty("data", out var entries) && entries.ValueKind == JsonValueKind.Object)
             {
                 data = [];

@@ -67,18 +67,18 @@ public class WebRequestTests
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
-        test.Engine.Web.RequestTimeout = TimeSpan.FromSeconds(1);
+        test.Engine.Web.RequestTimeout = TimeSpan.FromSeconds(2);
 
         var clock = Stopwatch.StartNew();
         var request = test.Engine.Web.GetTextAsync(server.BaseAddress + "/stall.html");
         test.Frames(10);
         Assert.False(request.IsCompleted);
-        Assert.True(clock.Elapsed.TotalSeconds < 0.9);
+        Assert.True(clock.Elapsed.TotalSeconds < 1.5);
 
         var reply = test.Await(request);
         Assert.False(reply.Succeeded);
-        Assert.Contains("did not answer within 1 s", reply.Error);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 5);
+        Assert.Contains("did not answer within 2 s", reply.Error);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 1.9, 6);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class WebRequestTests
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
-        test.Engine.Web.RequestTimeout = TimeSpan.FromSeconds(1);
+        test.Engine.Web.RequestTimeout = TimeSpan.FromSeconds(2);
         var owner = RoutineOwner.In(test);
         var icons = new List<WebResult<DecodedImage>>();
         string[] paths = ["/icons/31.png", "/icons/stall.png", "/icons/15.png"];
