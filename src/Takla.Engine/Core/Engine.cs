@@ -74,6 +74,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        Physics.Dispose();
         Store.Dispose();
     }
 }
