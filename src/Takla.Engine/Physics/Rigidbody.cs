@@ -322,6 +322,11 @@ public sealed class Rigidbody : Component
             _resting = false;
         }
 
+        foreach (var wheel in Wheels)
+        {
+            wheel.ApplySuspension(ref motion, dt);
+        }
+
         if (UseGravity)
         {
             motion.AddForce(gravity * _mass, dt);
@@ -338,7 +343,7 @@ public sealed class Rigidbody : Component
         {
             foreach (var wheel in Wheels)
             {
-                wheel.PrepareStep(ref motion, dt);
+                wheel.PrepareFriction(ref motion, dt);
             }
 
             for (var i = 0; i < frictionIterations; i++)

@@ -172,26 +172,35 @@ public sealed class WheelCollider : Component
         _hit = new WheelHit(point, normal, 0f, Vector3.Zero, Vector3.Zero, 0f, 0f, world.OwnerOf(shape));
     }
 
-    /// <summary>Suspension push, wheel spin from motor and brake, and the tyre's grip for this step.</summary>
-    internal void PrepareStep(ref BodyMotion body, float dt)
+    /// <summary>The spring and damper push on the body at the contact, from the velocities before this step's forces.</summary>
+    internal void ApplySuspension(ref BodyMotion body, float dt)
+    {
+        _load = 0f;
+        if (!_grounded)
+        {
+            return;
+        }
+
+        var compressionSpeed = -Vector3.Dot(body.VelocityAt(_hit.Point) - _groundVelocity, body.Up);
+        _load = Math.Max(Spring * _compression + Damper * compressionSpeed, 0f);
+        if (!float.IsFinite(_load))
+        {
+            _load = 0f;
+        }
+
+        body.ApplyImpulse(_hit.Normal * (_load * dt), _hit.Point);
+    }
+
+    /// <summary>Wheel spin from motor and brake, and the tyre's frame and grip for this step's friction passes.</summary>
+    internal void PrepareFriction(ref BodyMotion body, float dt)
     {
         var radius = EffectiveRadius;
         var inertia = SpinInertia;
-        _load = 0f;
         _gripForward = 0f;
+        _gripSideways = 0f;
         if (_grounded)
         {
-            var up = body.Up;
             var normal = _hit.Normal;
-            var compressionSpeed = -Vector3.Dot(body.VelocityAt(_hit.Point) - _groundVelocity, up);
-            _load = Math.Max(Spring * _compression + Damper * compressionSpeed, 0f);
-            if (!float.IsFinite(_load))
-            {
-                _load = 0f;
-            }
-
-            body.ApplyImpulse(normal * (_load * dt), _hit.Point);
-
             var heading = Vector3.Transform(Vector3.UnitZ, body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * DegreesToRadians));
             var along = heading - normal * Vector3.Dot(normal, heading);
             _forward = along.LengthSquared() > 1e-8f ? Vector3.Normalize(along) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, body.Rotation), normal));

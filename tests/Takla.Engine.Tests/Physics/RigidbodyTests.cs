@@ -1,18 +1,42 @@
 using System.Numerics;
+using Takla.Core;
 using Takla.Physics;
 
 namespace Takla.EngineTests.Physics;
 
 public class RigidbodyTests
 {
-    [Fact]
-    public void A_falling_box_comes_to_rest_on_a_static_box()
+    [Theory]
+    [InlineData("box")]
+    [InlineData("mesh")]
+    [InlineData("convex body")]
+    public void A_falling_box_comes_to_rest_on_a_static_collider(string ground)
     {
         using var t = new TestEngine();
         Rigidbody box = null!;
         t.WithScene(e =>
         {
-            PhysicsScene.Ground(e);
+            var floor = new GameObject(e, "Floor");
+            switch (ground)
+            {
+                case "box":
+                    PhysicsScene.Ground(e);
+                    break;
+                case "mesh":
+                    floor.AddComponent(new MeshCollider
+                    {
+                        Vertices = [new(-10f, 0f, -10f), new(10f, 0f, -10f), new(10f, 0f, 10f), new(-10f, 0f, 10f)],
+                        Indices = [0, 2, 1, 0, 3, 2],
+                    });
+                    break;
+                default:
+                    // A heavy slab body resting on nothing but frozen in place: a convex hull of its corners.
+                    floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+                    floor.AddComponent(new MeshCollider { Vertices = Corners(new Vector3(10f, 0.5f, 10f)) });
+                    floor.AddComponent(new Rigidbody { Mass = 1000f, UseGravity = false, Constraints = RigidbodyConstraints.FreezePosition | RigidbodyConstraints.FreezeRotation });
+                    break;
+            }
+
             box = PhysicsScene.Box(e, "Box", new Vector3(0f, 3f, 0f));
         });
 
@@ -22,6 +46,9 @@ public class RigidbodyTests
         Assert.True(box.Velocity.Length() < 0.05f, $"still moving at {box.Velocity}");
         Assert.True(Quaternion.Dot(box.Transform.Rotation, Quaternion.Identity) > 0.999f);
     }
+
+    private static Vector3[] Corners(Vector3 half) =>
+        [.. from x in new[] { -1f, 1f } from y in new[] { -1f, 1f } from z in new[] { -1f, 1f } select half * new Vector3(x, y, z)];
 
     [Theory]
     [InlineData(1f, 10f)]

@@ -27,7 +27,7 @@ public class TriggerTests
     public void A_body_passing_through_gets_enter_once_stay_every_step_and_exit_once()
     {
         var (t, box, zone) = Glide();
-        using var _ = t;
+        using var scope = t;
         var boxLog = box.GameObject.AddComponent(new TriggerLog());
         var steps = new List<int>();
         var step = 0;
@@ -57,7 +57,7 @@ public class TriggerTests
             solid.Transform.Position = new Vector3(0f, 0f, 1.8f);
             solid.AddComponent(new BoxCollider());
         });
-        using var _ = t;
+        using var scope = t;
         box.GameObject.GetComponent<BoxCollider>()!.IsTrigger = true;
 
         t.Frames(40, PhysicsScene.Step);
@@ -97,7 +97,7 @@ public class TriggerTests
     public void Removing_an_object_inside_a_callback_is_safe_and_it_gets_no_further_callback()
     {
         var (t, box, zone) = Glide(e => PhysicsScene.TriggerBox(e, "Second zone", new Vector3(0f, 0f, 2f), Vector3.One));
-        using var _ = t;
+        using var scope = t;
         var second = t.Engine.Find("Second zone")!.GetComponent<TriggerLog>()!;
         var boxLog = box.GameObject.AddComponent(new TriggerLog());
         zone.OnCall = (phase, other) => t.Engine.Destroy(zone.GameObject);
@@ -115,7 +115,7 @@ public class TriggerTests
     public void A_hidden_trigger_leaves_the_world_without_an_exit_and_enters_again_when_shown()
     {
         var (t, box, zone) = Glide();
-        using var _ = t;
+        using var scope = t;
         box.Velocity = Vector3.Zero;
         box.Transform.Position = new Vector3(0f, 0f, 2f);
         t.Frames(3, PhysicsScene.Step);
