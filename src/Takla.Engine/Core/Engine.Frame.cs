@@ -17,6 +17,7 @@ public sealed partial class Engine
         RunPhysicsSteps();
         RunPendingStarts();
         RunHandlers(_updaters, Handler.Update);
+        Web.RunMainThreadWork();
         Routines.ResumeAll();
         RunHandlers(_lateUpdaters, Handler.LateUpdate);
         Audio.Advance(Time.UnscaledDeltaTime);

@@ -3,6 +3,7 @@ using Takla.Audio;
 using Takla.Input;
 using Takla.Physics;
 using Takla.Storage;
+using Takla.Web;
 
 namespace Takla.Core;
 
@@ -31,6 +32,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new Scenes(this);
         Physics = new PhysicsWorld(this);
         Audio = new Mixer(this);
+        Web = new WebClient(this);
     }
 
     public Log Log { get; }
@@ -58,6 +60,9 @@ public sealed partial class Engine : IDisposable
 
     public Mixer Audio { get; }
 
+    /// <summary>HTTP with limits, the URL opener and the push-message client.</summary>
+    public WebClient Web { get; }
+
     /// <summary>Size of the drawing surface in pixels; the host keeps it current (1280x720 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
@@ -76,7 +81,9 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
+        Web.Dispose();
         Audio.Dispose();
+        Physics.Dispose();
         Store.Dispose();
     }
 }
