@@ -6,6 +6,8 @@ namespace Takla.Rendering;
 /// <summary>The world's shader: one directional light plus ambient light, vertex colours, distance fog.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // Faces are flat, so light worked out per vertex is the light of the whole face; fog too is
+    // worked out per vertex, which keeps the per-pixel work as small as Raylib's own shader.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -15,47 +17,42 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        uniform int unlit;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragFog;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = unlit == 0 ? ambientColor + lightColor * max(dot(normal, -lightDirection), 0.0) : vec3(1.0);
+            fragFog = clamp((length(position - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (unlit == 0)
-            {
-                float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                rgb *= ambientColor + lightColor * diffuse;
-            }
-            float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
         }
         """;
 

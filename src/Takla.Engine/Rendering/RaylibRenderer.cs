@@ -54,10 +54,13 @@ internal sealed class RaylibRenderer : IDisposable
         CollectScene(engine);
         var sky = _camera ?? DefaultSky;
         Raylib.ClearBackground(ToRaylib(sky.SkyHorizon));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.SkyTop), ToRaylib(sky.SkyHorizon));
         if (_camera is not null)
         {
             DrawWorld(engine, _camera);
+        }
+        else
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.SkyTop), ToRaylib(sky.SkyHorizon));
         }
 
         _layout.Build(engine, engine.ScreenSize);
@@ -112,12 +115,46 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         map.Texture = _whiteTexture;
+        DrawSky(camera, engine.ScreenSize);
         if (engine.Physics.DebugView)
         {
             PhysicsDebugDraw.Draw(engine.Physics);
         }
 
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen-filling quad near the far plane, drawn after the world: the depth
+    /// test skips every pixel the world already covers, which costs far less than painting the whole sky first.
+    /// </summary>
+    private static void DrawSky(Camera camera, Vector2 screenSize)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var right = Vector3.Normalize(Vector3.Cross(forward, t.Up));
+        var up = Vector3.Cross(right, forward);
+        var distance = camera.FarClip * 0.95f;
+        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * screenSize.X / Math.Max(screenSize.Y, 1f);
+        var center = t.Position + (forward * distance);
+        var top = camera.SkyTop;
+        var low = camera.SkyHorizon;
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Corner(-1, 1);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255);
+        Corner(-1, -1);
+        Corner(1, -1);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Corner(1, 1);
+        Rlgl.End();
+
+        void Corner(float x, float y)
+        {
+            var p = center + (right * (x * halfWidth * 1.02f)) + (up * (y * halfHeight * 1.02f));
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
     }
 
     /// <summary>One walk over the shown objects: the renderers to draw, the main camera and the light.</summary>
