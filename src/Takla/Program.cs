@@ -35,7 +35,7 @@ foreach (var (key, value) in options.StoreWrites)
     engine.Store.Set(key, value);
 }
 
-BuildList.Register(engine.Scenes);
+BuildList.Register(engine);
 var firstScene = options.Scene ?? engine.Scenes.BuildList[0].Name;
 if (engine.Scenes.IndexOf(firstScene) < 0)
 {

@@ -16,7 +16,7 @@ internal sealed class GameTestEngine : IDisposable
             Engine.Store.Set(key, value);
         }
 
-        BuildList.Register(Engine.Scenes);
+        BuildList.Register(Engine);
         Engine.Start(firstScene);
     }
 

@@ -29,7 +29,7 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, "IngamePanel");
 
         var powerFrame = Ui.Image(panel, "PowerFrame", Anchors.TopLeft, new Vector2(190, -44), new Vector2(320, 48), UiStyle.HudBacking, cornerRadius: 24f);
-        Ui.Text(powerFrame.GameObject, "PowerLabel", Anchors.Left, new Vector2(36, 0), new Vector2(60, 40), "⛽", 28f, UiStyle.Accent);
+        Ui.Text(powerFrame.GameObject, "PowerLabel", Anchors.Left, new Vector2(36, 0), new Vector2(60, 40), "GÜÇ", 20f, UiStyle.Accent, bold: true);
         var bar = Ui.Image(powerFrame.GameObject, "PowerBar", Anchors.Left, new Vector2(180, 0), new Vector2(236, 26), new Color(90, 210, 120), cornerRadius: 13f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Takla.Core;
+using Takla.Game.Content;
+using Takla.Game.Scenes.Cars;
+using Takla.Game.Scenes.Levels;
+using Takla.Game.Scripts;
+using Takla.Game.Car;
+using Takla.Physics;
+using Takla.Rendering;
+
+namespace Takla.Game.Scenes.Level;
+
+/// <summary>
+/// Lays out a level scene from its track file: sound object, camera, sun, track and backdrop, spawn point,
+/// finish, coins and the other pieces, the "SceneManager" and the "Canvas". A file that cannot be read
+/// builds nothing but the error line in the log.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Camera offset from the car, as the follow component's margin (times 3 × 10): 30 m to the side, 12 m ahead.</summary>
+    public static readonly Vector3 CameraMargin = new(1f, 0f, -0.4f);
+
+    public static string SceneName(int level) => $"Level{level}";
+
+    public static void Build(Engine engine, int number)
+    {
+        var file = GameContent.LevelFile(number);
+        LevelDefinition level;
+        try
+        {
+            var text = engine.Resources.Load<TextResource>(file) ?? throw new LevelFileException(file + ".json", "(whole file)", "the level file is missing.");
+            level = LevelFileReader.Read(file + ".json", text.Text);
+        }
+        catch (LevelFileException e)
+        {
+            engine.Log.Error($"Level {number} cannot be built: {e.Message}");
+            return;
+        }
+
+        var palette = LevelPalette.ByName(level.Palette);
+        SoundObject.Build(engine);
+        BuildCamera(engine, level, palette);
+        var sun = new GameObject(engine, "Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
+        sun.AddComponent(new Light { Color = palette.Sun, Ambient = palette.Ambient });
+        TrackBuilder.Build(engine, level, palette);
+
+        var spawn = new GameObject(engine, "SpawnPoint");
+        spawn.Transform.Position = new Vector3(0f, level.Spawn[1], level.Spawn[0]);
+        var finish = new GameObject(engine, "Finish");
+        finish.Transform.Position = new Vector3(0f, SurfaceHeight(level, level.Finish), level.Finish);
+        LevelPieces.Finish(finish);
+        var coins = new GameObject(engine, "Coins");
+        foreach (var coin in level.Coins)
+        {
+            LevelPieces.Coin(coins, new Vector3(0f, coin[1], coin[0]));
+        }
+
+        foreach (var zone in level.FallZones)
+        {
+            LevelPieces.FallZone(engine, zone);
+        }
+
+        var manager = new GameObject(engine, "SceneManager");
+        var scene = manager.AddComponent(new SceneManager
+        {
+            spawnPoint = spawn,
+            timer = level.TimeLimit,
+            coinParent = coins,
+            Cars = CarPrefabs.All(),
+        });
+        manager.AddComponent<LevelKeys>();
+        LevelCanvas.Build(engine, scene);
+    }
+
+    /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>
+    public static float SurfaceHeight(LevelDefinition level, float z)
+    {
+        var best = float.NegativeInfinity;
+        foreach (var strip in level.Ground)
+        {
+            var points = strip.Points;
+            for (var i = 1; i < points.Length; i++)
+            {
+                if (z >= points[i - 1][0] && z <= points[i][0])
+                {
+                    var t = (z - points[i - 1][0]) / (points[i][0] - points[i - 1][0]);
+                    best = MathF.Max(best, points[i - 1][1] + ((points[i][1] - points[i - 1][1]) * t));
+                }
+            }
+        }
+
+        return float.IsNegativeInfinity(best) ? 0f : best;
+    }
+
+    private static void BuildCamera(Engine engine, LevelDefinition level, LevelPalette palette)
+    {
+        var camera = new GameObject(engine, "Camera") { Tag = Takla.Rendering.Camera.MainTag };
+        var follow = new SmoothFollow { margin = CameraMargin, distance = 10f, rotationDamping = 3f, height = 6.5f };
+        camera.Transform.Position = new Vector3(0f, level.Spawn[1] + follow.height, level.Spawn[0]) - (CameraMargin * follow.rotationDamping * follow.distance);
+        camera.Transform.EulerAngles = new Vector3(11f, 90f, 0f);
+        camera.AddComponent(new Takla.Rendering.Camera
+        {
+            FieldOfView = 42f,
+            SkyTop = palette.SkyTop,
+            SkyHorizon = palette.SkyHorizon,
+            FogStart = 90f,
+            FogEnd = 260f,
+        });
+        camera.AddComponent(follow);
+    }
+}
