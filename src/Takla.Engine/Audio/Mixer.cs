@@ -155,7 +155,8 @@ public sealed class Mixer : IDisposable
         }
     }
 
-    /// <summary>The main camera, looked up again only when a 3D source plays and the last one is gone.</summary>
+    /// <summary>The main camera while a 3D source plays: looked up when there was none or it went away
+    /// (every frame while there is none), then followed from frame to frame for its velocity.</summary>
     private Listener FindListener(float seconds)
     {
         if (!_sources.Exists(s => s.IsPlaying && s.SpatialBlend > 0f))

@@ -15,12 +15,15 @@ internal static class Dsp
             return;
         }
 
-        var increment = Math.Max(0f, fromHz) / sampleRate;
-        var glide = fromHz > 0f && toHz > 0f && toHz != fromHz ? (float)Math.Pow(toHz / (double)fromHz, 1d / target.Length) : 1f;
         if (wave != Waveform.Noise)
         {
-            increment = Math.Min(increment, 0.5f);
+            // Tones stop at half the sample rate; above it they would only fold back as noise.
+            fromHz = Math.Min(fromHz, sampleRate / 2f);
+            toHz = Math.Min(toHz, sampleRate / 2f);
         }
+
+        var increment = Math.Max(0f, fromHz) / sampleRate;
+        var glide = fromHz > 0f && toHz > 0f && toHz != fromHz ? (float)Math.Pow(toHz / (double)fromHz, 1d / target.Length) : 1f;
 
         var phase = 0f;
         switch (wave)
