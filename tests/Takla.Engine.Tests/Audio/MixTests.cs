@@ -171,14 +171,16 @@ public class MixTests
         }
 
         rig.Test.Frames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 120; frame++)
+        var allocated = 0L;
+        for (var frame = 0; frame < 300; frame++)
         {
             camera.Transform.Position += Vector3.UnitZ;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             rig.Engine.Audio.Advance(TestEngine.Frame);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static void AssertLastFrameLevel(WavFile wav, float level)
