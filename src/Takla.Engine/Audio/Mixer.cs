@@ -66,7 +66,8 @@ public sealed class Mixer : IDisposable
     internal int SourceCount => _sources.Count;
 
     /// <summary>Opens the sound device and feeds it from now on. Without a usable device it logs and
-    /// playback goes on silently. Call after the window is open; a second call does nothing.</summary>
+    /// playback goes on silently. Call after the window is open; a second call does nothing. The device
+    /// belongs to the process (as the window does): one engine at a time may open it.</summary>
     public void OpenDevice()
     {
         _device ??= DeviceOutput.Open(SampleRate, DeviceBufferFrames, (QueueBuffers * DeviceBufferFrames) + ChunkFrames, _engine.Log);
