@@ -1,0 +1,14 @@
+namespace Takla.Audio.Synthesis;
+
+/// <summary>Shapes an oscillator can make. Square and sawtooth are band-limited at their edges, so high notes do not alias harshly.</summary>
+public enum Waveform
+{
+    Sine,
+    Square,
+    Sawtooth,
+    Triangle,
+
+    /// <summary>Random values from -1 to 1, a new one <c>frequency</c> times a second (held in between):
+    /// at the sample rate it is white noise, lower it rumbles.</summary>
+    Noise,
+}
