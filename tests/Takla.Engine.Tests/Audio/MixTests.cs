@@ -170,7 +170,7 @@ public class MixTests
             }, new Vector3(0, 0, 10 * i));
         }
 
-        rig.Test.Frames(5);
+        rig.Test.Frames(120);
         var allocated = 0L;
         for (var frame = 0; frame < 300; frame++)
         {
