@@ -50,6 +50,7 @@ public sealed class Rigidbody : Component
             _centreOfMass = value;
             if (JitterBody is not null)
             {
+                PlaceFromTransform();
                 Engine.Physics.RebuildShapes(this);
             }
         }

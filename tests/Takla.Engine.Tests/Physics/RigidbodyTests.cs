@@ -99,6 +99,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void The_body_turns_about_its_centre_of_mass()
+    {
+        using var t = new TestEngine();
+        Rigidbody box = null!;
+        t.WithScene(e =>
+        {
+            box = PhysicsScene.Box(e, "Box", Vector3.Zero);
+            box.UseGravity = false;
+            box.AngularDamping = 0f;
+        });
+        box.CentreOfMass = new Vector3(0f, 0f, 1f);
+        box.AngularVelocity = new Vector3(0f, MathF.PI, 0f);
+
+        t.Frames(50, PhysicsScene.Step);
+
+        Assert.Equal(new Vector3(0f, 0f, 1f), box.WorldCentreOfMass);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 2f), box.Transform.Position) < 0.01f, $"origin at {box.Transform.Position}");
+    }
+
+    [Fact]
     public void Sleep_holds_the_body_still_until_a_force_acts()
     {
         using var t = new TestEngine();
@@ -119,7 +139,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Setting_the_position_moves_bodies_and_static_colliders()
+    public void Setting_the_position_moves_bodies_kinematic_bodies_and_static_colliders()
     {
         using var t = new TestEngine();
         Rigidbody box = null!;
@@ -130,16 +150,23 @@ public class RigidbodyTests
             box.UseGravity = false;
             box.Velocity = new Vector3(0f, 0f, 1f);
             zone = PhysicsScene.TriggerBox(e, "Zone", new Vector3(0f, 0f, -50f), Vector3.One);
+            var platform = new GameObject(e, "Platform");
+            platform.AddComponent(new BoxCollider { IsTrigger = true });
+            platform.AddComponent(new Rigidbody { IsKinematic = true });
+            platform.Transform.Position = new Vector3(0f, 0f, -20f);
         });
+        var platformLog = t.Engine.Find("Platform")!.AddComponent(new TriggerLog());
 
         t.Frames(1, PhysicsScene.Step);
         box.Transform.Position = new Vector3(0f, 0f, 20f);
         zone.Transform.Position = new Vector3(0f, 0f, 20.5f);
+        platformLog.Transform.Position = new Vector3(0f, 0.5f, 20f);
         t.Frames(1, PhysicsScene.Step);
 
         Assert.Equal(20.02f, box.Transform.Position.Z, 1e-3f);
         Assert.Equal(1f, box.Velocity.Z, 1e-4f);
         Assert.Equal(["Enter Box"], zone.Calls);
+        Assert.Equal(["Enter Box"], platformLog.Calls);
     }
 
     [Fact]
