@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -117,12 +118,14 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Whether a shape blocks (it belongs to a collider that is not a trigger).</summary>
     internal bool IsSolid(RigidBodyShape shape) => _owners.TryGetValue(shape, out var c) && !c.IsTrigger;
 
-    internal bool CastRay(Vector3 origin, Vector3 ray, DynamicTree.RayCastFilterPre filter, out RigidBodyShape shape, out Vector3 normal, out float lambda)
+    /// <summary>The first shape the filter accepts along <paramref name="ray"/> from <paramref name="origin"/>;
+    /// <paramref name="lambda"/> is the share of the ray's length (0 to 1) at which it was hit.</summary>
+    internal bool CastRay(Vector3 origin, Vector3 ray, DynamicTree.RayCastFilterPre filter, [NotNullWhen(true)] out RigidBodyShape? shape, out Vector3 normal, out float lambda)
     {
         var hit = _world.DynamicTree.RayCast(PhysicsMath.ToJitter(origin), PhysicsMath.ToJitter(ray), 1f, filter, null, out var proxy, out var n, out lambda);
-        shape = (proxy as RigidBodyShape)!;
         normal = PhysicsMath.ToNumerics(n);
-        return hit && shape is not null && lambda <= 1f;
+        shape = hit && lambda <= 1f ? proxy as RigidBodyShape : null;
+        return shape is not null;
     }
 
     internal void AddCollider(Collider c)
