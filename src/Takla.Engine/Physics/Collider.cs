@@ -125,7 +125,7 @@ public abstract class Collider : Component
         }
         else
         {
-            Engine.Physics.MoveStatic(this);
+            PhysicsWorld.MoveStatic(this);
         }
     }
 }

@@ -153,7 +153,7 @@ public sealed class PhysicsWorld : IDisposable
             staticBody.MotionType = MotionType.Static;
             staticBody.Tag = c;
             c.StaticBody = staticBody;
-            PlaceStatic(c);
+            MoveStatic(c);
         }
 
         c.WatchTransforms();
@@ -212,8 +212,6 @@ public sealed class PhysicsWorld : IDisposable
         body.ApplyMass();
     }
 
-    /// <summary>Follows a static collider's object after it was moved.</summary>
-    internal void MoveStatic(Collider c) => PlaceStatic(c);
 
     internal void AddBody(Rigidbody body)
     {
@@ -331,7 +329,8 @@ public sealed class PhysicsWorld : IDisposable
         return null;
     }
 
-    private static void PlaceStatic(Collider c)
+    /// <summary>Puts a static collider's body where its object is.</summary>
+    internal static void MoveStatic(Collider c)
     {
         var body = c.StaticBody!;
         body.Position = PhysicsMath.ToJitter(c.Transform.Position);

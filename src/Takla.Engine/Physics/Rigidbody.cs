@@ -186,8 +186,8 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a torque about the body's own axes for the next step.</summary>
     public void AddRelativeTorque(Vector3 torque) => AddTorque(Vector3.Transform(torque, Transform.Rotation));
 
-    /// <summary>Puts the body to rest: no linear or angular motion until a force acts on it (a wheel's included)
-    /// or a velocity is set.</summary>
+    /// <summary>Puts the body to rest: no linear or angular motion, gravity included, until a force acts on it
+    /// (a wheel's too), a velocity is set or its transform is moved.</summary>
     public void Sleep()
     {
         _resting = true;
@@ -393,6 +393,7 @@ public sealed class Rigidbody : Component
     {
         if (!_writingPose && JitterBody is not null)
         {
+            _resting = false;
             PlaceFromTransform();
         }
     }

@@ -118,8 +118,11 @@ public class RigidbodyTests
         Assert.True(Vector3.Distance(new Vector3(0f, 0f, 2f), box.Transform.Position) < 0.01f, $"origin at {box.Transform.Position}");
     }
 
-    [Fact]
-    public void Sleep_holds_the_body_still_until_a_force_acts()
+    [Theory]
+    [InlineData("force")]
+    [InlineData("velocity")]
+    [InlineData("move")]
+    public void Sleep_holds_the_body_still_until_it_is_pushed_or_moved(string wake)
     {
         using var t = new TestEngine();
         Rigidbody box = null!;
@@ -132,10 +135,24 @@ public class RigidbodyTests
         t.Frames(20, PhysicsScene.Step);
         Assert.Equal(held, box.Transform.Position);
         Assert.Equal(Vector3.Zero, box.Velocity);
+        Assert.True(box.IsSleeping);
 
-        box.AddForce(new Vector3(0f, 0f, 50f));
+        switch (wake)
+        {
+            case "force":
+                box.AddForce(new Vector3(0f, 0f, 50f));
+                break;
+            case "velocity":
+                box.Velocity = new Vector3(0f, 0f, 1f);
+                break;
+            default:
+                box.Transform.Position = held + Vector3.UnitZ;
+                break;
+        }
+
         t.Frames(5, PhysicsScene.Step);
-        Assert.True(box.Transform.Position.Y < held.Y && box.Velocity.Z > 0f, "gravity and the force act again");
+        Assert.False(box.IsSleeping);
+        Assert.True(box.Transform.Position.Y < held.Y && box.Transform.Position.Z > held.Z, "gravity acts again");
     }
 
     [Fact]
