@@ -160,6 +160,32 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void Wheels_stand_on_a_mesh()
+    {
+        using var t = new TestEngine();
+        TestCar car = null!;
+        t.WithScene(e =>
+        {
+            new GameObject(e, "Road").AddComponent(new MeshCollider
+            {
+                Vertices = [new(-5f, 0f, -20f), new(5f, 0f, -20f), new(5f, 0f, 20f), new(-5f, 0f, 20f)],
+                Indices = [0, 2, 1, 0, 3, 2],
+            });
+            car = PhysicsScene.Car(e, new Vector3(0f, 0.8f, 0f));
+        });
+
+        Steps(t, 2f);
+
+        Assert.All(car.Wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.Equal(1f, hit.Normal.Y, 1e-4f);
+            Assert.Equal("Road", hit.Collider?.GameObject.Name);
+        });
+        Assert.Equal(0.3f - PhysicsScene.CarMass * 9.81f / (4f * car.Wheels[0].Spring) + 0.35f, car.Height, 0.01f);
+    }
+
+    [Fact]
     public void The_world_pose_hangs_below_the_mount_and_turns_with_steer_and_spin()
     {
         var (t, car) = CarOnGround();
