@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World { Gravity = Jitter2.LinearMath.JVector.Zero, SolveMode = SolveMode.Deterministic };
+        _world = new World { SolveMode = SolveMode.Deterministic };
         _triggers = new TriggerTracker(engine, OwnerOf, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
     }
@@ -91,6 +91,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var gravity = Gravity;
+        _world.Gravity = PhysicsMath.ToJitter(gravity);
         var iterations = Math.Max(WheelFrictionIterations, 0);
         foreach (var body in _bodies)
         {

@@ -199,6 +199,13 @@ public sealed class Rigidbody : Component
         {
             b.Velocity = JVector.Zero;
             b.AngularVelocity = JVector.Zero;
+            if (!_isKinematic)
+            {
+                // Jitter2 keeps the velocity change of the last step's gravity pending; a switch of motion type drops it.
+                b.MotionType = MotionType.Kinematic;
+                b.MotionType = MotionType.Dynamic;
+                ApplyMass();
+            }
         }
     }
 
@@ -225,7 +232,7 @@ public sealed class Rigidbody : Component
         JitterBody = body;
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = false;
+        body.AffectedByGravity = UseGravity;
         body.Damping = (0f, 0f);
         body.DeactivationTime = _sleepingAllowed ? DeactivationDelay : TimeSpan.MaxValue;
         body.AllowedMotion = AllowedMotion(_constraints);
@@ -315,6 +322,7 @@ public sealed class Rigidbody : Component
         {
             if (!pushed)
             {
+                body.AffectedByGravity = false;
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
                 return;
@@ -323,12 +331,16 @@ public sealed class Rigidbody : Component
             _resting = false;
         }
 
+        // A body on wheels takes its gravity before the tyres hold it, so that it does not creep down a slope;
+        // others leave gravity to Jitter2, which lets them fall asleep once at rest.
+        var onWheels = Wheels.Count > 0;
+        body.AffectedByGravity = UseGravity && !onWheels;
         foreach (var wheel in Wheels)
         {
             wheel.ApplySuspension(ref motion, dt);
         }
 
-        if (UseGravity)
+        if (UseGravity && onWheels)
         {
             motion.AddForce(gravity * _mass, dt);
         }

@@ -84,6 +84,7 @@ public class RigidbodyTests
             box = PhysicsScene.Box(e, "Box", Vector3.Zero);
             box.UseGravity = false;
             box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            box.AngularDamping = 0f;
             box.GameObject.AddComponent(new ConstantForce { RelativeTorque = new Vector3(1f, 0f, 0f) });
         });
 
@@ -96,6 +97,13 @@ public class RigidbodyTests
         Assert.Equal(0f, spin.Y, 1e-3f);
         var ownX = Vector3.Transform(Vector3.UnitX, box.Transform.Rotation);
         Assert.Equal(-1f, ownX.Z, 1e-3f);
+
+        // It acts at every step until set again.
+        t.Frames(25, PhysicsScene.Step);
+        Assert.Equal(2f * spin.Z, box.AngularVelocity.Z, 1e-3f);
+        box.GetComponent<ConstantForce>()!.RelativeTorque = Vector3.Zero;
+        t.Frames(25, PhysicsScene.Step);
+        Assert.Equal(2f * spin.Z, box.AngularVelocity.Z, 1e-3f);
     }
 
     [Fact]
