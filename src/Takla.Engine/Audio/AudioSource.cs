@@ -130,6 +130,7 @@ public sealed partial class AudioSource : Component
 
         IsPlaying = true;
         _gainFromStart = true;
+        _hasLastPosition = false;
     }
 
     /// <summary>Stops at once and rewinds to the beginning.</summary>

@@ -40,7 +40,6 @@ internal sealed unsafe class DeviceOutput : IDisposable
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
-                Raylib.CloseAudioDevice();
                 log.Info("Audio: no sound device; sound plays silently.");
                 return null;
             }

@@ -66,7 +66,8 @@ public sealed class Mixer : IDisposable
     internal int SourceCount => _sources.Count;
 
     /// <summary>Opens the sound device and feeds it from now on. Without a usable device it logs and
-    /// playback goes on silently. Call after the window is open; a second call does nothing.</summary>
+    /// playback goes on silently. Call after the window is open; a second call does nothing. The device
+    /// belongs to the process (as the window does): one engine at a time may open it.</summary>
     public void OpenDevice()
     {
         _device ??= DeviceOutput.Open(SampleRate, DeviceBufferFrames, (QueueBuffers * DeviceBufferFrames) + ChunkFrames, _engine.Log);
@@ -155,7 +156,8 @@ public sealed class Mixer : IDisposable
         }
     }
 
-    /// <summary>The main camera, looked up again only when a 3D source plays and the last one is gone.</summary>
+    /// <summary>The main camera while a 3D source plays: looked up when there was none or it went away
+    /// (every frame while there is none), then followed from frame to frame for its velocity.</summary>
     private Listener FindListener(float seconds)
     {
         if (!_sources.Exists(s => s.IsPlaying && s.SpatialBlend > 0f))

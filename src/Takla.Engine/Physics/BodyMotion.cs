@@ -63,11 +63,9 @@ internal struct BodyMotion
     private readonly Vector3 InverseInertiaTimes(Vector3 world)
     {
         var v = PhysicsMath.ToJitter(world);
-        var q = _orientation;
-        var inertia = _inverseInertia;
-        var local = JVector.ConjugatedTransform(in v, in q);
-        var turned = JVector.Transform(in local, in inertia);
-        return PhysicsMath.ToNumerics(JVector.Transform(in turned, in q));
+        var local = JVector.ConjugatedTransform(in v, in _orientation);
+        var turned = JVector.Transform(in local, in _inverseInertia);
+        return PhysicsMath.ToNumerics(JVector.Transform(in turned, in _orientation));
     }
 
     private static Vector3 Free(RigidbodyConstraints c, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z) =>

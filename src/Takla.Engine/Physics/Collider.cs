@@ -11,16 +11,29 @@ namespace Takla.Physics;
 /// A trigger (<see cref="IsTrigger"/>) never pushes anything: it reports overlaps through the trigger
 /// handlers of the components on its object and on its body's object.
 /// </summary>
-/// <remarks>Sizes are in metres in the object's local space and scale with it. Changing a size or the offset
-/// rebuilds the shape at once.</remarks>
+/// <remarks>Sizes are in metres in the object's local space and scale with it (the scale is read when the shape
+/// is built). Changing a size or the offset rebuilds the shape at once. Moving the object or a parent moves
+/// the collider; after giving it a new parent, disable and enable it to follow the new one.</remarks>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
     private Vector3 _localOffset;
     private Quaternion _localRotation = Quaternion.Identity;
     private TransformWatch? _watch;
 
-    /// <summary>Reports overlaps instead of colliding.</summary>
-    public bool IsTrigger { get; set; }
+    /// <summary>Reports overlaps instead of colliding; a trigger adds nothing to its body's mass.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            if (IsInWorld)
+            {
+                AttachedRigidbody?.ApplyMass();
+            }
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 LocalOffset
@@ -112,7 +125,7 @@ public abstract class Collider : Component
         }
         else
         {
-            Engine.Physics.MoveStatic(this);
+            PhysicsWorld.MoveStatic(this);
         }
     }
 }

@@ -9,6 +9,7 @@ namespace Takla.Physics;
 /// A static mesh collides triangle by triangle, with the seams between neighbours smoothed; on a
 /// moving body, or with <see cref="Convex"/> set, the mesh's convex hull is used.
 /// </summary>
+/// <remarks>A triangle (a, b, c) faces along (b − a) × (c − a), as for drawing; wheel rays pass through its back.</remarks>
 public sealed class MeshCollider : Collider
 {
     private Vector3[] _vertices = [];

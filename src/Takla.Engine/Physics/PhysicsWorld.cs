@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -35,7 +36,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World { Gravity = Jitter2.LinearMath.JVector.Zero, SolveMode = SolveMode.Deterministic };
+        _world = new World { SolveMode = SolveMode.Deterministic };
         _triggers = new TriggerTracker(engine, OwnerOf, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
     }
@@ -90,6 +91,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var gravity = Gravity;
+        _world.Gravity = PhysicsMath.ToJitter(gravity);
         var iterations = Math.Max(WheelFrictionIterations, 0);
         foreach (var body in _bodies)
         {
@@ -117,12 +119,14 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Whether a shape blocks (it belongs to a collider that is not a trigger).</summary>
     internal bool IsSolid(RigidBodyShape shape) => _owners.TryGetValue(shape, out var c) && !c.IsTrigger;
 
-    internal bool CastRay(Vector3 origin, Vector3 ray, DynamicTree.RayCastFilterPre filter, out RigidBodyShape shape, out Vector3 normal, out float lambda)
+    /// <summary>The first shape the filter accepts along <paramref name="ray"/> from <paramref name="origin"/>;
+    /// <paramref name="lambda"/> is the share of the ray's length (0 to 1) at which it was hit.</summary>
+    internal bool CastRay(Vector3 origin, Vector3 ray, DynamicTree.RayCastFilterPre filter, [NotNullWhen(true)] out RigidBodyShape? shape, out Vector3 normal, out float lambda)
     {
         var hit = _world.DynamicTree.RayCast(PhysicsMath.ToJitter(origin), PhysicsMath.ToJitter(ray), 1f, filter, null, out var proxy, out var n, out lambda);
-        shape = (proxy as RigidBodyShape)!;
         normal = PhysicsMath.ToNumerics(n);
-        return hit && shape is not null && lambda <= 1f;
+        shape = hit && lambda <= 1f ? proxy as RigidBodyShape : null;
+        return shape is not null;
     }
 
     internal void AddCollider(Collider c)
@@ -150,7 +154,7 @@ public sealed class PhysicsWorld : IDisposable
             staticBody.MotionType = MotionType.Static;
             staticBody.Tag = c;
             c.StaticBody = staticBody;
-            PlaceStatic(c);
+            MoveStatic(c);
         }
 
         c.WatchTransforms();
@@ -209,8 +213,6 @@ public sealed class PhysicsWorld : IDisposable
         body.ApplyMass();
     }
 
-    /// <summary>Follows a static collider's object after it was moved.</summary>
-    internal void MoveStatic(Collider c) => PlaceStatic(c);
 
     internal void AddBody(Rigidbody body)
     {
@@ -328,7 +330,8 @@ public sealed class PhysicsWorld : IDisposable
         return null;
     }
 
-    private static void PlaceStatic(Collider c)
+    /// <summary>Puts a static collider's body where its object is.</summary>
+    internal static void MoveStatic(Collider c)
     {
         var body = c.StaticBody!;
         body.Position = PhysicsMath.ToJitter(c.Transform.Position);

@@ -50,6 +50,7 @@ public sealed class Rigidbody : Component
             _centreOfMass = value;
             if (JitterBody is not null)
             {
+                PlaceFromTransform();
                 Engine.Physics.RebuildShapes(this);
             }
         }
@@ -185,8 +186,8 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a torque about the body's own axes for the next step.</summary>
     public void AddRelativeTorque(Vector3 torque) => AddTorque(Vector3.Transform(torque, Transform.Rotation));
 
-    /// <summary>Puts the body to rest: no linear or angular motion until a force acts on it (a wheel's included)
-    /// or a velocity is set.</summary>
+    /// <summary>Puts the body to rest: no linear or angular motion, gravity included, until a force acts on it
+    /// (a wheel's too), a velocity is set or its transform is moved.</summary>
     public void Sleep()
     {
         _resting = true;
@@ -198,6 +199,13 @@ public sealed class Rigidbody : Component
         {
             b.Velocity = JVector.Zero;
             b.AngularVelocity = JVector.Zero;
+            if (!_isKinematic)
+            {
+                // Jitter2 keeps the velocity change of the last step's gravity pending; a switch of motion type drops it.
+                b.MotionType = MotionType.Kinematic;
+                b.MotionType = MotionType.Dynamic;
+                ApplyMass();
+            }
         }
     }
 
@@ -224,7 +232,7 @@ public sealed class Rigidbody : Component
         JitterBody = body;
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = false;
+        body.AffectedByGravity = UseGravity;
         body.Damping = (0f, 0f);
         body.DeactivationTime = _sleepingAllowed ? DeactivationDelay : TimeSpan.MaxValue;
         body.AllowedMotion = AllowedMotion(_constraints);
@@ -314,6 +322,7 @@ public sealed class Rigidbody : Component
         {
             if (!pushed)
             {
+                body.AffectedByGravity = false;
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
                 return;
@@ -322,12 +331,16 @@ public sealed class Rigidbody : Component
             _resting = false;
         }
 
+        // A body on wheels takes its gravity before the tyres hold it, so that it does not creep down a slope;
+        // others leave gravity to Jitter2, which lets them fall asleep once at rest.
+        var onWheels = Wheels.Count > 0;
+        body.AffectedByGravity = UseGravity && !onWheels;
         foreach (var wheel in Wheels)
         {
             wheel.ApplySuspension(ref motion, dt);
         }
 
-        if (UseGravity)
+        if (UseGravity && onWheels)
         {
             motion.AddForce(gravity * _mass, dt);
         }
@@ -392,6 +405,7 @@ public sealed class Rigidbody : Component
     {
         if (!_writingPose && JitterBody is not null)
         {
+            _resting = false;
             PlaceFromTransform();
         }
     }

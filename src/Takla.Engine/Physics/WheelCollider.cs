@@ -72,6 +72,10 @@ public sealed class WheelCollider : Component
     /// <summary>Ground speed (m/s) below which slips are measured against this speed instead, so that they stay bounded near rest.</summary>
     public float MinimumSlipSpeed { get; set; } = 1f;
 
+    /// <summary>Rolling resistance: the share of the load that holds back a rolling wheel (a brake torque of
+    /// this × load × radius), so that a free-rolling car comes to rest.</summary>
+    public float RollingResistance { get; set; } = 0.015f;
+
     /// <summary>Share of its spin a wheel in the air loses per second.</summary>
     public float AirSpinDamping { get; set; } = 0.5f;
 
@@ -216,12 +220,13 @@ public sealed class WheelCollider : Component
             _spin += MotorTorque / inertia * dt;
         }
 
-        var brake = float.IsNaN(BrakeTorque) ? 0f : MathF.Abs(BrakeTorque) * dt;
+        var brakeTorque = float.IsNaN(BrakeTorque) ? 0f : MathF.Abs(BrakeTorque);
+        var brake = (brakeTorque + Math.Max(RollingResistance, 0f) * _load * radius) * dt;
         _locked = false;
         if (brake >= MathF.Abs(_spin) * inertia)
         {
             _spin = 0f;
-            _locked = _grounded && brake >= _gripForward * radius;
+            _locked = _grounded && brakeTorque * dt >= _gripForward * radius;
         }
         else
         {

@@ -29,9 +29,6 @@ internal sealed class AudioRig : IDisposable
     public static AudioClip Constant(float level, float seconds, int rate = Rate) =>
         new("constant", Enumerable.Repeat(level, (int)(seconds * rate)).ToArray(), rate);
 
-    public static AudioClip Sine(float hz, int samples, int rate = Rate) =>
-        new("sine", Enumerable.Range(0, samples).Select(i => MathF.Sin(2 * MathF.PI * hz * i / rate)).ToArray(), rate);
-
     /// <summary>A playing source on a new object at <paramref name="position"/>.</summary>
     public AudioSource Source(AudioClip clip, Action<AudioSource>? setup = null, Vector3 position = default)
     {

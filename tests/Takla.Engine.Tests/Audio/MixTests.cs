@@ -155,6 +155,34 @@ public class MixTests
         Assert.All(wav.Samples, s => Assert.InRange(s, 16382, 16385));
     }
 
+    [Fact]
+    public void Mixing_a_frame_allocates_nothing()
+    {
+        using var rig = new AudioRig(record: true);
+        var camera = rig.Listener(Vector3.Zero);
+        for (var i = 0; i < 4; i++)
+        {
+            rig.Source(AudioRig.Constant(0.1f, 0.3f), s =>
+            {
+                s.Loop = true;
+                s.Pitch = 1.3f;
+                s.SpatialBlend = i % 2;
+            }, new Vector3(0, 0, 10 * i));
+        }
+
+        rig.Test.Frames(120);
+        var allocated = 0L;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            camera.Transform.Position += Vector3.UnitZ;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Engine.Audio.Advance(TestEngine.Frame);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertLastFrameLevel(WavFile wav, float level)
     {
         var expected = level * 32767f;

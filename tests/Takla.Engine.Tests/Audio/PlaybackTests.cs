@@ -4,17 +4,19 @@ namespace Takla.EngineTests.Audio;
 public class PlaybackTests
 {
     [Theory]
-    [InlineData(1f, 1f, 1f, false)]
-    [InlineData(2f, 1f, 0.5f, false)]
-    [InlineData(2f, 1f, 0.5f, true)]
-    [InlineData(0.5f, 1f, 2f, true)]
-    [InlineData(2f, 0f, 0.5f, false)]
-    [InlineData(1f, 0f, 1f, true)]
-    public void A_clip_plays_for_its_length_divided_by_the_pitch_whatever_the_time_scale(float pitch, float timeScale, float seconds, bool recording)
+    [InlineData(1f, 1f, 1f, false, 44100)]
+    [InlineData(2f, 1f, 0.5f, false, 44100)]
+    [InlineData(2f, 1f, 0.5f, true, 44100)]
+    [InlineData(0.5f, 1f, 2f, true, 44100)]
+    [InlineData(2f, 0f, 0.5f, false, 44100)]
+    [InlineData(1f, 0f, 1f, true, 44100)]
+    [InlineData(1f, 1f, 1f, true, 22050)]
+    [InlineData(2f, 1f, 0.5f, false, 48000)]
+    public void A_clip_plays_for_its_length_divided_by_the_pitch_whatever_the_time_scale(float pitch, float timeScale, float seconds, bool recording, int clipRate)
     {
         using var rig = new AudioRig(recording);
         rig.Engine.Time.TimeScale = timeScale;
-        var source = rig.Source(AudioRig.Constant(0.1f, 1f), s => s.Pitch = pitch);
+        var source = rig.Source(AudioRig.Constant(0.1f, 1f, clipRate), s => s.Pitch = pitch);
         var frames = (int)MathF.Round(seconds * 60);
 
         rig.Test.Frames(frames - 1);

@@ -84,6 +84,7 @@ public class RigidbodyTests
             box = PhysicsScene.Box(e, "Box", Vector3.Zero);
             box.UseGravity = false;
             box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            box.AngularDamping = 0f;
             box.GameObject.AddComponent(new ConstantForce { RelativeTorque = new Vector3(1f, 0f, 0f) });
         });
 
@@ -96,10 +97,40 @@ public class RigidbodyTests
         Assert.Equal(0f, spin.Y, 1e-3f);
         var ownX = Vector3.Transform(Vector3.UnitX, box.Transform.Rotation);
         Assert.Equal(-1f, ownX.Z, 1e-3f);
+
+        // It acts at every step until set again.
+        t.Frames(25, PhysicsScene.Step);
+        Assert.Equal(2f * spin.Z, box.AngularVelocity.Z, 1e-3f);
+        box.GetComponent<ConstantForce>()!.RelativeTorque = Vector3.Zero;
+        t.Frames(25, PhysicsScene.Step);
+        Assert.Equal(2f * spin.Z, box.AngularVelocity.Z, 1e-3f);
     }
 
     [Fact]
-    public void Sleep_holds_the_body_still_until_a_force_acts()
+    public void The_body_turns_about_its_centre_of_mass()
+    {
+        using var t = new TestEngine();
+        Rigidbody box = null!;
+        t.WithScene(e =>
+        {
+            box = PhysicsScene.Box(e, "Box", Vector3.Zero);
+            box.UseGravity = false;
+            box.AngularDamping = 0f;
+        });
+        box.CentreOfMass = new Vector3(0f, 0f, 1f);
+        box.AngularVelocity = new Vector3(0f, MathF.PI, 0f);
+
+        t.Frames(50, PhysicsScene.Step);
+
+        Assert.Equal(new Vector3(0f, 0f, 1f), box.WorldCentreOfMass);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 2f), box.Transform.Position) < 0.01f, $"origin at {box.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData("force")]
+    [InlineData("velocity")]
+    [InlineData("move")]
+    public void Sleep_holds_the_body_still_until_it_is_pushed_or_moved(string wake)
     {
         using var t = new TestEngine();
         Rigidbody box = null!;
@@ -112,14 +143,28 @@ public class RigidbodyTests
         t.Frames(20, PhysicsScene.Step);
         Assert.Equal(held, box.Transform.Position);
         Assert.Equal(Vector3.Zero, box.Velocity);
+        Assert.True(box.IsSleeping);
 
-        box.AddForce(new Vector3(0f, 0f, 50f));
+        switch (wake)
+        {
+            case "force":
+                box.AddForce(new Vector3(0f, 0f, 50f));
+                break;
+            case "velocity":
+                box.Velocity = new Vector3(0f, 0f, 1f);
+                break;
+            default:
+                box.Transform.Position = held + Vector3.UnitZ;
+                break;
+        }
+
         t.Frames(5, PhysicsScene.Step);
-        Assert.True(box.Transform.Position.Y < held.Y && box.Velocity.Z > 0f, "gravity and the force act again");
+        Assert.False(box.IsSleeping);
+        Assert.True(box.Transform.Position.Y < held.Y && box.Transform.Position.Z > held.Z, "gravity acts again");
     }
 
     [Fact]
-    public void Setting_the_position_moves_bodies_and_static_colliders()
+    public void Setting_the_position_moves_bodies_kinematic_bodies_and_static_colliders()
     {
         using var t = new TestEngine();
         Rigidbody box = null!;
@@ -130,16 +175,23 @@ public class RigidbodyTests
             box.UseGravity = false;
             box.Velocity = new Vector3(0f, 0f, 1f);
             zone = PhysicsScene.TriggerBox(e, "Zone", new Vector3(0f, 0f, -50f), Vector3.One);
+            var platform = new GameObject(e, "Platform");
+            platform.AddComponent(new BoxCollider { IsTrigger = true });
+            platform.AddComponent(new Rigidbody { IsKinematic = true });
+            platform.Transform.Position = new Vector3(0f, 0f, -20f);
         });
+        var platformLog = t.Engine.Find("Platform")!.AddComponent(new TriggerLog());
 
         t.Frames(1, PhysicsScene.Step);
         box.Transform.Position = new Vector3(0f, 0f, 20f);
         zone.Transform.Position = new Vector3(0f, 0f, 20.5f);
+        platformLog.Transform.Position = new Vector3(0f, 0.5f, 20f);
         t.Frames(1, PhysicsScene.Step);
 
         Assert.Equal(20.02f, box.Transform.Position.Z, 1e-3f);
         Assert.Equal(1f, box.Velocity.Z, 1e-4f);
         Assert.Equal(["Enter Box"], zone.Calls);
+        Assert.Equal(["Enter Box"], platformLog.Calls);
     }
 
     [Fact]

@@ -126,4 +126,24 @@ public class TriggerTests
 
         Assert.Equal(["Enter Box", "Stay Box", "Stay Box", "Enter Box", "Stay Box"], zone.Calls);
     }
+
+    [Fact]
+    public void A_body_asleep_inside_a_zone_stays_in_it()
+    {
+        using var t = new TestEngine();
+        Rigidbody box = null!;
+        TriggerLog zone = null!;
+        t.WithScene(e =>
+        {
+            PhysicsScene.Ground(e);
+            box = PhysicsScene.Box(e, "Box", new Vector3(0f, 0.5f, 0f));
+            zone = PhysicsScene.TriggerBox(e, "Zone", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 3f, 3f));
+        });
+
+        t.Frames(150, PhysicsScene.Step);
+
+        Assert.True(box.IsSleeping);
+        Assert.Equal(["Enter Box"], zone.Calls.Where(c => !c.StartsWith("Stay")));
+        Assert.Equal(149, zone.Count("Stay Box"));
+    }
 }

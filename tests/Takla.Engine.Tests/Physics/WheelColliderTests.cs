@@ -139,6 +139,52 @@ public class WheelColliderTests
         Assert.True(float.IsFinite(position.Y + rotation.X + rotation.W + car.Body.Velocity.Y + car.Body.AngularVelocity.X));
     }
 
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(12f)]
+    public void A_dropped_car_lands_on_its_wheels_and_settles_at_the_same_height(float dropHeight)
+    {
+        using var t = new TestEngine();
+        TestCar car = null!;
+        t.WithScene(e =>
+        {
+            PhysicsScene.Ground(e);
+            car = PhysicsScene.Car(e, new Vector3(0f, dropHeight, 0f));
+        });
+
+        Steps(t, 6f);
+
+        var compression = PhysicsScene.CarMass * 9.81f / (4f * car.Wheels[0].Spring);
+        Assert.Equal(0.3f - compression + 0.35f, car.Height, 0.01f);
+        Assert.True(car.Body.Velocity.Length() < 0.01f && car.Body.AngularVelocity.Length() < 0.01f, $"{car.Body.Velocity} {car.Body.AngularVelocity} {car.Body.Transform.Position} {car.Body.Transform.EulerAngles}");
+    }
+
+    [Fact]
+    public void Wheels_stand_on_a_mesh()
+    {
+        using var t = new TestEngine();
+        TestCar car = null!;
+        t.WithScene(e =>
+        {
+            new GameObject(e, "Road").AddComponent(new MeshCollider
+            {
+                Vertices = [new(-5f, 0f, -20f), new(5f, 0f, -20f), new(5f, 0f, 20f), new(-5f, 0f, 20f)],
+                Indices = [0, 2, 1, 0, 3, 2],
+            });
+            car = PhysicsScene.Car(e, new Vector3(0f, 0.8f, 0f));
+        });
+
+        Steps(t, 2f);
+
+        Assert.All(car.Wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.Equal(1f, hit.Normal.Y, 1e-4f);
+            Assert.Equal("Road", hit.Collider?.GameObject.Name);
+        });
+        Assert.Equal(0.3f - PhysicsScene.CarMass * 9.81f / (4f * car.Wheels[0].Spring) + 0.35f, car.Height, 0.01f);
+    }
+
     [Fact]
     public void The_world_pose_hangs_below_the_mount_and_turns_with_steer_and_spin()
     {

@@ -1,13 +1,16 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Takla.Audio.Synthesis;
 
 /// <summary>The sample loops behind <see cref="Signal"/> and <see cref="Sequencer"/>: one tight loop per job.</summary>
+/// <remarks>They run once, at start-up, so they are compiled optimized straight away rather than warming up.</remarks>
 internal static class Dsp
 {
     /// <summary>Adds an oscillator gliding exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/> over the span.</summary>
     /// <remarks>The phase runs in cycles (0 to 1) in single precision: plenty for notes and effects, and quick.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddWave(Span<float> target, int sampleRate, Waveform wave, float fromHz, float toHz, float amplitude, int seed)
     {
         if (target.IsEmpty)
@@ -15,12 +18,15 @@ internal static class Dsp
             return;
         }
 
-        var increment = Math.Max(0f, fromHz) / sampleRate;
-        var glide = fromHz > 0f && toHz > 0f && toHz != fromHz ? (float)Math.Pow(toHz / (double)fromHz, 1d / target.Length) : 1f;
         if (wave != Waveform.Noise)
         {
-            increment = Math.Min(increment, 0.5f);
+            // Tones stop at half the sample rate; above it they would only fold back as noise.
+            fromHz = Math.Min(fromHz, sampleRate / 2f);
+            toHz = Math.Min(toHz, sampleRate / 2f);
         }
+
+        var increment = Math.Max(0f, fromHz) / sampleRate;
+        var glide = fromHz > 0f && toHz > 0f && toHz != fromHz ? (float)Math.Pow(toHz / (double)fromHz, 1d / target.Length) : 1f;
 
         var phase = 0f;
         switch (wave)
@@ -103,6 +109,7 @@ internal static class Dsp
     }
 
     /// <summary>Multiplies the span by the envelope of a note held <paramref name="hold"/> seconds, from its start.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ApplyEnvelope(Span<float> target, int sampleRate, Envelope envelope, float hold)
     {
         hold = Math.Max(0f, hold);
@@ -142,6 +149,7 @@ internal static class Dsp
     }
 
     /// <summary>One-pole low-pass (6 dB per octave, -3 dB at <paramref name="cornerHz"/>, silent at half the sample rate), in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass(Span<float> target, int sampleRate, float cornerHz)
     {
         var k = OnePoleWarp(sampleRate, cornerHz);
@@ -158,6 +166,7 @@ internal static class Dsp
     }
 
     /// <summary>One-pole high-pass (6 dB per octave, -3 dB at <paramref name="cornerHz"/>, full gain at half the sample rate), in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void HighPass(Span<float> target, int sampleRate, float cornerHz)
     {
         var k = OnePoleWarp(sampleRate, cornerHz);
@@ -173,6 +182,7 @@ internal static class Dsp
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scale(Span<float> target, float gain)
     {
         var vectors = MemoryMarshal.Cast<float, Vector<float>>(target);
@@ -187,6 +197,7 @@ internal static class Dsp
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
     {
         var n = Math.Min(target.Length, source.Length);
@@ -204,6 +215,7 @@ internal static class Dsp
     }
 
     /// <summary>The largest magnitude in the span.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> samples)
     {
         var vectors = MemoryMarshal.Cast<float, Vector<float>>(samples);
