@@ -1,5 +1,6 @@
 using Takla.App;
 using Takla.Core;
+using Takla.Game.Content;
 
 namespace Takla.GameTests;
 
@@ -9,6 +10,12 @@ internal sealed class GameTestEngine : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameTestEngine(string firstScene, params (string Key, int Value)[] store)
+        : this(firstScene, null, store)
+    {
+    }
+
+    /// <param name="level1">A track file that replaces level 1's, for tests of one piece of a level.</param>
+    public GameTestEngine(string firstScene, string? level1, params (string Key, int Value)[] store)
     {
         Engine = new Engine(new EngineOptions { Seed = 1234, LogSinks = [Log] });
         foreach (var (key, value) in store)
@@ -17,6 +24,11 @@ internal sealed class GameTestEngine : IDisposable
         }
 
         BuildList.Register(Engine);
+        if (level1 is not null)
+        {
+            Engine.Resources.Register(GameContent.LevelFile(1), () => new TextResource(level1));
+        }
+
         Engine.Start(firstScene);
     }
 
@@ -33,6 +45,24 @@ internal sealed class GameTestEngine : IDisposable
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+
+    /// <summary>Runs physics steps only until <paramref name="until"/> holds, at most <paramref name="seconds"/> of game time.</summary>
+    public bool RunUntil(Func<bool> until, float seconds)
+    {
+        for (var i = 0; i < seconds / Frame; i++)
+        {
+            if (until())
+            {
+                return true;
+            }
+
+            Engine.RunFrame(Frame);
+        }
+
+        return until();
+    }
+
+    public string TextOf(string name) => Engine.Find(name)?.GetComponent<Takla.UI.Text>()?.Value ?? throw new InvalidOperationException($"No text '{name}'.");
 
     public void Dispose() => Engine.Dispose();
 }

@@ -135,11 +135,10 @@ public sealed class CarUserControl : Component
         Engine.Time.TimeScale = 0f;
         Engine.Find("IngamePanel")?.SetActive(false);
         defeatPanel?.SetActive(true);
-        var (minutes, seconds, _) = RunClock.Split(timer);
         if (Engine.Find("DefeatTimeText")?.GetComponent<Text>() is { } time)
         {
             time.FontSize = 23;
-            time.Value = "SÜRE: " + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+            time.Value = "SÜRE: " + RunClock.FormatMinutes(timer);
         }
 
         if (Engine.Find("DefeatFlipText")?.GetComponent<Text>() is { } flips)
@@ -349,8 +348,7 @@ public sealed class CarUserControl : Component
 
         if (timerText is not null)
         {
-            var (minutes, seconds, hundredths) = RunClock.Split(timer);
-            timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, seconds, hundredths);
+            timerText.Value = RunClock.Format(timer);
         }
     }
 

@@ -1,8 +1,24 @@
+using System.Globalization;
+
 namespace Takla.Game.Car;
 
-/// <summary>Splits a time in seconds into the minutes, seconds and hundredths a run clock shows.</summary>
+/// <summary>The run clock's arithmetic: minutes, seconds and hundredths of a time in seconds, and the timer text.</summary>
 public static class RunClock
 {
+    /// <summary>The timer text, minutes, seconds and hundredths of two digits each ("00:20:00").</summary>
+    public static string Format(float seconds)
+    {
+        var (minutes, whole, hundredths) = Split(seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, whole, hundredths);
+    }
+
+    /// <summary>Minutes and seconds only ("01:15"), as the end-of-run panels show them.</summary>
+    public static string FormatMinutes(float seconds)
+    {
+        var (minutes, whole, _) = Split(seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, whole);
+    }
+
     public static (int Minutes, int Seconds, int Hundredths) Split(float seconds)
     {
         var c = (int)(seconds * 100f);

@@ -70,7 +70,7 @@ public static class LevelBuilder
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent<LevelKeys>();
-        LevelCanvas.Build(engine, scene);
+        LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
     }
 
     /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Car;
 using Takla.Game.Scripts;
 using Takla.Rendering;
 using Takla.UI;
@@ -13,18 +14,19 @@ namespace Takla.Game.Scenes.Level;
 /// </summary>
 public static class LevelCanvas
 {
-    public static GameObject Build(Engine engine, SceneManager scene)
+    /// <param name="timeLimit">Seconds the run starts with, shown until the first physics step.</param>
+    public static GameObject Build(Engine engine, SceneManager scene, float timeLimit)
     {
         var canvas = Ui.Canvas(engine);
         Ui.EventSystem(engine);
-        scene.ingamePanel = BuildIngamePanel(canvas, scene);
+        scene.ingamePanel = BuildIngamePanel(canvas, scene, RunClock.Format(timeLimit));
         scene.pausePanel = BuildPausePanel(canvas, scene);
         BuildVictoryPanel(canvas, scene);
         BuildDefeatPanel(canvas, scene);
         return canvas;
     }
 
-    private static GameObject BuildIngamePanel(GameObject canvas, SceneManager scene)
+    private static GameObject BuildIngamePanel(GameObject canvas, SceneManager scene, string time)
     {
         var panel = Ui.Stretched(canvas, "IngamePanel");
 
@@ -34,7 +36,7 @@ public static class LevelCanvas
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        Ui.Text(panel, "TimerText", Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), "00:00:00", 56f, bold: true);
+        Ui.Text(panel, "TimerText", Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
 
         Ui.Text(panel, "DistanceText", Anchors.TopRight, new Vector2(-250, -36), new Vector2(240, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
         Ui.Image(panel, "CoinIcon", Anchors.TopRight, new Vector2(-350, -84), new Vector2(34, 34), UiStyle.Accent, cornerRadius: 17f);

@@ -1,0 +1,26 @@
+using Takla.Core;
+using Takla.Physics;
+
+namespace Takla.Game.Car;
+
+/// <summary>The ground sensor under the car: tells the car's control, every physics step, whether it is on the ground.</summary>
+public sealed class GroundCheck : Component
+{
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.Tag == "Ground")
+        {
+            Control?.GroundMode();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Tag == "Ground")
+        {
+            Control?.AirMode();
+        }
+    }
+
+    private CarUserControl? Control => GameObject.Parent?.GetComponent<CarUserControl>();
+}
