@@ -76,13 +76,16 @@ public sealed partial class Engine
             return;
         }
 
+        // Everything under the object counts as gone before any disable handler runs, so that a handler
+        // never sees a sibling that is about to go as still active.
+        var disabled = new List<Component>();
         if (obj.ActiveInHierarchy)
         {
             ForEachAffected(obj, c =>
             {
                 if (c.IsAwake && c.Enabled)
                 {
-                    Call(c, Handler.OnDisable);
+                    disabled.Add(c);
                 }
             });
         }
@@ -96,6 +99,11 @@ public sealed partial class Engine
             }
         }
 
+        foreach (var c in disabled)
+        {
+            Call(c, Handler.OnDisable);
+        }
+
         _objectsToRemove.Add(obj);
     }
 
@@ -107,12 +115,13 @@ public sealed partial class Engine
             return;
         }
 
-        if (component.IsAwake && component.IsActiveAndEnabled)
+        var wasActive = component.IsAwake && component.IsActiveAndEnabled;
+        component.IsDestroyed = true;
+        if (wasActive)
         {
             Call(component, Handler.OnDisable);
         }
 
-        component.IsDestroyed = true;
         _componentsToRemove.Add(component);
     }
 
