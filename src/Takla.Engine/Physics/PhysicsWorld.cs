@@ -105,7 +105,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         foreach (var body in _bodies)
         {
-            if (!body.IsKinematic)
+            if (!body.IsKinematic && body.JitterBody!.IsActive)
             {
                 body.WritePose();
             }
