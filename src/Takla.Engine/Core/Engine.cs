@@ -83,6 +83,7 @@ public sealed partial class Engine : IDisposable
     {
         Web.Dispose();
         Audio.Dispose();
+        Physics.Dispose();
         Store.Dispose();
     }
 }
