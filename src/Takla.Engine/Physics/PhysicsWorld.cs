@@ -265,8 +265,9 @@ public sealed class PhysicsWorld : IDisposable
             RemoveWheel(w);
         }
 
-        _world.Remove(jitterBody);
+        // The body's last velocity is read before Jitter2 frees its data.
         body.Unconfigure();
+        _world.Remove(jitterBody);
         _bodies.Remove(body);
 
         // What stays shown goes to the next body up, or becomes static.

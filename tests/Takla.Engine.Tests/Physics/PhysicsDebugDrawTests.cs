@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Takla.Physics;
 using Takla.Testing;
@@ -14,9 +13,6 @@ public class PhysicsDebugDrawTests
     {
         var display = XvfbDisplay.Ensure();
         Skip.If(display is null, "no display");
-
-        // .NET keeps its own copy of the environment: the window library reads the C one.
-        _ = SetEnvironment("DISPLAY", display, 1);
         using var t = new TestEngine();
         t.WithScene(e =>
         {
@@ -72,7 +68,4 @@ public class PhysicsDebugDrawTests
             Raylib.UnloadImage(shot);
         }
     }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }
