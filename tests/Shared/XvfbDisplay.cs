@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Takla.Testing;
 
@@ -10,7 +11,8 @@ public static class XvfbDisplay
 {
     private static readonly Lazy<string?> Display = new(StartOrFind);
 
-    /// <summary>The display to use; also set as DISPLAY of this process, so child processes inherit it.</summary>
+    /// <summary>The display to use; also set as DISPLAY of this process (in .NET's copy of the environment and
+    /// in the C one that the window library reads), so in-process windows and child processes find it.</summary>
     public static string? Ensure() => Display.Value;
 
     private static string? StartOrFind()
@@ -18,7 +20,7 @@ public static class XvfbDisplay
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
-            return existing;
+            return Use(existing);
         }
 
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
@@ -50,9 +52,7 @@ public static class XvfbDisplay
                 if (File.Exists($"/tmp/.X11-unix/X{n}"))
                 {
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Kill();
-                    var display = $":{n}";
-                    Environment.SetEnvironmentVariable("DISPLAY", display);
-                    return display;
+                    return Use($":{n}");
                 }
 
                 Thread.Sleep(100);
@@ -66,4 +66,18 @@ public static class XvfbDisplay
 
         return null;
     }
+
+    private static string Use(string display)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        if (!OperatingSystem.IsWindows())
+        {
+            _ = SetNativeEnvironment("DISPLAY", display, 1);
+        }
+
+        return display;
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 }

@@ -8,13 +8,16 @@ namespace Takla.Physics;
 /// <remarks>
 /// Colours: grey static colliders, blue body shapes (dark while asleep), yellow triggers (orange while
 /// something is inside). Wheels: white rim with a spoke that turns with the spin, the suspension from the
-/// mount in magenta; at the ground, the normal scaled by the load (1 m per tonne) in green while the tyre
+/// mount in magenta; at the ground, the normal scaled by the load (a metre per tonne) in green while the tyre
 /// holds and red while it slides. Contacts: small red crosses with their normals.
 /// </remarks>
 internal static class PhysicsDebugDraw
 {
     private const int RimSegments = 16;
     private const float ContactSize = 0.08f;
+
+    /// <summary>Load drawn as one metre of a wheel's ground normal: about a tonne's weight.</summary>
+    private const float NewtonsPerMetre = 10000f;
 
     private static readonly Color StaticColor = new(150, 150, 150, 255);
     private static readonly Color BodyColor = new(60, 170, 255, 255);
@@ -81,7 +84,7 @@ internal static class PhysicsDebugDraw
                 || MathF.Abs(hit.SidewaysSlip) > wheel.SidewaysFriction.ExtremumSlip;
             var colour = sliding ? SlideColor : GripColor;
             Raylib.DrawSphereWires(hit.Point, ContactSize, 4, 6, colour);
-            Raylib.DrawLine3D(hit.Point, hit.Point + hit.Normal * (hit.Force / 10000f), colour);
+            Raylib.DrawLine3D(hit.Point, hit.Point + hit.Normal * (hit.Force / NewtonsPerMetre), colour);
             Raylib.DrawLine3D(hit.Point, hit.Point + hit.ForwardDirection * 0.5f, colour);
         }
     }

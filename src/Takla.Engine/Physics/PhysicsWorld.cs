@@ -105,7 +105,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, multiThread: false);
         foreach (var body in _bodies)
         {
-            if (!body.IsKinematic)
+            if (!body.IsKinematic && body.JitterBody!.IsActive)
             {
                 body.WritePose();
             }
@@ -127,6 +127,26 @@ public sealed class PhysicsWorld : IDisposable
         normal = PhysicsMath.ToNumerics(n);
         shape = hit && lambda <= 1f ? proxy as RigidBodyShape : null;
         return shape is not null;
+    }
+
+    /// <summary>The nearest solid collider (not a trigger) that <paramref name="accept"/> lets through, along a ray
+    /// from <paramref name="origin"/> in <paramref name="direction"/> up to <paramref name="maxDistance"/> metres; null when none.</summary>
+    public RaycastHit? RayCast(Vector3 origin, Vector3 direction, float maxDistance, Func<Collider, bool>? accept = null)
+    {
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f))
+        {
+            return null;
+        }
+
+        var ray = Vector3.Normalize(direction) * maxDistance;
+        bool Filter(IDynamicTreeProxy proxy) =>
+            proxy is RigidBodyShape s && OwnerOf(s) is { IsTrigger: false } c && (accept?.Invoke(c) ?? true);
+        if (!CastRay(origin, ray, Filter, out var shape, out var normal, out var lambda))
+        {
+            return null;
+        }
+
+        return new RaycastHit(origin + (ray * lambda), normal, maxDistance * lambda, OwnerOf(shape)!);
     }
 
     internal void AddCollider(Collider c)
