@@ -1,5 +1,6 @@
 using Takla.App;
 using Takla.Core;
+using Takla.Game.Autopilot;
 using Takla.Hosting;
 
 LaunchOptions options;
@@ -49,6 +50,11 @@ if (options.RecordPath is not null)
     engine.Audio.StartRecording(options.RecordPath);
 }
 
+if (options.Autopilot)
+{
+    Autopilot.Create(engine);
+}
+
 engine.Start(firstScene);
 if (options.Headless)
 {
@@ -70,6 +76,8 @@ else
     new WindowHost().Run(engine, options.Frames, options.ScreenshotPath);
 }
 
+Console.Error.WriteLine("PROF " + string.Join(" ", Engine.Prof.Select(p => p.ToString("0"))));
+foreach (var (k, v) in Engine.ByType.OrderByDescending(p => p.Value)) Console.Error.WriteLine($"PROF {k} {v:0.0}");
 if (options.Report)
 {
     Console.Out.WriteLine(RunReport.Write(engine));

@@ -80,7 +80,8 @@ public sealed class Autopilot : Component
 
     private float? GroundHeight(float z, float fromY)
     {
-        _ = z; _ = fromY; return null;
+        var hit = Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z), -Vector3.UnitY, 80f, c => c.GameObject.Tag == "Ground");
+        return hit?.Point.Y;
 
     }
 

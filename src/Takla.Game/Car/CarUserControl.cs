@@ -287,8 +287,12 @@ public sealed class CarUserControl : Component
             SetTilt(Vector3.Zero);
         }
 
+        // The body is held in the plane already; setting an unchanged position would only re-place it.
         var position = Transform.Position;
-        Transform.Position = new Vector3(0f, position.Y, position.Z);
+        if (position.X != 0f)
+        {
+            Transform.Position = new Vector3(0f, position.Y, position.Z);
+        }
 
         var steering = input.GetAxis("Vertical");
         var throttle = input.GetAxis("Vertical");

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Car;
 using Takla.Game.Content;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scenes.Levels;
 using Takla.Game.Scripts;
-using Takla.Game.Car;
 using Takla.Physics;
 using Takla.Rendering;
 

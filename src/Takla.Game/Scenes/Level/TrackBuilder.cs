@@ -50,12 +50,36 @@ public static class TrackBuilder
             .ToMesh();
         ground.AddComponent(new MeshRenderer(look, new Material(Color.White)));
 
-        var shape = new MeshBuilder().AddExtrusion(solid, TrackWidth).ToMesh();
+        var shape = CollisionSurface(surface);
         ground.AddComponent(new MeshCollider
         {
             Vertices = [.. shape.Positions],
             Indices = [.. Enumerable.Range(0, shape.Positions.Count)],
         });
+    }
+
+    /// <summary>
+    /// What the car touches: the road surface, one quad per segment, and a wall down from each end. Small
+    /// triangles only, so that the physics never tests the car against faces as long as the whole strip.
+    /// </summary>
+    private static Mesh CollisionSurface(List<Vector2> surface)
+    {
+        const float half = TrackWidth * 0.5f;
+        const float wall = 8f;
+        var mesh = new MeshBuilder();
+        for (var i = 1; i < surface.Count; i++)
+        {
+            var a = surface[i - 1];
+            var b = surface[i];
+            var up = Vector3.Normalize(new Vector3(0f, b.X - a.X, a.Y - b.Y));
+            mesh.AddQuad(new(-half, a.Y, a.X), new(half, a.Y, a.X), new(half, b.Y, b.X), new(-half, b.Y, b.X), up, Color.White);
+        }
+
+        var first = surface[0];
+        var last = surface[^1];
+        mesh.AddQuad(new(-half, first.Y, first.X), new(half, first.Y, first.X), new(half, first.Y - wall, first.X), new(-half, first.Y - wall, first.X), -Vector3.UnitZ, Color.White);
+        mesh.AddQuad(new(-half, last.Y, last.X), new(half, last.Y, last.X), new(half, last.Y - wall, last.X), new(-half, last.Y - wall, last.X), Vector3.UnitZ, Color.White);
+        return mesh.ToMesh();
     }
 
     /// <summary>Two layers of rolling hills behind the track and a few clouds, fading into the sky.</summary>
