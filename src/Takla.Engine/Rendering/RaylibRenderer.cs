@@ -18,8 +18,6 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>The sun used when the scene has no <see cref="Light"/>: from the upper left, slightly from the viewer.</summary>
     public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
 
-    private static readonly Camera DefaultSky = new();
-
     private readonly GpuResources _gpu = new();
     private readonly LitShader _shader = new();
     private FontSet? _fonts;
@@ -52,15 +50,14 @@ internal sealed class RaylibRenderer : IDisposable
         var width = (int)engine.ScreenSize.X;
         var height = (int)engine.ScreenSize.Y;
         CollectScene(engine);
-        var sky = _camera ?? DefaultSky;
-        Raylib.ClearBackground(ToRaylib(sky.SkyHorizon));
+        Raylib.ClearBackground(ToRaylib(_camera?.SkyHorizon ?? Camera.DefaultSkyHorizon));
         if (_camera is not null)
         {
             DrawWorld(engine, _camera);
         }
         else
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.SkyTop), ToRaylib(sky.SkyHorizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Camera.DefaultSkyTop), ToRaylib(Camera.DefaultSkyHorizon));
         }
 
         _layout.Build(engine, engine.ScreenSize);

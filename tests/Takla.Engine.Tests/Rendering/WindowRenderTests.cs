@@ -71,5 +71,26 @@ public sealed class WindowRenderTests
         Assert.Equal("Kullanılıyor", title!.Value);
     }
 
+    [SkippableFact]
+    public void A_level_hud_and_a_pause_panel_over_a_fogged_track_show_in_the_window()
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        test.WithScene(HudScene.Build);
+        test.Engine.Time.TimeScale = 0f;
+        test.Engine.Find("Window")!.GetComponent<Animator>()!.SetTrigger("Open");
+
+        var shot = WindowShot.Take(test.Engine, display!, Artifacts.PathFor("render-hud.png"), frames: 40);
+
+        var sky = test.Engine.Find("Camera")!.GetComponent<Camera>()!.SkyHorizon;
+        Assert.True(shot.Count(530, 280, 220, 60, c => c.R > 200 && c.G > 150 && c.B < 90) > 300, "no gold stars from the painted sprite");
+        Assert.True(shot.Count(440, 0, 400, 110, c => c.R > 130 && Math.Abs(c.R - c.B) < 25) > 500, "no timer digits under the dimming");
+        var used = shot[640, 620];
+        var resume = shot[525, 482];
+        Assert.True(used.B < resume.B - 30, $"the disabled button {used} looks like an enabled one {resume}");
+        Assert.True(Distance(shot[1270, 300], sky) < Distance(shot[10, 715], sky), "far hills are not fogged towards the sky");
+    }
+
     private static int Distance(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }
