@@ -42,6 +42,13 @@ internal static class HudScene
         coin.Transform.Position = new Vector3(0, 3.2f, 8);
         coin.AddComponent(new MeshRenderer(new MeshBuilder().AddCylinder(Vector3.Zero, Vector3.UnitX, 0.6f, 0.15f, 20).ToMesh(), new Material(Color.Gold)));
 
+        var cloudPicture = SpriteCanvas.Create(128, 64)
+            .FillCircle(40, 40, 22, Color.White).FillCircle(70, 30, 26, Color.White).FillCircle(96, 42, 18, Color.White)
+            .FillRoundedRectangle(20, 38, 92, 22, 11, Color.White).Sprite;
+        var cloud = new GameObject(engine, "Cloud");
+        cloud.Transform.Position = new Vector3(10, 10, -6);
+        cloud.AddComponent(new SpriteRenderer { Sprite = cloudPicture, Size = new Vector2(8, 4), Color = Color.White.WithAlpha(0.9f) });
+
         var canvas = Ui.Canvas(engine);
         BuildHud(canvas);
         BuildPausePanel(canvas);
