@@ -68,8 +68,8 @@ internal static class RenderBenchmark
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
         var bare = new BareLoop(camera!, renderers, rectangles, gpu);
-        var ours = new List<double>();
-        var baseline = new List<double>();
+        var ours = new List<double>(Rounds * FramesPerRound);
+        var baseline = new List<double>(Rounds * FramesPerRound);
         Time(() => DrawOurs(renderer, engine), WarmUpFrames, null);
         Time(bare.Draw, WarmUpFrames, null);
         long allocated = 0;
