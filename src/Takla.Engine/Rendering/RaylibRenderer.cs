@@ -20,8 +20,6 @@ internal sealed class RaylibRenderer : IDisposable
 
     private readonly GpuResources _gpu = new();
     private readonly LitShader _shader = new();
-    private FontSet? _fonts;
-    private UiPainter? _ui;
     private readonly CanvasLayout _layout = new();
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<SpriteRenderer> _sprites = [];
@@ -32,6 +30,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Comparison<SpriteRenderer> _farthestFirst;
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _whiteTexture;
+    private FontSet? _fonts;
+    private UiPainter? _ui;
     private Camera? _camera;
     private Light? _light;
 
@@ -76,7 +76,7 @@ internal sealed class RaylibRenderer : IDisposable
         _fonts?.Dispose();
         _gpu.Dispose();
         MaterialMap().Texture = _whiteTexture;
-        _shader.Dispose();
+        Raylib.UnloadMaterial(_material);
     }
 
     /// <summary>Loads the fonts on the first frame, when the engine's settings and log are at hand.</summary>
