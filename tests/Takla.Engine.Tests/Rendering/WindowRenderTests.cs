@@ -67,7 +67,10 @@ public sealed class WindowRenderTests
         var barLeft = 1280 - 260 - 200;
         Assert.Equal(BarColor, shot[barLeft + 100, 60] with { A = 255 });
         Assert.Equal(PanelColor, shot[barLeft + 300, 60] with { A = 255 });
-        Assert.Equal(0.5f, bar!.FillAmount);
+        var dialCenter = new Vector2(1280 - 120, 720 - 120);
+        Assert.True(shot[(int)dialCenter.X + 40, (int)dialCenter.Y - 40].R > 220, "a quarter dial does not fill from twelve to three o'clock");
+        Assert.True(Distance(shot[(int)dialCenter.X - 40, (int)dialCenter.Y - 40], shot[(int)dialCenter.X - 200, (int)dialCenter.Y - 40]) < 12, "a quarter dial spills past twelve o'clock");
+        Assert.True(Distance(shot[(int)dialCenter.X + 40, (int)dialCenter.Y + 40], shot[(int)dialCenter.X - 200, (int)dialCenter.Y + 40]) < 12, "a quarter dial spills past three o'clock");
         Assert.Equal("Kullanılıyor", title!.Value);
     }
 
