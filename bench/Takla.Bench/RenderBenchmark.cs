@@ -21,8 +21,8 @@ internal static class RenderBenchmark
     private const int MeshCount = 300;
     private const int RectangleCount = 60;
     private const int WarmUpFrames = 120;
-    private const int Rounds = 6;
-    private const int FramesPerRound = 200;
+    private const int Rounds = 24;
+    private const int FramesPerRound = 50;
 
     public static IEnumerable<Figure> Run()
     {
