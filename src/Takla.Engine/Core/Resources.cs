@@ -1,4 +1,5 @@
 using System.Reflection;
+using Takla.Rendering;
 
 namespace Takla.Core;
 
@@ -25,6 +26,21 @@ public sealed class Resources
             using var reader = new StreamReader(stream);
             return new TextResource(reader.ReadToEnd());
         });
+
+    /// <summary>Registers a material ("Car1/Mat1"); <paramref name="create"/> runs on the first load.</summary>
+    public void RegisterMaterial(string name, Func<Material> create) => Register(name, create);
+
+    /// <summary>Registers a sprite ("Store/Car1/U1/u0", "Temp"); <paramref name="paint"/> runs on the first load.</summary>
+    public void RegisterSprite(string name, Func<Sprite> paint) => Register(name, paint);
+
+    /// <summary>The material of this name, or null when none is registered under it.</summary>
+    public Material? LoadMaterial(string name) => Load<Material>(name);
+
+    /// <summary>The sprite of this name, or null when none is registered under it.</summary>
+    public Sprite? LoadSprite(string name) => Load<Sprite>(name);
+
+    /// <summary>The text of this name ("Questions3"), or null when none is registered under it.</summary>
+    public string? LoadText(string name) => Load<TextResource>(name)?.Text;
 
     public bool Contains(string name) => _loaders.ContainsKey(name);
 

@@ -1,25 +1,236 @@
+using System.Numerics;
 using Raylib_cs;
 using Takla.Core;
 using Takla.Physics;
+using Takla.UI;
 
 namespace Takla.Rendering;
 
-/// <summary>Draws the running scene into the window. Reads the scene; never changes it.</summary>
+/// <summary>
+/// Draws the running scene into the window: the sky gradient, the world from the main camera (lit,
+/// fogged), then every canvas. Reads the scene; never changes it. Made by the window host after the
+/// window opens; <see cref="Draw"/> runs between BeginDrawing and EndDrawing.
+/// </summary>
+/// <remarks>Meshes and sprites go to the graphics card once and are reused; a frame allocates nothing
+/// while the scene stays the same.</remarks>
 internal sealed class RaylibRenderer : IDisposable
 {
+    /// <summary>The sun used when the scene has no <see cref="Light"/>: from the upper left, slightly from the viewer.</summary>
+    public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+
+    private readonly GpuResources _gpu = new();
+    private readonly LitShader _shader = new();
+    private readonly CanvasLayout _layout = new();
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<SpriteRenderer> _sprites = [];
+    private readonly Mesh _spriteQuad = new MeshBuilder()
+        .AddQuad(new(0, -0.5f, -0.5f), new(0, -0.5f, 0.5f), new(0, 0.5f, 0.5f), new(0, 0.5f, -0.5f), -Vector3.UnitX, Color.White)
+        .ToMesh();
+
+    private readonly Comparison<SpriteRenderer> _farthestFirst;
+    private readonly Raylib_cs.Material _material;
+    private readonly Texture2D _whiteTexture;
+    private FontSet? _fonts;
+    private UiPainter? _ui;
+    private Camera? _camera;
+    private Light? _light;
+
+    public RaylibRenderer()
+    {
+        _farthestFirst = (a, b) => DistanceFromCamera(b).CompareTo(DistanceFromCamera(a));
+        _material = Raylib.LoadMaterialDefault();
+        _whiteTexture = MaterialMap().Texture;
+        if (_shader.IsValid)
+        {
+            _material.Shader = _shader.Shader;
+        }
+    }
+
     public void Draw(Engine engine)
     {
+        if (_ui is null)
+        {
+            Prepare(engine);
+        }
+
+        _gpu.BeginFrame();
         var width = (int)engine.ScreenSize.X;
         var height = (int)engine.ScreenSize.Y;
-        Raylib.ClearBackground(new Color(120, 180, 235, 255));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(70, 130, 210, 255), new Color(190, 225, 250, 255));
-        if (engine.Physics.DebugView)
+        CollectScene(engine);
+        Raylib.ClearBackground(ToRaylib(_camera?.SkyHorizon ?? Camera.DefaultSkyHorizon));
+        if (_camera is not null)
         {
-            PhysicsDebugDraw.Draw(engine.Physics);
+            DrawWorld(engine, _camera);
         }
+        else
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Camera.DefaultSkyTop), ToRaylib(Camera.DefaultSkyHorizon));
+        }
+
+        _layout.Build(engine, engine.ScreenSize);
+        _ui!.Draw(_layout.Nodes);
     }
 
     public void Dispose()
     {
+        _fonts?.Dispose();
+        _gpu.Dispose();
+        MaterialMap().Texture = _whiteTexture;
+        Raylib.UnloadMaterial(_material);
+    }
+
+    /// <summary>Loads the fonts on the first frame, when the engine's settings and log are at hand.</summary>
+    private void Prepare(Engine engine)
+    {
+        _fonts = new FontSet(engine.Settings, engine.Log);
+        _ui = new UiPainter(_gpu, _fonts);
+        if (!_shader.IsValid)
+        {
+            engine.Log.Error("The lighting shader did not compile; the world is drawn unlit.");
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVector(Color c, float intensity = 1f) => new Vector3(c.Rf, c.Gf, c.Bf) * intensity;
+
+    private unsafe ref MaterialMap MaterialMap() => ref _material.Maps[(int)MaterialMapIndex.Albedo];
+
+    private void DrawWorld(Engine engine, Camera camera)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        var view = new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var lightDirection = _light is null ? DefaultLightDirection : Vector3.Normalize(_light.Transform.Forward);
+        var lightColor = _light is null ? new Vector3(1f, 0.98f, 0.92f) : ToVector(_light.Color, _light.Intensity);
+        var ambient = _light is null ? new Vector3(0.43f, 0.47f, 0.55f) : ToVector(_light.Ambient);
+        _shader.SetFrame(lightDirection, lightColor, ambient, position, ToVector(camera.SkyHorizon), new Vector2(camera.FogStart, camera.FogEnd));
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        ref var map = ref MaterialMap();
+        foreach (var renderer in _renderers)
+        {
+            var mesh = renderer.Mesh!;
+            var material = renderer.Material!;
+            map.Color = ToRaylib(material.Color);
+            map.Texture = material.Texture is { } sprite ? _gpu.TextureFor(sprite) : _whiteTexture;
+            _shader.SetLit(material.Lit);
+            Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+        }
+
+        DrawSky(camera, engine.ScreenSize);
+        Rlgl.DrawRenderBatchActive();
+        DrawSprites(ref map);
+        map.Texture = _whiteTexture;
+        if (engine.Physics.DebugView)
+        {
+            PhysicsDebugDraw.Draw(engine.Physics);
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    private float DistanceFromCamera(SpriteRenderer sprite) =>
+        Vector3.DistanceSquared(sprite.Transform.Position, _camera!.Transform.Position);
+
+    private void DrawSprites(ref MaterialMap map)
+    {
+        if (_sprites.Count == 0)
+        {
+            return;
+        }
+
+        _sprites.Sort(_farthestFirst);
+        _shader.SetLit(false);
+        var quad = _gpu.MeshFor(_spriteQuad);
+        foreach (var sprite in _sprites)
+        {
+            map.Color = ToRaylib(sprite.Color);
+            map.Texture = _gpu.TextureFor(sprite.Sprite!);
+            var size = Matrix4x4.CreateScale(1f, sprite.Size.Y, sprite.Size.X);
+            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(size * sprite.Transform.LocalToWorld));
+        }
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen-filling quad near the far plane, drawn after the solid meshes and
+    /// before see-through sprites: the depth test skips every pixel the world already covers, which
+    /// costs far less than painting the whole sky first.
+    /// </summary>
+    private static void DrawSky(Camera camera, Vector2 screenSize)
+    {
+        var t = camera.Transform;
+        var forward = t.Forward;
+        var right = Vector3.Normalize(Vector3.Cross(forward, t.Up));
+        var up = Vector3.Cross(right, forward);
+        var distance = camera.FarClip * 0.95f;
+        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var halfWidth = halfHeight * screenSize.X / Math.Max(screenSize.Y, 1f);
+        var center = t.Position + (forward * distance);
+        var top = camera.SkyTop;
+        var low = camera.SkyHorizon;
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Corner(-1, 1);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255);
+        Corner(-1, -1);
+        Corner(1, -1);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Corner(1, 1);
+        Rlgl.End();
+
+        void Corner(float x, float y)
+        {
+            var p = center + (right * (x * halfWidth * 1.02f)) + (up * (y * halfHeight * 1.02f));
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>One walk over the shown objects: the renderers to draw, the main camera and the light.</summary>
+    private void CollectScene(Engine engine)
+    {
+        _renderers.Clear();
+        _sprites.Clear();
+        _camera = null;
+        _light = null;
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i]);
+        }
+    }
+
+    private void Collect(GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Enabled: true, Mesh: not null, Material: not null } renderer:
+                    _renderers.Add(renderer);
+                    break;
+                case SpriteRenderer { Enabled: true, Sprite: not null } sprite when sprite.Color.A > 0:
+                    _sprites.Add(sprite);
+                    break;
+                case Camera { Enabled: true } camera when _camera is null || (obj.Tag == Camera.MainTag && _camera.GameObject.Tag != Camera.MainTag):
+                    _camera = camera;
+                    break;
+                case Light { Enabled: true } light when _light is null:
+                    _light = light;
+                    break;
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i]);
+        }
     }
 }

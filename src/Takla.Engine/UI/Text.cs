@@ -1,9 +1,37 @@
 using Takla.Core;
+using Takla.Rendering;
 
 namespace Takla.UI;
 
-/// <summary>A text on a canvas.</summary>
+/// <summary>
+/// A text laid into its <see cref="RectTransform"/>: wrapped at word boundaries, aligned, in the
+/// interface font (which has every Turkish letter).
+/// </summary>
+/// <remarks>With <see cref="RichText"/> on, the tags &lt;b&gt;, &lt;i&gt;, &lt;color=#rrggbb&gt; and
+/// &lt;size=n&gt; (each closed by its &lt;/...&gt;) style parts of <see cref="Value"/>; any other tag is
+/// shown as written. <see cref="Value"/> always holds the text as set, tags included.</remarks>
 public sealed class Text : Component
 {
     public string Value { get; set; } = "";
+
+    /// <summary>Letter height in canvas units.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    public Color Color { get; set; } = Color.White;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Breaks lines that are wider than the rectangle; off, a line runs past it.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>The whole text in the bold face (titles, numbers).</summary>
+    public bool Bold { get; set; }
+
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Distance between lines as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>Whether the pointer finds this text; off by default, so labels never block their buttons.</summary>
+    public bool RaycastTarget { get; set; }
 }

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Takla.Core;
+using Takla.UI;
+
+namespace Takla.Rendering;
+
+/// <summary>
+/// The interface font in its four faces, loaded from TTF files with every Turkish letter: the setting
+/// "font" when it names a file, otherwise what fontconfig finds for DejaVu Sans. When no file loads,
+/// the error is logged and Raylib's own font stands in (it lacks ı, İ, ş, Ş, ğ, Ğ).
+/// </summary>
+internal sealed class FontSet : IGlyphMetrics, IDisposable
+{
+    public const string FontSetting = "font";
+
+    /// <summary>Pixel height the glyphs are rasterised at; texts are scaled from it.</summary>
+    public const int BaseSize = 64;
+
+    /// <summary>Extra pixels between letters.</summary>
+    public const float Spacing = 0f;
+
+    private const string Family = "DejaVu Sans";
+    private const string TurkishLetters = "ıİşŞğĞüÜöÖçÇ";
+
+    private readonly Font?[] _faces = new Font?[4];
+    private readonly bool[] _owned = new bool[4];
+    private readonly Settings _settings;
+    private readonly Log _log;
+    private readonly int[] _codepoints;
+
+    public FontSet(Settings settings, Log log)
+    {
+        _settings = settings;
+        _log = log;
+        _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 224), .. "₺€•…–—‘’“”←↑→↓↺↻▲▶▼◀★☆✓✔✕".Select(c => (int)c)];
+        _faces[0] = LoadRegular();
+        For(FontStyle.Bold);
+    }
+
+    /// <summary>The font of a face (bold at once, as titles use it; the slanted faces on first use);
+    /// a face that could not be loaded falls back to the regular one.</summary>
+    public Font For(FontStyle style)
+    {
+        var index = (int)style & 3;
+        if (_faces[index] is not { } font)
+        {
+            font = LoadFace(style) ?? _faces[0]!.Value;
+            _faces[index] = font;
+        }
+
+        return font;
+    }
+
+    public unsafe float Advance(int codepoint, FontStyle style, float size)
+    {
+        var font = For(style);
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var advance = font.Glyphs[index].AdvanceX;
+        if (advance == 0)
+        {
+            advance = (int)font.Recs[index].Width;
+        }
+
+        return (advance * size / font.BaseSize) + Spacing;
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _faces.Length; i++)
+        {
+            if (_owned[i] && _faces[i] is { } font)
+            {
+                Raylib.UnloadFont(font);
+            }
+        }
+    }
+
+    private Font LoadRegular()
+    {
+        var configured = _settings.Get(FontSetting);
+        if (configured is not null && !File.Exists(configured))
+        {
+            _log.Error($"The font '{configured}' set in the settings does not exist; looking for {Family}.");
+        }
+
+        var path = configured is not null && File.Exists(configured) ? configured : Match(Family);
+        if (path is not null && Load(path) is { } font)
+        {
+            _owned[0] = true;
+            if (Raylib.GetGlyphIndex(font, 'ş') == Raylib.GetGlyphIndex(font, '?'))
+            {
+                _log.Error($"The font '{path}' lacks Turkish letters ({TurkishLetters}).");
+            }
+
+            return font;
+        }
+
+        _log.Error($"No TTF font with Turkish letters found ({Family}, setting '{FontSetting}'); using Raylib's own font.");
+        return Raylib.GetFontDefault();
+    }
+
+    private Font? LoadFace(FontStyle style)
+    {
+        if (_settings.Get(FontSetting) is not null || !_owned[0])
+        {
+            return null;
+        }
+
+        var pattern = style switch
+        {
+            FontStyle.Bold => $"{Family}:bold",
+            FontStyle.Italic => $"{Family}:oblique",
+            _ => $"{Family}:bold:oblique",
+        };
+        var font = Match(pattern) is { } path ? Load(path) : null;
+        _owned[(int)style & 3] = font is not null;
+        return font;
+    }
+
+    private Font? Load(string path)
+    {
+        var font = Raylib.LoadFontEx(path, BaseSize, _codepoints, _codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        {
+            return null;
+        }
+
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>The file fontconfig picks for a pattern; null when fontconfig is missing or finds no TTF or OTF.</summary>
+    private static string? Match(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var process = Process.Start(info);
+            if (process is null)
+            {
+                return null;
+            }
+
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return File.Exists(output) && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                ? output
+                : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

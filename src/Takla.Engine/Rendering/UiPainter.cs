@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Takla.UI;
+using Image = Takla.UI.Image;
+
+namespace Takla.Rendering;
+
+/// <summary>Draws laid-out canvases: images (sprites, rounded shapes, fills) and texts.</summary>
+internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
+{
+    /// <summary>Points on the edge of a full radial fill; a partial fill uses its share of them.</summary>
+    public const int RadialSegments = 64;
+
+    private readonly ConditionalWeakTable<Text, LaidOutText> _texts = [];
+
+    public void Draw(IReadOnlyList<UiNode> nodes)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (node.Alpha <= 0f)
+            {
+                continue;
+            }
+
+            var components = node.Object.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case Image { IsActiveAndEnabled: true } image:
+                        DrawImage(node, image);
+                        break;
+                    case Text { IsActiveAndEnabled: true } text:
+                        DrawText(node, text);
+                        break;
+                }
+            }
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private void DrawImage(UiNode node, Image image)
+    {
+        var color = image.Color;
+        if (node.Object.GetComponent<Selectable>() is { } control)
+        {
+            color = control.Tint(color);
+        }
+
+        color = color.Fade(node.Alpha);
+        var r = node.Rect;
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (color.A == 0 || fill <= 0f || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        if (image.FillMethod == FillMethod.Radial && fill < 1f)
+        {
+            DrawRadial(image, r, fill, color);
+            return;
+        }
+
+        var clip = image.FillMethod == FillMethod.Horizontal && fill < 1f;
+        if (clip)
+        {
+            Raylib.BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Floor(r.Y), (int)MathF.Round(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
+        }
+
+        var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (image.Sprite is { } sprite)
+        {
+            var texture = gpu.TextureFor(sprite);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, ToRaylib(color));
+        }
+        else if (image.CornerRadius > 0f)
+        {
+            var radius = image.CornerRadius * node.PixelScale;
+            var roundness = Math.Min(1f, 2f * radius / Math.Min(r.Width, r.Height));
+            Raylib.DrawRectangleRounded(dest, roundness, 12, ToRaylib(color));
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(dest, ToRaylib(color));
+        }
+
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>A clockwise sweep from twelve o'clock: a fan of triangles from the centre to the edge.</summary>
+    private void DrawRadial(Image image, UiRect r, float fill, Color color)
+    {
+        var texture = image.Sprite is { } sprite ? gpu.TextureFor(sprite) : default;
+        var round = image.Sprite is null && image.CornerRadius * 2f >= Math.Min(r.Width, r.Height) - 0.5f;
+        var center = r.Center;
+        var half = new Vector2(r.Width * 0.5f, r.Height * 0.5f);
+        var steps = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
+        Rlgl.SetTexture(texture.Id == 0 ? Rlgl.GetTextureIdDefault() : texture.Id);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = EdgePoint(0f);
+        for (var k = 1; k <= steps; k++)
+        {
+            var next = EdgePoint(fill * k / steps);
+            Vertex(center);
+            Vertex(next);
+            Vertex(previous);
+            previous = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Vector2 EdgePoint(float turn)
+        {
+            var angle = (turn * MathF.Tau) - (MathF.PI / 2f);
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (!round)
+            {
+                dir /= Math.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
+            }
+
+            return center + (dir * half);
+        }
+
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    private unsafe void DrawText(UiNode node, Text text)
+    {
+        if (text.Value.Length == 0)
+        {
+            return;
+        }
+
+        var r = node.Rect;
+        if (!_texts.TryGetValue(text, out var laid) || !laid.Matches(text, r, node.PixelScale))
+        {
+            laid = new LaidOutText(text, r, node.PixelScale, TextLayout.Build(text, r.Width, r.Height, node.PixelScale, fonts));
+            _texts.AddOrUpdate(text, laid);
+        }
+
+        foreach (var segment in laid.Segments)
+        {
+            var color = segment.Color.Fade(node.Alpha);
+            if (color.A == 0)
+            {
+                continue;
+            }
+
+            var position = new Vector2(MathF.Round(r.X + segment.X), MathF.Round(r.Y + segment.Y));
+            fixed (int* codepoints = segment.Codepoints)
+            {
+                Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, position, segment.Size, FontSet.Spacing, ToRaylib(color));
+            }
+        }
+    }
+
+    /// <summary>A text's layout, kept while the text, its rectangle and its scale stay the same.</summary>
+    private sealed class LaidOutText(Text text, UiRect rect, float pixelScale, List<TextSegment> segments)
+    {
+        private readonly string _value = text.Value;
+        private readonly float _fontSize = text.FontSize;
+        private readonly bool _bold = text.Bold;
+        private readonly bool _wrap = text.Wrap;
+        private readonly bool _richText = text.RichText;
+        private readonly float _lineSpacing = text.LineSpacing;
+        private readonly TextAlignment _alignment = text.Alignment;
+        private readonly Color _color = text.Color;
+
+        public List<TextSegment> Segments { get; } = segments;
+
+        public bool Matches(Text t, UiRect r, float scale) =>
+            t.Value == _value && t.FontSize == _fontSize && t.Bold == _bold && t.Wrap == _wrap && t.RichText == _richText
+                && t.LineSpacing == _lineSpacing && t.Alignment == _alignment && t.Color == _color
+                && r.Width == rect.Width && r.Height == rect.Height && scale == pixelScale;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Takla.Core;
+
+namespace Takla.UI;
+
+/// <summary>
+/// The root of an interface: everything below it with a <see cref="RectTransform"/> is laid out in
+/// canvas units of a reference screen (1280x720), scaled to fit the window. Canvases draw over the
+/// world, in <see cref="SortOrder"/> (then scene order); within a canvas later children draw on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceSize = new(1280, 720);
+
+    public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
+
+    /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit for a window of this size: the reference screen fits inside it.</summary>
+    public float ScaleFor(Vector2 screenSize) =>
+        Math.Max(1e-3f, Math.Min(screenSize.X / ReferenceSize.X, screenSize.Y / ReferenceSize.Y));
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Takla.Core;
+using Takla.Rendering;
+using Takla.Testing;
+using Takla.UI;
+using Color = Takla.Rendering.Color;
+
+namespace Takla.EngineTests.Rendering;
+
+[Collection("Window")]
+public sealed class WindowRenderTests
+{
+    private static readonly Color PanelColor = new(30, 40, 60);
+    private static readonly Color BarColor = new(250, 200, 40);
+
+    [SkippableFact]
+    public void A_lit_cube_and_a_canvas_with_turkish_text_show_in_the_window()
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        Camera? camera = null;
+        Text? title = null;
+        Image? bar = null;
+        test.WithScene(engine =>
+        {
+            var cameraObject = new GameObject(engine, "Camera") { Tag = Camera.MainTag };
+            cameraObject.Transform.Position = new Vector3(-6, 2.5f, 0);
+            cameraObject.Transform.EulerAngles = new Vector3(18, 90, 0);
+            camera = cameraObject.AddComponent<Camera>();
+            var sun = new GameObject(engine, "Sun");
+            sun.Transform.EulerAngles = new Vector3(50, 60, 0);
+            sun.AddComponent<Light>();
+            var cube = new GameObject(engine, "Cube");
+            cube.Transform.EulerAngles = new Vector3(0, 35, 0);
+            cube.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(2)), new Material(new Color(200, 60, 50))));
+
+            var canvas = Ui.Canvas(engine);
+            var panel = Ui.Image(canvas, "Panel", Anchors.TopLeft, new Vector2(260, -120), new Vector2(460, 200), PanelColor, cornerRadius: 24);
+            title = Ui.Text(panel.GameObject, "Title", Anchors.Top, new Vector2(0, -40), new Vector2(440, 60), "Kullanılıyor", 40, bold: true);
+            Ui.Text(panel.GameObject, "Stat", Anchors.Center, new Vector2(0, -10), new Vector2(440, 50), "Yol Tutuş: <color=#ffc428>40</color>", 34);
+            Ui.Text(panel.GameObject, "Timer", Anchors.Bottom, new Vector2(0, 35), new Vector2(440, 50), "SÜRE: 00:20", 34);
+            Ui.Image(canvas, "BarBack", Anchors.TopRight, new Vector2(-260, -60), new Vector2(400, 40), PanelColor);
+            bar = Ui.Image(canvas, "PowerBar", Anchors.TopRight, new Vector2(-260, -60), new Vector2(400, 40), BarColor);
+            bar.FillMethod = FillMethod.Horizontal;
+            bar.FillAmount = 0.5f;
+            var dial = Ui.Image(canvas, "JumpTimerImage", Anchors.BottomRight, new Vector2(-120, 120), new Vector2(160, 160), Color.White.WithAlpha(0.8f), cornerRadius: 80);
+            dial.FillMethod = FillMethod.Radial;
+            dial.FillAmount = 0.25f;
+        });
+
+        var shot = WindowShot.Take(test.Engine, display!, Artifacts.PathFor("render-cube-and-canvas.png"));
+
+        Assert.True(shot.DistinctColors() > 100, "the frame is (nearly) one colour");
+        var screen = new Vector2(shot.Width, shot.Height);
+        var cubeCenter = camera!.WorldToScreenPoint(Vector3.Zero, screen)!.Value;
+        var skyAtSameHeight = shot[5, (int)cubeCenter.Y];
+        var cubeFront = shot[(int)cubeCenter.X, (int)cubeCenter.Y + 20];
+        var cubeTop = camera.WorldToScreenPoint(new Vector3(0, 1, 0), screen)!.Value;
+        var cubeTopPixel = shot[(int)cubeTop.X, (int)cubeTop.Y + 4];
+        Assert.True(Distance(cubeFront, skyAtSameHeight) > 80, $"cube {cubeFront} looks like the sky {skyAtSameHeight}");
+        Assert.True(cubeFront.R > cubeFront.B, $"the red cube is drawn {cubeFront}");
+        Assert.True(Distance(cubeFront, cubeTopPixel) > 15, $"top {cubeTopPixel} and side {cubeFront} are lit alike");
+
+        Assert.True(shot.Count(40, 20, 440, 200, c => c.R > 200 && c.G > 200 && c.B > 200) > 400, "no white text on the panel");
+
+        var barLeft = 1280 - 260 - 200;
+        Assert.Equal(BarColor, shot[barLeft + 100, 60] with { A = 255 });
+        Assert.Equal(PanelColor, shot[barLeft + 300, 60] with { A = 255 });
+        var dialCenter = new Vector2(1280 - 120, 720 - 120);
+        Assert.True(shot[(int)dialCenter.X + 40, (int)dialCenter.Y - 40].R > 220, "a quarter dial does not fill from twelve to three o'clock");
+        Assert.True(Distance(shot[(int)dialCenter.X - 40, (int)dialCenter.Y - 40], shot[(int)dialCenter.X - 200, (int)dialCenter.Y - 40]) < 12, "a quarter dial spills past twelve o'clock");
+        Assert.True(Distance(shot[(int)dialCenter.X + 40, (int)dialCenter.Y + 40], shot[(int)dialCenter.X - 200, (int)dialCenter.Y + 40]) < 12, "a quarter dial spills past three o'clock");
+        Assert.Equal("Kullanılıyor", title!.Value);
+    }
+
+    [SkippableFact]
+    public void A_level_hud_and_a_pause_panel_over_a_fogged_track_show_in_the_window()
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        test.WithScene(HudScene.Build);
+        test.Engine.Time.TimeScale = 0f;
+        test.Engine.Find("Window")!.GetComponent<Animator>()!.SetTrigger("Open");
+
+        var shot = WindowShot.Take(test.Engine, display!, Artifacts.PathFor("render-hud.png"), frames: 40);
+
+        var sky = test.Engine.Find("Camera")!.GetComponent<Camera>()!.SkyHorizon;
+        Assert.True(shot.Count(530, 280, 220, 60, c => c.R > 200 && c.G > 150 && c.B < 90) > 300, "no gold stars from the painted sprite");
+        Assert.True(shot.Count(440, 0, 400, 110, c => c.R > 130 && Math.Abs(c.R - c.B) < 25) > 500, "no timer digits under the dimming");
+        var used = shot[640, 620];
+        var resume = shot[525, 482];
+        Assert.True(used.B < resume.B - 30, $"the disabled button {used} looks like an enabled one {resume}");
+        Assert.True(Distance(shot[1270, 300], sky) < Distance(shot[10, 715], sky), "far hills are not fogged towards the sky");
+    }
+
+    private static int Distance(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}

@@ -1,0 +1,123 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Takla.Core;
+using Takla.Rendering;
+using Color = Takla.Rendering.Color;
+
+namespace Takla.EngineTests.Rendering;
+
+/// <summary>Opens a window on a thread of its own, renders an engine's frames and keeps the last one's pixels.</summary>
+internal sealed class WindowShot
+{
+    private readonly Color[] _pixels;
+
+    private WindowShot(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public Color this[int x, int y] => _pixels[(y * Width) + x];
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="engine"/> in a 1280x720 window and saves the last as <paramref name="pngPath"/>.</summary>
+    public static WindowShot Take(Engine engine, string display, string pngPath, int frames = 3)
+    {
+        // Environment.SetEnvironmentVariable does not reach the native environment that GLFW reads.
+        _ = SetEnv("DISPLAY", display, 1);
+        WindowShot? shot = null;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                shot = Render(engine, pngPath, frames);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure is not null)
+        {
+            throw new InvalidOperationException("Rendering failed.", failure);
+        }
+
+        return shot!;
+    }
+
+    /// <summary>How many pixels of a rectangle satisfy <paramref name="test"/>.</summary>
+    public int Count(int x, int y, int width, int height, Func<Color, bool> test)
+    {
+        var n = 0;
+        for (var py = y; py < y + height; py++)
+        {
+            for (var px = x; px < x + width; px++)
+            {
+                if (test(this[px, py]))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    public int DistinctColors() => _pixels.Distinct().Count();
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    private static WindowShot Render(Engine engine, string pngPath, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "render test");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window did not open.");
+        }
+
+        try
+        {
+            using var renderer = new RaylibRenderer();
+            engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            WindowShot? shot = null;
+            for (var i = 0; i < frames; i++)
+            {
+                engine.RunFrame(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw(engine);
+                if (i == frames - 1)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var image = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(image, pngPath);
+                    var pixels = new Color[image.Width * image.Height];
+                    for (var p = 0; p < pixels.Length; p++)
+                    {
+                        var c = Raylib.GetImageColor(image, p % image.Width, p / image.Width);
+                        pixels[p] = new Color(c.R, c.G, c.B, c.A);
+                    }
+
+                    shot = new WindowShot(image.Width, image.Height, pixels);
+                    Raylib.UnloadImage(image);
+                }
+
+                Raylib.EndDrawing();
+            }
+
+            return shot!;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
