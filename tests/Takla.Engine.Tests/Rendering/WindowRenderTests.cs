@@ -49,7 +49,7 @@ public sealed class WindowRenderTests
             dial.FillAmount = 0.25f;
         });
 
-        var shot = WindowShot.Take(test.Engine, display!, Artifacts.PathFor("render-cube-and-canvas.png"));
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor("render-cube-and-canvas.png"));
 
         Assert.True(shot.DistinctColors() > 100, "the frame is (nearly) one colour");
         var screen = new Vector2(shot.Width, shot.Height);
@@ -84,7 +84,7 @@ public sealed class WindowRenderTests
         test.Engine.Time.TimeScale = 0f;
         test.Engine.Find("Window")!.GetComponent<Animator>()!.SetTrigger("Open");
 
-        var shot = WindowShot.Take(test.Engine, display!, Artifacts.PathFor("render-hud.png"), frames: 40);
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor("render-hud.png"), frames: 40);
 
         var sky = test.Engine.Find("Camera")!.GetComponent<Camera>()!.SkyHorizon;
         Assert.True(shot.Count(530, 280, 220, 60, c => c.R > 200 && c.G > 150 && c.B < 90) > 300, "no gold stars from the painted sprite");
