@@ -21,8 +21,8 @@ internal static class RenderBenchmark
     private const int MeshCount = 300;
     private const int RectangleCount = 60;
     private const int WarmUpFrames = 120;
-    private const int Rounds = 6;
-    private const int FramesPerRound = 200;
+    private const int Rounds = 24;
+    private const int FramesPerRound = 50;
 
     public static IEnumerable<Figure> Run()
     {
@@ -68,8 +68,8 @@ internal static class RenderBenchmark
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
         var bare = new BareLoop(camera!, renderers, rectangles, gpu);
-        var ours = new List<double>();
-        var baseline = new List<double>();
+        var ours = new List<double>(Rounds * FramesPerRound);
+        var baseline = new List<double>(Rounds * FramesPerRound);
         Time(() => DrawOurs(renderer, engine), WarmUpFrames, null);
         Time(bare.Draw, WarmUpFrames, null);
         long allocated = 0;

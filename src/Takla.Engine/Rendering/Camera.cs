@@ -12,6 +12,11 @@ public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
 
+    /// <summary>The meadow sky, also shown behind canvases when a scene has no camera.</summary>
+    public static readonly Color DefaultSkyTop = new(70, 130, 210);
+
+    public static readonly Color DefaultSkyHorizon = new(190, 225, 250);
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 50f;
 
@@ -22,10 +27,10 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>Sky colour at the top of the screen.</summary>
-    public Color SkyTop { get; set; } = new(70, 130, 210);
+    public Color SkyTop { get; set; } = DefaultSkyTop;
 
     /// <summary>Sky colour at the bottom of the screen; also the fog colour.</summary>
-    public Color SkyHorizon { get; set; } = new(190, 225, 250);
+    public Color SkyHorizon { get; set; } = DefaultSkyHorizon;
 
     /// <summary>Distance in metres where fog begins.</summary>
     public float FogStart { get; set; } = 60f;

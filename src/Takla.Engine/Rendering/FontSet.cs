@@ -33,11 +33,13 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     {
         _settings = settings;
         _log = log;
-        _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 224), .. "₺€•…–—‘’“”".Select(c => (int)c)];
+        _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 224), .. "₺€•…–—‘’“”←↑→↓↺↻▲▶▼◀★☆✓✔✕".Select(c => (int)c)];
         _faces[0] = LoadRegular();
+        For(FontStyle.Bold);
     }
 
-    /// <summary>The font of a face; a face that could not be loaded falls back to the regular one.</summary>
+    /// <summary>The font of a face (bold at once, as titles use it; the slanted faces on first use);
+    /// a face that could not be loaded falls back to the regular one.</summary>
     public Font For(FontStyle style)
     {
         var index = (int)style & 3;

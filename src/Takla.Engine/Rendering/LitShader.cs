@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Takla.Rendering;
 
 /// <summary>The world's shader: one directional light plus ambient light, vertex colours, distance fog.</summary>
-internal sealed class LitShader : IDisposable
+/// <remarks>The renderer's material owns the shader and frees it with itself.</remarks>
+internal sealed class LitShader
 {
     // Faces are flat, so light worked out per vertex is the light of the whole face; fog too is
     // worked out per vertex, which keeps the per-pixel work as small as Raylib's own shader.
@@ -101,6 +102,4 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _unlit, value, ShaderUniformDataType.Int);
         }
     }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

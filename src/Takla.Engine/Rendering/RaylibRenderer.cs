@@ -18,21 +18,26 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>The sun used when the scene has no <see cref="Light"/>: from the upper left, slightly from the viewer.</summary>
     public static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
 
-    private static readonly Camera DefaultSky = new();
-
     private readonly GpuResources _gpu = new();
     private readonly LitShader _shader = new();
-    private FontSet? _fonts;
-    private UiPainter? _ui;
     private readonly CanvasLayout _layout = new();
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<SpriteRenderer> _sprites = [];
+    private readonly Mesh _spriteQuad = new MeshBuilder()
+        .AddQuad(new(0, -0.5f, -0.5f), new(0, -0.5f, 0.5f), new(0, 0.5f, 0.5f), new(0, 0.5f, -0.5f), -Vector3.UnitX, Color.White)
+        .ToMesh();
+
+    private readonly Comparison<SpriteRenderer> _farthestFirst;
     private readonly Raylib_cs.Material _material;
     private readonly Texture2D _whiteTexture;
+    private FontSet? _fonts;
+    private UiPainter? _ui;
     private Camera? _camera;
     private Light? _light;
 
     public RaylibRenderer()
     {
+        _farthestFirst = (a, b) => DistanceFromCamera(b).CompareTo(DistanceFromCamera(a));
         _material = Raylib.LoadMaterialDefault();
         _whiteTexture = MaterialMap().Texture;
         if (_shader.IsValid)
@@ -52,15 +57,14 @@ internal sealed class RaylibRenderer : IDisposable
         var width = (int)engine.ScreenSize.X;
         var height = (int)engine.ScreenSize.Y;
         CollectScene(engine);
-        var sky = _camera ?? DefaultSky;
-        Raylib.ClearBackground(ToRaylib(sky.SkyHorizon));
+        Raylib.ClearBackground(ToRaylib(_camera?.SkyHorizon ?? Camera.DefaultSkyHorizon));
         if (_camera is not null)
         {
             DrawWorld(engine, _camera);
         }
         else
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(sky.SkyTop), ToRaylib(sky.SkyHorizon));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Camera.DefaultSkyTop), ToRaylib(Camera.DefaultSkyHorizon));
         }
 
         _layout.Build(engine, engine.ScreenSize);
@@ -72,7 +76,7 @@ internal sealed class RaylibRenderer : IDisposable
         _fonts?.Dispose();
         _gpu.Dispose();
         MaterialMap().Texture = _whiteTexture;
-        _shader.Dispose();
+        Raylib.UnloadMaterial(_material);
     }
 
     /// <summary>Loads the fonts on the first frame, when the engine's settings and log are at hand.</summary>
@@ -114,8 +118,10 @@ internal sealed class RaylibRenderer : IDisposable
             Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
         }
 
-        map.Texture = _whiteTexture;
         DrawSky(camera, engine.ScreenSize);
+        Rlgl.DrawRenderBatchActive();
+        DrawSprites(ref map);
+        map.Texture = _whiteTexture;
         if (engine.Physics.DebugView)
         {
             PhysicsDebugDraw.Draw(engine.Physics);
@@ -124,9 +130,32 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    private float DistanceFromCamera(SpriteRenderer sprite) =>
+        Vector3.DistanceSquared(sprite.Transform.Position, _camera!.Transform.Position);
+
+    private void DrawSprites(ref MaterialMap map)
+    {
+        if (_sprites.Count == 0)
+        {
+            return;
+        }
+
+        _sprites.Sort(_farthestFirst);
+        _shader.SetLit(false);
+        var quad = _gpu.MeshFor(_spriteQuad);
+        foreach (var sprite in _sprites)
+        {
+            map.Color = ToRaylib(sprite.Color);
+            map.Texture = _gpu.TextureFor(sprite.Sprite!);
+            var size = Matrix4x4.CreateScale(1f, sprite.Size.Y, sprite.Size.X);
+            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(size * sprite.Transform.LocalToWorld));
+        }
+    }
+
     /// <summary>
-    /// The sky gradient as a screen-filling quad near the far plane, drawn after the world: the depth
-    /// test skips every pixel the world already covers, which costs far less than painting the whole sky first.
+    /// The sky gradient as a screen-filling quad near the far plane, drawn after the solid meshes and
+    /// before see-through sprites: the depth test skips every pixel the world already covers, which
+    /// costs far less than painting the whole sky first.
     /// </summary>
     private static void DrawSky(Camera camera, Vector2 screenSize)
     {
@@ -161,6 +190,7 @@ internal sealed class RaylibRenderer : IDisposable
     private void CollectScene(Engine engine)
     {
         _renderers.Clear();
+        _sprites.Clear();
         _camera = null;
         _light = null;
         var roots = engine.Roots;
@@ -184,6 +214,9 @@ internal sealed class RaylibRenderer : IDisposable
             {
                 case MeshRenderer { Enabled: true, Mesh: not null, Material: not null } renderer:
                     _renderers.Add(renderer);
+                    break;
+                case SpriteRenderer { Enabled: true, Sprite: not null } sprite when sprite.Color.A > 0:
+                    _sprites.Add(sprite);
                     break;
                 case Camera { Enabled: true } camera when _camera is null || (obj.Tag == Camera.MainTag && _camera.GameObject.Tag != Camera.MainTag):
                     _camera = camera;

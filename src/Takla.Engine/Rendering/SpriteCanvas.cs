@@ -72,16 +72,20 @@ public sealed class SpriteCanvas(Sprite sprite)
     }
 
     /// <summary>A filled triangle (arrows, play marks).</summary>
-    public SpriteCanvas FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    public SpriteCanvas FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => FillPolygon([a, b, c], color);
+
+    /// <summary>A filled simple polygon, given by its corners in order (either direction).</summary>
+    public SpriteCanvas FillPolygon(IReadOnlyList<Vector2> corners, Color color)
     {
-        var min = Vector2.Min(a, Vector2.Min(b, c));
-        var max = Vector2.Max(a, Vector2.Max(b, c));
-        var sign = MathF.Sign(Cross(b - a, c - a));
-        return Paint(min.X, min.Y, max.X - min.X, max.Y - min.Y, p =>
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var p in corners)
         {
-            var d = Math.Max(EdgeDistance(p, a, b, sign), Math.Max(EdgeDistance(p, b, c, sign), EdgeDistance(p, c, a, sign)));
-            return Coverage(d);
-        }, _ => color);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return Paint(min.X, min.Y, max.X - min.X, max.Y - min.Y, p => Coverage(SignedDistance(corners, p)), _ => color);
     }
 
     /// <summary>A rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
@@ -95,30 +99,36 @@ public sealed class SpriteCanvas(Sprite sprite)
     /// <summary>A five-pointed star (ratings, rewards).</summary>
     public SpriteCanvas FillStar(float centerX, float centerY, float outerRadius, float innerRadius, Color color)
     {
-        var center = new Vector2(centerX, centerY);
-        Vector2 Point(int i)
+        var corners = new Vector2[10];
+        for (var i = 0; i < corners.Length; i++)
         {
             var angle = (-MathF.PI / 2) + (i * MathF.PI / 5);
             var r = i % 2 == 0 ? outerRadius : innerRadius;
-            return center + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+            corners[i] = new Vector2(centerX + (MathF.Cos(angle) * r), centerY + (MathF.Sin(angle) * r));
         }
 
-        for (var i = 0; i < 10; i += 2)
-        {
-            FillTriangle(center, Point(i), Point(i + 1), color);
-            FillTriangle(center, Point(i + 1), Point(i + 2), color);
-        }
-
-        return this;
+        return FillPolygon(corners, color);
     }
 
-    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
-
-    private static float EdgeDistance(Vector2 p, Vector2 a, Vector2 b, float sign)
+    /// <summary>Distance from a point to a polygon's edge: negative inside (even-odd rule), positive outside.</summary>
+    private static float SignedDistance(IReadOnlyList<Vector2> corners, Vector2 p)
     {
-        var edge = b - a;
-        var length = Math.Max(edge.Length(), 1e-6f);
-        return -sign * Cross(edge, p - a) / length;
+        var nearest = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = corners.Count - 1; i < corners.Count; j = i++)
+        {
+            var a = corners[j];
+            var b = corners[i];
+            var edge = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, edge) / Math.Max(edge.LengthSquared(), 1e-9f), 0f, 1f);
+            nearest = Math.Min(nearest, Vector2.Distance(p, a + (edge * t)));
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + ((p.Y - a.Y) / (b.Y - a.Y) * (b.X - a.X)))
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside ? -nearest : nearest;
     }
 
     /// <summary>How much of a pixel a shape covers, from its signed distance to the edge (negative inside).</summary>

@@ -181,10 +181,8 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
         public List<TextSegment> Segments { get; } = segments;
 
         public bool Matches(Text t, UiRect r, float scale) =>
-            ReferenceEquals(t.Value, _value) || t.Value == _value
-                ? t.FontSize == _fontSize && t.Bold == _bold && t.Wrap == _wrap && t.RichText == _richText
-                    && t.LineSpacing == _lineSpacing && t.Alignment == _alignment && t.Color == _color
-                    && r.Width == rect.Width && r.Height == rect.Height && scale == pixelScale
-                : false;
+            t.Value == _value && t.FontSize == _fontSize && t.Bold == _bold && t.Wrap == _wrap && t.RichText == _richText
+                && t.LineSpacing == _lineSpacing && t.Alignment == _alignment && t.Color == _color
+                && r.Width == rect.Width && r.Height == rect.Height && scale == pixelScale;
     }
 }

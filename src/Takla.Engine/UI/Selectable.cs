@@ -12,8 +12,8 @@ public abstract class Selectable : Component
     /// <summary>The enabled state: off, the control is drawn dimmed and ignores the pointer.</summary>
     public bool Interactable { get; set; } = true;
 
-    /// <summary>How far the control's image brightens towards white while held, 0..1.</summary>
-    public float PressedHighlight { get; set; } = 0.35f;
+    /// <summary>How far the control's image moves towards opaque white while held, 0..1 (it lights up).</summary>
+    public float PressedHighlight { get; set; } = 0.5f;
 
     /// <summary>Brightness and opacity factor of the control's image while not interactable, 0..1.</summary>
     public float DisabledDim { get; set; } = 0.55f;
@@ -32,7 +32,7 @@ public abstract class Selectable : Component
             return Color.FromFloats(color.Rf * d, color.Gf * d, color.Bf * d, color.Af * (0.5f + (0.5f * d)));
         }
 
-        return IsHeld ? Color.Lerp(color, color with { R = 255, G = 255, B = 255 }, PressedHighlight) : color;
+        return IsHeld ? Color.Lerp(color, Color.White, PressedHighlight) : color;
     }
 
     internal abstract void PointerDown();

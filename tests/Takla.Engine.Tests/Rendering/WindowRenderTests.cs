@@ -49,7 +49,7 @@ public sealed class WindowRenderTests
             dial.FillAmount = 0.25f;
         });
 
-        var shot = WindowShot.Take(test.Engine, display!, Artifacts.PathFor("render-cube-and-canvas.png"));
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor("render-cube-and-canvas.png"));
 
         Assert.True(shot.DistinctColors() > 100, "the frame is (nearly) one colour");
         var screen = new Vector2(shot.Width, shot.Height);
@@ -67,8 +67,32 @@ public sealed class WindowRenderTests
         var barLeft = 1280 - 260 - 200;
         Assert.Equal(BarColor, shot[barLeft + 100, 60] with { A = 255 });
         Assert.Equal(PanelColor, shot[barLeft + 300, 60] with { A = 255 });
-        Assert.Equal(0.5f, bar!.FillAmount);
+        var dialCenter = new Vector2(1280 - 120, 720 - 120);
+        Assert.True(shot[(int)dialCenter.X + 40, (int)dialCenter.Y - 40].R > 220, "a quarter dial does not fill from twelve to three o'clock");
+        Assert.True(Distance(shot[(int)dialCenter.X - 40, (int)dialCenter.Y - 40], shot[(int)dialCenter.X - 200, (int)dialCenter.Y - 40]) < 12, "a quarter dial spills past twelve o'clock");
+        Assert.True(Distance(shot[(int)dialCenter.X + 40, (int)dialCenter.Y + 40], shot[(int)dialCenter.X - 200, (int)dialCenter.Y + 40]) < 12, "a quarter dial spills past three o'clock");
         Assert.Equal("Kullanılıyor", title!.Value);
+    }
+
+    [SkippableFact]
+    public void A_level_hud_and_a_pause_panel_over_a_fogged_track_show_in_the_window()
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        test.WithScene(HudScene.Build);
+        test.Engine.Time.TimeScale = 0f;
+        test.Engine.Find("Window")!.GetComponent<Animator>()!.SetTrigger("Open");
+
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor("render-hud.png"), frames: 40);
+
+        var sky = test.Engine.Find("Camera")!.GetComponent<Camera>()!.SkyHorizon;
+        Assert.True(shot.Count(530, 280, 220, 60, c => c.R > 200 && c.G > 150 && c.B < 90) > 300, "no gold stars from the painted sprite");
+        Assert.True(shot.Count(440, 0, 400, 110, c => c.R > 130 && Math.Abs(c.R - c.B) < 25) > 500, "no timer digits under the dimming");
+        var used = shot[640, 620];
+        var resume = shot[525, 482];
+        Assert.True(used.B < resume.B - 30, $"the disabled button {used} looks like an enabled one {resume}");
+        Assert.True(Distance(shot[1270, 300], sky) < Distance(shot[10, 715], sky), "far hills are not fogged towards the sky");
     }
 
     private static int Distance(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Takla.Core;
 using Takla.Rendering;
@@ -24,11 +23,9 @@ internal sealed class WindowShot
 
     public Color this[int x, int y] => _pixels[(y * Width) + x];
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="engine"/> in a 1280x720 window and saves the last as <paramref name="pngPath"/>.</summary>
-    public static WindowShot Take(Engine engine, string display, string pngPath, int frames = 3)
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="engine"/> in a 1280x720 window (on the display that <see cref="Takla.Testing.XvfbDisplay"/> set up) and saves the last as <paramref name="pngPath"/>.</summary>
+    public static WindowShot Take(Engine engine, string pngPath, int frames = 3)
     {
-        // Environment.SetEnvironmentVariable does not reach the native environment that GLFW reads.
-        _ = SetEnv("DISPLAY", display, 1);
         WindowShot? shot = null;
         Exception? failure = null;
         var thread = new Thread(() =>
@@ -71,9 +68,6 @@ internal sealed class WindowShot
     }
 
     public int DistinctColors() => _pixels.Distinct().Count();
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 
     private static WindowShot Render(Engine engine, string pngPath, int frames)
     {
