@@ -37,9 +37,13 @@ public sealed class PhysicsWorld : IDisposable
     {
         _engine = engine;
         _world = new World { SolveMode = SolveMode.Deterministic };
+        PairSetSizing.StartSmall(_world);
         _triggers = new TriggerTracker(engine, OwnerOf, _world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
     }
+
+    /// <summary>Slots of the broad phase's pair set, for checking its sizing.</summary>
+    internal int PairSlots => PairSetSizing.SlotCount(_world);
 
     /// <summary>Whether the window draws colliders, triggers, wheels and contacts (F3).</summary>
     public bool DebugView { get; set; }
