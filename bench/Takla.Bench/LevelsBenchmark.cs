@@ -1,6 +1,44 @@
+using System.Diagnostics;
+using Takla.App;
+using Takla.Core;
+using Takla.Game.Content;
+using Takla.Game.Scripts;
+
 namespace Takla.Bench;
 
+/// <summary>Autopilot runs of every level that has a track, headless: game time over real time, the slowest level.</summary>
 internal static class LevelsBenchmark
 {
-    public static IEnumerable<Figure> Run() => [];
+    /// <summary>Longest run measured per level, in frames of 1/60 s (a run ends earlier at its victory or defeat).</summary>
+    private const int MaxFrames = 6000;
+
+    public static IEnumerable<Figure> Run()
+    {
+        var slowest = double.MaxValue;
+        for (var level = 1; level <= ProgressKeys.LevelCount; level++)
+        {
+            using var engine = new Engine(new EngineOptions { Seed = level });
+            BuildList.Register(engine);
+            if (!engine.Resources.Contains(GameContent.LevelFile(level)))
+            {
+                continue;
+            }
+
+            Takla.Game.Autopilot.Autopilot.Create(engine);
+            engine.Start($"Level{level}");
+            var clock = Stopwatch.StartNew();
+            var frames = 0;
+            while (frames < MaxFrames && engine.Time.TimeScale > 0f)
+            {
+                engine.RunFrame(1f / 60f);
+                frames++;
+            }
+
+            var speed = frames / 60.0 / clock.Elapsed.TotalSeconds;
+            Console.Error.WriteLine($"Level{level}: {frames} frames at {speed:0} times real time");
+            slowest = Math.Min(slowest, speed);
+        }
+
+        yield return new Figure("level_autopilot_speed", slowest, "x");
+    }
 }

@@ -76,8 +76,6 @@ else
     new WindowHost().Run(engine, options.Frames, options.ScreenshotPath);
 }
 
-Console.Error.WriteLine("PROF " + string.Join(" ", Engine.Prof.Select(p => p.ToString("0"))));
-foreach (var (k, v) in Engine.ByType.OrderByDescending(p => p.Value)) Console.Error.WriteLine($"PROF {k} {v:0.0}");
 if (options.Report)
 {
     Console.Out.WriteLine(RunReport.Write(engine));

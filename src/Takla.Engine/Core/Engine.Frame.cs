@@ -11,29 +11,20 @@ public sealed partial class Engine
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds (clamped to 0.1).</summary>
     public void RunFrame(float frameSeconds)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Time.BeginFrame(frameSeconds);
         Input.Poll(Time.UnscaledDeltaTime);
         RunPendingStarts();
-        Prof[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         RunPhysicsSteps();
-        Prof[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         RunPendingStarts();
         RunHandlers(_updaters, Handler.Update);
-        Prof[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         Web.RunMainThreadWork();
         Routines.ResumeAll();
         RunHandlers(_lateUpdaters, Handler.LateUpdate);
-        Prof[3] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         Audio.Advance(Time.UnscaledDeltaTime);
-        Prof[4] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         RemoveDestroyed();
         Scenes.CarryOutRequest();
         FrameEnded?.Invoke();
     }
-
-    public static double[] Prof = new double[8];
-    public static Dictionary<string, double> ByType = [];
 
     private void RunPhysicsSteps()
     {
@@ -50,11 +41,8 @@ public sealed partial class Engine
             Time.InFixedStep = true;
             try
             {
-                var sw2 = System.Diagnostics.Stopwatch.StartNew();
                 RunHandlers(_fixedUpdaters, Handler.FixedUpdate);
-                Prof[5] += sw2.Elapsed.TotalMilliseconds; sw2.Restart();
                 Physics.Step(step);
-                Prof[6] += sw2.Elapsed.TotalMilliseconds;
             }
             finally
             {
@@ -94,10 +82,7 @@ public sealed partial class Engine
             var c = list[i];
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Call(c, handler);
-                var key = c.GetType().Name + "." + handler;
-                ByType[key] = ByType.GetValueOrDefault(key) + System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
         }
     }
