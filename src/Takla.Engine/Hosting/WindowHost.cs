@@ -21,7 +21,9 @@ public sealed class WindowHost
     /// With <paramref name="screenshotPath"/> set, the last frame is saved there as a PNG.</summary>
     public void Run(Engine engine, int frames, string? screenshotPath = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib writes its messages to standard output, which belongs to the run report; what matters to a
+        // player (no sound device, a missing font) reaches our own log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -31,6 +31,8 @@ public static class ImageDecoder
                 : WebResult<DecodedImage>.Failure(error);
         }
 
+        // Raylib reports every image it loads on standard output, which belongs to the run report.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var image = Raylib.LoadImageFromMemory(".jpg", file);
         try
         {
