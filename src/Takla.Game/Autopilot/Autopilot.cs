@@ -19,6 +19,9 @@ public sealed class Autopilot : Component
     /// <summary>How far ahead in time the driver looks for the ground it will land on, in seconds.</summary>
     public float LandingLookahead { get; set; } = 0.6f;
 
+    /// <summary>How far ahead in time the driver looks for a gap to jump, in seconds.</summary>
+    public float GapLookahead { get; set; } = 0.35f;
+
     /// <summary>Creates the driver as a root object that survives scene loads.</summary>
     public static Autopilot Create(Engine engine)
     {
@@ -45,6 +48,24 @@ public sealed class Autopilot : Component
 
         script.Hold(Key.Up);
         Steer(car, script);
+        JumpGaps(car);
+    }
+
+    /// <summary>On the ground, jumps (the on-screen button) when the road ahead drops away.</summary>
+    private void JumpGaps(CarUserControl car)
+    {
+        if (car.flipFlag || !car.canJump)
+        {
+            return;
+        }
+
+        var position = car.Transform.Position;
+        var speed = car.carRigidbody?.Velocity.Z ?? 0f;
+        var ahead = position.Z + MathF.Max(speed * GapLookahead, 3f);
+        if (GroundHeight(ahead, position.Y) is not { } ground || ground < position.Y - 4f)
+        {
+            car.Jump();
+        }
     }
 
     private void Steer(CarUserControl car, ScriptedInput script)
