@@ -108,5 +108,6 @@ public static class LevelBuilder
             FogEnd = 260f,
         });
         camera.AddComponent(follow);
+        camera.AddComponent<QuestionController>();
     }
 }
