@@ -10,12 +10,24 @@ internal sealed class GameTestEngine : IDisposable
     public const float Frame = 1f / 60f;
 
     public GameTestEngine(string firstScene, params (string Key, int Value)[] store)
-        : this(firstScene, null, store)
+        : this(firstScene, (string?)null, store)
     {
     }
 
     /// <param name="level1">A track file that replaces level 1's, for tests of one piece of a level.</param>
     public GameTestEngine(string firstScene, string? level1, params (string Key, int Value)[] store)
+        : this(firstScene, resources =>
+        {
+            if (level1 is not null)
+            {
+                resources.Register(GameContent.LevelFile(1), () => new TextResource(level1));
+            }
+        }, store)
+    {
+    }
+
+    /// <param name="content">Registers replacement resources (track files, the question bank) before the first scene starts.</param>
+    public GameTestEngine(string firstScene, Action<Resources> content, params (string Key, int Value)[] store)
     {
         Engine = new Engine(new EngineOptions { Seed = 1234, LogSinks = [Log] });
         foreach (var (key, value) in store)
@@ -24,11 +36,7 @@ internal sealed class GameTestEngine : IDisposable
         }
 
         BuildList.Register(Engine);
-        if (level1 is not null)
-        {
-            Engine.Resources.Register(GameContent.LevelFile(1), () => new TextResource(level1));
-        }
-
+        content(Engine.Resources);
         Engine.Start(firstScene);
     }
 
@@ -60,6 +68,29 @@ internal sealed class GameTestEngine : IDisposable
         }
 
         return until();
+    }
+
+    /// <summary>Clicks a control with the pointer at its centre, as a player would: press in one frame, release in the next.</summary>
+    public void Click(GameObject control)
+    {
+        var layout = new Takla.UI.CanvasLayout();
+        layout.Build(Engine, Engine.ScreenSize);
+        var node = layout.Nodes.Single(n => n.Object == control);
+        var script = Engine.Input.Script;
+        script.PointAt(node.Rect.Center);
+        script.IsPointerHeld = true;
+        Frames(1);
+        script.IsPointerHeld = false;
+        Frames(1);
+    }
+
+    /// <summary>Presses a key in one frame and lets it go in the next.</summary>
+    public void Press(Takla.Input.Key key)
+    {
+        Engine.Input.Script.Hold(key);
+        Frames(1);
+        Engine.Input.Script.Release(key);
+        Frames(1);
     }
 
     public string TextOf(string name) => Engine.Find(name)?.GetComponent<Takla.UI.Text>()?.Value ?? throw new InvalidOperationException($"No text '{name}'.");

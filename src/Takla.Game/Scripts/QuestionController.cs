@@ -1,18 +1,257 @@
+using System.Globalization;
+using System.Numerics;
 using Takla.Core;
+using Takla.Game.Car;
+using Takla.Input;
+using Takla.Physics;
+using Takla.UI;
 
 namespace Takla.Game.Scripts;
 
-/// <summary>On the level's camera "Camera": decides what a crash costs and runs the question panel.</summary>
+/// <summary>
+/// On the level's camera "Camera": decides what a crash costs. The first crash of a run pauses the game and
+/// asks a question from the bank; a right answer lets the car go on where it crashed, a wrong one sends it
+/// back to its checkpoint or loses the run. Every later crash goes straight to the checkpoint or the loss.
+/// </summary>
+/// <remarks>The question panel: child 0 holds the question label at its child 0; children 1 to 3 are the
+/// answer buttons, each with its label at child 0. The panel's children are hidden while no question shows.</remarks>
 public sealed class QuestionController : Component
 {
+    /// <summary>The bank is the text resource "Question" followed by this.</summary>
+    public const string BankSuffix = "s3";
+
+    public List<Question> questionList = [];
+    public GameObject? questionPanel;
+    public Question? currentQuestion;
+    public string trueAnswer = "";
+    public List<string> answers = [];
+
     /// <summary>The run has had its first crash; never cleared during the run.</summary>
     public bool crashFlag;
 
-    /// <summary>Every crash of the run comes here.</summary>
-    public void CrashEvents() => crashFlag = true;
+    /// <summary>The question of the first crash has not yet been answered right.</summary>
+    public bool crashQuestion;
 
-    /// <summary>Draws a question, pauses the game and shows the panel.</summary>
+    public GameObject? carObject;
+    public SoundManager? SM;
+
+    // A bank that cannot be read, or holds no question, is not read again: crashes then ask nothing.
+    private bool _bankReadable = true;
+
+    private GameObject Panel => questionPanel ?? throw new InvalidOperationException("The question controller has no question panel.");
+
+    private CarUserControl? Control => carObject?.GetComponent<CarUserControl>();
+
+    /// <summary>Every crash of the run comes here.</summary>
+    public void CrashEvents()
+    {
+        SM?.PlaySound(SoundIds.Crash);
+        var ask = !crashFlag && _bankReadable;
+        crashFlag = true;
+        if (ask)
+        {
+            OpenQuestionPanel();
+        }
+        else
+        {
+            BackToCheckPointOrLose(Control);
+        }
+    }
+
+    /// <summary>Draws a question, pauses the game and shows the panel; does nothing when the bank has no question to give.</summary>
     public void OpenQuestionPanel()
     {
+        if (!SelectQuestion())
+        {
+            return;
+        }
+
+        Engine.Time.TimeScale = 0f;
+        Panel.GetComponent<Animator>()?.SetTrigger("Open");
+        SetChildrenActive(true);
+    }
+
+    public void CloseQuestionPanel()
+    {
+        Engine.Time.TimeScale = 1f;
+        Panel.GetComponent<Animator>()?.SetTrigger("Close");
+        SetChildrenActive(false);
+    }
+
+    public void GetAllQuestions()
+    {
+        ReadBank();
+        Engine.Log.Info(questionList.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Reads the whole bank again, once every question of the last reading has been asked.</summary>
+    public void ResetQuestionList() => ReadBank();
+
+    /// <summary>Draws a question not asked since the bank was last read and puts it and its shuffled answers on the panel.</summary>
+    /// <returns>False, with the panel untouched, when the bank has no question to give.</returns>
+    public bool SelectQuestion()
+    {
+        if (questionList.Count == 0 && _bankReadable)
+        {
+            ResetQuestionList();
+        }
+
+        if (questionList.Count == 0)
+        {
+            return false;
+        }
+
+        var index = Engine.Random.Range(0, questionList.Count);
+        var question = questionList[index];
+        questionList.RemoveAt(index);
+        currentQuestion = question;
+        trueAnswer = question.Answer1Text;
+        answers = [question.Answer1Text, question.Answer2, question.Answer3];
+        Shuffle(answers);
+
+        var panel = Panel;
+        SetLabel(panel.GetChild(0), question.QuestionText);
+        for (var i = 0; i < 3; i++)
+        {
+            var button = panel.GetChild(i + 1);
+            SetLabel(button, answers[i]);
+            var clicked = button.GetComponent<Button>()!.Clicked;
+            clicked.RemoveAllListeners();
+            var entry = i;
+            clicked.AddListener(() => AddClickEvent(answers[entry]));
+        }
+
+        return true;
+    }
+
+    /// <summary>Judges the answer chosen on the panel.</summary>
+    public void AddClickEvent(string answer)
+    {
+        var control = Control;
+        if (string.Equals(answer, trueAnswer, StringComparison.Ordinal))
+        {
+            SM?.PlaySound(SoundIds.RightAnswer);
+            if (crashFlag && crashQuestion)
+            {
+                SetUpright(control);
+                crashQuestion = false;
+            }
+
+            CloseQuestionPanel();
+            control?.LoadCheckPoint(true);
+        }
+        else
+        {
+            SM?.PlaySound(SoundIds.WrongAnswer);
+            CloseQuestionPanel();
+            BackToCheckPointOrLose(control);
+        }
+    }
+
+    /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back), with a generator of its own.</summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        var n = list.Count;
+        var random = new Random();
+        while (n > 1)
+        {
+            var k = random.Next(0, n);
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    protected override void Awake()
+    {
+        crashFlag = false;
+        crashQuestion = true;
+        GetAllQuestions();
+    }
+
+    // The car is created by the scene manager's creation handler, after this one: look it up once everything exists.
+    protected override void Start()
+    {
+        SM = Engine.Find("SM")?.GetComponent<SoundManager>();
+        carObject = Engine.Find("Car");
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.WentDown(Key.O))
+        {
+            OpenQuestionPanel();
+        }
+
+        if (Engine.Input.WentDown(Key.C))
+        {
+            CloseQuestionPanel();
+        }
+    }
+
+    private static void SetLabel(GameObject holder, string value) => holder.GetChild(0).GetComponent<Text>()!.Value = value;
+
+    private static void BackToCheckPointOrLose(CarUserControl? control)
+    {
+        if (control is null)
+        {
+            return;
+        }
+
+        if (control.checkPointExist)
+        {
+            control.LoadCheckPoint(false);
+        }
+        else
+        {
+            control.LoseGame();
+        }
+    }
+
+    private void ReadBank()
+    {
+        questionList = [];
+        var questions = QuestionParser.GetQuestionList(Engine.Resources, Engine.Log, BankSuffix);
+        if (questions is null)
+        {
+            _bankReadable = false;
+            return;
+        }
+
+        if (questions.Count == 0)
+        {
+            Engine.Log.Error($"Question bank \"{QuestionParser.ResourcePrefix}{BankSuffix}\" holds no question.");
+            _bankReadable = false;
+            return;
+        }
+
+        questionList = questions;
+    }
+
+    private void SetUpright(CarUserControl? control)
+    {
+        if (carObject is not null)
+        {
+            carObject.Transform.EulerAngles = Vector3.Zero;
+        }
+
+        if (control is not null)
+        {
+            control.Enabled = true;
+        }
+
+        if (carObject?.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    private void SetChildrenActive(bool active)
+    {
+        var panel = Panel;
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            panel.GetChild(i).SetActive(active);
+        }
     }
 }

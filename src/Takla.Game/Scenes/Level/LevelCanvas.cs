@@ -9,8 +9,9 @@ namespace Takla.Game.Scenes.Level;
 
 /// <summary>
 /// The level's "Canvas": the in-game panel (power bar, timer, distance, coins, driving buttons, pause),
-/// the pause panel, the victory panel as its second-to-last child and the defeat panel as its last.
-/// Every button is bound to an operation of the level's <see cref="SceneManager"/>.
+/// the pause panel, the question panel of the camera's <see cref="QuestionController"/>, the victory panel as
+/// its second-to-last child and the defeat panel as its last. Every other button is bound to an operation of
+/// the level's <see cref="SceneManager"/>.
 /// </summary>
 public static class LevelCanvas
 {
@@ -21,6 +22,12 @@ public static class LevelCanvas
         Ui.EventSystem(engine);
         scene.ingamePanel = BuildIngamePanel(canvas, scene, RunClock.Format(timeLimit));
         scene.pausePanel = BuildPausePanel(canvas, scene);
+        var questions = BuildQuestionPanel(canvas);
+        if (engine.Find("Camera")?.GetComponent<QuestionController>() is { } controller)
+        {
+            controller.questionPanel = questions;
+        }
+
         BuildVictoryPanel(canvas, scene);
         BuildDefeatPanel(canvas, scene);
         return canvas;
@@ -78,6 +85,33 @@ public static class LevelCanvas
         return panel;
     }
 
+    /// <summary>
+    /// The question panel: child 0 holds the question label, children 1 to 3 are the answer buttons, all hidden
+    /// until a question shows. Its backdrop dims the world while it is open; closed, it is transparent and takes no clicks.
+    /// </summary>
+    private static GameObject BuildQuestionPanel(GameObject canvas)
+    {
+        var panel = Ui.Stretched(canvas, "QuestionPanel");
+        panel.AddComponent(new Image { Color = UiStyle.Dim });
+        panel.GetComponent<RectTransform>()!.Alpha = 0f;
+        panel.AddComponent<Animator>().AddClip("Open", AnimationClip.Fade(0f, 1f, 0.25f)).AddClip("Close", AnimationClip.Fade(1f, 0f, 0.2f));
+
+        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 170), new Vector2(1060, 200), UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var question = Ui.Text(holder, "QuestionText", Anchors.Center, Vector2.Zero, new Vector2(1000, 170), "", 34f, bold: true);
+        question.LineSpacing = 1.2f;
+        for (var i = 0; i < 3; i++)
+        {
+            Ui.Button(panel, $"AnswerButton{i + 1}", Anchors.Center, new Vector2(0, -5 - (100 * i)), new Vector2(820, 84), "", UiStyle.Neutral, 30f, 20f);
+        }
+
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            panel.GetChild(i).SetActive(false);
+        }
+
+        return panel;
+    }
+
     /// <summary>The victory panel: child 1 is the results group with the star slots (1 to 3) and the rows of time, flips and score (4 to 6).</summary>
     private static void BuildVictoryPanel(GameObject canvas, SceneManager scene)
     {
@@ -92,6 +126,7 @@ public static class LevelCanvas
         {
             var slot = Ui.Image(results, $"Star{i + 1}", Anchors.Top, new Vector2(-130 + (130 * i), -130 - (i == 1 ? 16 : 0)), new Vector2(100, 100), new Color(255, 255, 255, 50), cornerRadius: 50f);
             var lit = Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(100, 100), UiStyle.Accent, cornerRadius: 50f);
+            lit.GameObject.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn(0.3f + (0.2f * i)));
             lit.GameObject.SetActive(false);
         }
 
@@ -106,7 +141,11 @@ public static class LevelCanvas
         var buttons = Ui.Element(panel, "VictoryButtons", Anchors.Center, new Vector2(0, -300), new Vector2(900, 80));
         Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(-300, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(0, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
-        Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good).Clicked.AddListener(scene.LoadNextLevel);
+        var next = Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
+        next.Clicked.AddListener(scene.LoadNextLevel);
+
+        // After the last level there is no next one to load.
+        next.GameObject.SetActive(canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount));
     }
 
     private static void BuildDefeatPanel(GameObject canvas, SceneManager scene)

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Takla.Input;
+using Takla.UI;
+
+namespace Takla.GameTests.Quiz;
+
+public class CrashQuestionTests
+{
+    [Fact]
+    public void The_first_crash_asks_and_a_right_answer_lifts_the_car_where_it_crashed_keeping_time_and_power()
+    {
+        using var level = new QuizLevel();
+        level.Drive(1f);
+        var car = level.Car;
+
+        level.Quiz.CrashEvents();
+
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+        Assert.True(level.PanelShown);
+        Assert.Equal("Crash", level.LastSound);
+        Assert.Equal("Open", level.Panel.GetComponent<Animator>()!.LastTrigger);
+        var question = level.Quiz.currentQuestion!;
+        Assert.Equal(question.QuestionText, QuizLevel.Label(level.Panel.GetChild(0)));
+        Assert.Equal(level.Quiz.answers, level.AnswerButtons.Select(QuizLevel.Label));
+        Assert.Equal(new[] { question.Answer1Text, question.Answer2, question.Answer3 }.Order(), level.Quiz.answers.Order());
+        Assert.Equal(question.Answer1Text, level.Quiz.trueAnswer);
+        var crashedAt = car.Transform.Position;
+        var (timer, power) = (car.timer, car.powerIndex);
+
+        level.Answer(right: true);
+
+        Assert.Equal("RightAnswer", level.LastSound);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+        Assert.False(level.PanelShown);
+        Assert.Equal("Close", level.Panel.GetComponent<Animator>()!.LastTrigger);
+        Assert.Equal(crashedAt.Y + 3f, car.Transform.Position.Y, 3);
+        Assert.Equal(crashedAt.Z, car.Transform.Position.Z, 3);
+        Assert.Equal(Quaternion.Identity, car.Transform.Rotation);
+        Assert.Equal((timer, power, power), (car.timer, car.powerIndex, car.targetPowerIndex));
+        Assert.Equal((true, false), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+
+        level.Game.Seconds(1f);
+        level.Quiz.CrashEvents();
+
+        Assert.Equal("Crash", level.LastSound);
+        Assert.False(level.PanelShown);
+        Assert.True(level.Lost);
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_wrong_answer_without_a_checkpoint_loses_the_run()
+    {
+        using var level = new QuizLevel();
+        level.Drive(1f);
+        level.Quiz.CrashEvents();
+
+        level.Answer(right: false);
+
+        Assert.Equal("WrongAnswer", level.LastSound);
+        Assert.False(level.PanelShown);
+        Assert.True(level.Lost);
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void After_a_checkpoint_a_wrong_answer_and_every_later_crash_go_back_there_and_a_later_right_answer_still_counts()
+    {
+        using var level = new QuizLevel();
+        var car = level.Car;
+        level.Drive(1f);
+        car.SetCheckPoint();
+        var (checkpoint, timer, power) = (car.Transform.Position, car.timer, car.powerIndex);
+        level.Drive(2f);
+
+        level.Quiz.CrashEvents();
+        Assert.True(level.PanelShown);
+        level.Answer(right: false);
+
+        Assert.Equal("WrongAnswer", level.LastSound);
+        Assert.Equal(checkpoint, car.Transform.Position);
+        Assert.Equal((timer, power), (car.timer, car.powerIndex));
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+        Assert.False(level.Lost);
+
+        level.Drive(2f);
+        level.Quiz.CrashEvents();
+
+        Assert.Equal("Crash", level.LastSound);
+        Assert.False(level.PanelShown);
+        Assert.Equal(checkpoint, car.Transform.Position);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+
+        level.Game.Press(Key.O);
+        level.Answer(right: true);
+        Assert.Equal((true, false), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+    }
+
+    [Fact]
+    public void Two_answers_with_the_same_text_both_count_as_right()
+    {
+        using var level = new QuizLevel(QuizLevel.Bank(QuizLevel.Item("Doğru mu?", "Evet", "Evet", "Hayır")));
+        level.Drive(1f);
+        level.Quiz.CrashEvents();
+        level.Click(level.AnswerButtons.First(b => QuizLevel.Label(b) == "Evet"));
+        Assert.Equal("RightAnswer", level.LastSound);
+
+        level.Game.Press(Key.O);
+        level.Click(level.AnswerButtons.Last(b => QuizLevel.Label(b) == "Evet"));
+
+        Assert.Equal("RightAnswer", level.LastSound);
+        Assert.False(level.Lost);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_bank_of_three_asked_four_times_gives_three_different_questions_then_one_from_the_bank_read_again()
+    {
+        using var level = new QuizLevel(QuizLevel.Bank(
+            QuizLevel.Item("Bir", "1a", "1b", "1c"),
+            QuizLevel.Item("İki", "2a", "2b", "2c"),
+            QuizLevel.Item("Üç", "3a", "3b", "3c")));
+        var asked = new List<Takla.Game.Scripts.Question>();
+        for (var i = 0; i < 4; i++)
+        {
+            level.Game.Press(Key.O);
+            asked.Add(level.Quiz.currentQuestion!);
+            Assert.Equal(0f, level.Engine.Time.TimeScale);
+            Assert.Equal(asked[^1].QuestionText, QuizLevel.Label(level.Panel.GetChild(0)));
+            Assert.Equal(level.Quiz.answers, level.AnswerButtons.Select(QuizLevel.Label));
+        }
+
+        Assert.Equal(["Bir", "Üç", "İki"], asked.Take(3).Select(q => q.QuestionText).Order(StringComparer.Ordinal));
+        Assert.Contains(asked[3].QuestionText, asked.Take(3).Select(q => q.QuestionText));
+        Assert.DoesNotContain(asked.Take(3), q => ReferenceEquals(q, asked[3]));
+        Assert.Equal(2, level.Quiz.questionList.Count);
+
+        level.Answer(right: true);
+        Assert.Equal("RightAnswer", level.LastSound);
+    }
+
+    [Fact]
+    public void O_opens_a_question_without_a_crash_and_C_closes_the_panel_even_when_none_shows()
+    {
+        using var level = new QuizLevel();
+        level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!.Pause();
+        level.Engine.Find("SM")!.GetComponent<Takla.Audio.AudioSource>()!.Stop();
+
+        level.Game.Press(Key.C);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+        Assert.False(level.PanelShown);
+
+        level.Game.Press(Key.O);
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+        Assert.True(level.PanelShown);
+        Assert.False(level.Engine.Find("SM")!.GetComponent<Takla.Audio.AudioSource>()!.IsPlaying);
+        Assert.Equal((false, true), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+
+        level.Game.Press(Key.C);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+        Assert.False(level.PanelShown);
+
+        level.Game.Press(Key.O);
+        level.Answer(right: true);
+        Assert.Equal((false, true), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+    }
+}
