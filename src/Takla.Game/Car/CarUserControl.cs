@@ -147,6 +147,56 @@ public sealed class CarUserControl : Component
         }
     }
 
+    /// <summary>
+    /// The finish: stops the car and the game, shows the victory panel, rates the run with up to three stars
+    /// (no crash, every coin, time left), records the level as won and adds the run's score to the coins.
+    /// </summary>
+    public void WinGame()
+    {
+        GetComponent<CarAudio>()?.StopSound();
+        StopAllAudio(true);
+        Engine.Time.TimeScale = 0f;
+        SM?.PlaySound(SoundIds.Victory);
+        Engine.Find("IngamePanel")?.SetActive(false);
+        victoryPanel?.SetActive(true);
+
+        var scene = Engine.Scenes.CurrentName;
+        var level = LevelNumber(scene);
+        var score = BaseReward(level);
+        var stars = 0;
+        if (Engine.Find("Camera")?.GetComponent<QuestionController>() is not { crashFlag: true })
+        {
+            score += 20;
+            stars++;
+        }
+
+        if (playerCoin == coinCount)
+        {
+            stars++;
+        }
+
+        if (timer > 0f)
+        {
+            score += 30;
+            stars++;
+        }
+
+        var store = Engine.Store;
+        if (store.Get(ProgressKeys.Level) < level)
+        {
+            store.Set(ProgressKeys.Level, level);
+        }
+
+        store.Set(scene, stars);
+        var flips = flipF + flipB;
+        score += 5 * flips;
+        OnFinish(score);
+        ShowResults(stars, flips, score);
+    }
+
+    /// <summary>Adds a run's score to the coin balance.</summary>
+    public void OnFinish(int score) => Engine.Store.Set(ProgressKeys.Coin, Engine.Store.Get(ProgressKeys.Coin) + score);
+
     /// <summary>Mutes (true) or unmutes (false) every audio source on the car object.</summary>
     public void StopAllAudio(bool isActive)
     {
@@ -408,6 +458,49 @@ public sealed class CarUserControl : Component
         {
             _tilt.RelativeTorque = torque;
         }
+    }
+
+    /// <summary>The number after "Level" in a level scene's name; 0 for any other name.</summary>
+    private static int LevelNumber(string scene) =>
+        scene.StartsWith(ProgressKeys.Level, StringComparison.Ordinal)
+        && int.TryParse(scene.AsSpan(ProgressKeys.Level.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : 0;
+
+    /// <summary>Coins every victory of a level earns, by level group.</summary>
+    private static int BaseReward(int level) => level switch
+    {
+        >= 1 and <= 5 => 40,
+        >= 6 and <= 10 => 60,
+        >= 11 and <= 15 => 90,
+        >= 16 and <= 20 => 110,
+        _ => 0,
+    };
+
+    /// <summary>The text of a row of the victory panel's results group.</summary>
+    private static Text RowText(GameObject results, int row) => results.GetChild(row).GetChild(1).GetComponent<Text>()!;
+
+    /// <summary>Lights the stars won (child 0 of the results group's children 1 to 3) and fills the rows of time, flips and score.</summary>
+    private void ShowResults(int stars, int flips, int score)
+    {
+        if (victoryPanel is null)
+        {
+            return;
+        }
+
+        var results = victoryPanel.GetChild(1);
+        for (var i = 1; i <= stars; i++)
+        {
+            var lit = results.GetChild(i).GetChild(0);
+            lit.SetActive(true);
+            lit.GetComponent<Animator>()?.SetTrigger("Open");
+        }
+
+        var time = RowText(results, 4);
+        time.FontSize = 23;
+        time.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
+        RowText(results, 5).Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
+        RowText(results, 6).Value = "ALTIN: " + score.ToString(CultureInfo.InvariantCulture);
     }
 
     private SoundManager? FindSoundManager() => Engine.Find("SM")?.GetComponent<SoundManager>();
