@@ -1,15 +1,18 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Scripts;
 using Takla.Input;
 using Takla.Physics;
+using Takla.UI;
 
 namespace Takla.Game.Autopilot;
 
 /// <summary>
 /// A driver that plays whatever level is running: full throttle, the car kept level on the ground, and in
 /// the air turned with the flip keys so that it lands wheels down. It drives through the same keys a player
-/// presses, so it plays by the game's rules. Lives across scene loads.
+/// presses, so it plays by the game's rules. It answers crash questions right and, after a victory, goes on to
+/// the next level, by clicking the panels' buttons. Lives across scene loads.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -49,6 +52,46 @@ public sealed class Autopilot : Component
         script.Hold(Key.Up);
         Steer(car, script);
         JumpGaps(car);
+        AnswerQuestion();
+        GoToNextLevel(car);
+    }
+
+    /// <summary>While a question shows, clicks the answer button whose label is the right answer.</summary>
+    private void AnswerQuestion()
+    {
+        if (Engine.Find("Camera")?.GetComponent<QuestionController>() is not { questionPanel: { } panel } quiz
+            || panel.ChildCount == 0 || !panel.GetChild(0).ActiveSelf)
+        {
+            return;
+        }
+
+        for (var i = 1; i < panel.ChildCount; i++)
+        {
+            var answer = panel.GetChild(i);
+            if (answer.GetChild(0).GetComponent<Text>()?.Value == quiz.trueAnswer)
+            {
+                Click(answer.GetComponent<Button>());
+                return;
+            }
+        }
+    }
+
+    /// <summary>On the victory panel, clicks the next-level button (the last level has none).</summary>
+    private void GoToNextLevel(CarUserControl car)
+    {
+        if (car.victoryPanel is { ActiveSelf: true } panel)
+        {
+            Click(panel.FindChild("VictoryButtons")?.FindChild("NextLevelButton")?.GetComponent<Button>());
+        }
+    }
+
+    /// <summary>Clicks a button the way the pointer would: only a shown, usable one.</summary>
+    private void Click(Button? button)
+    {
+        if (button is { Interactable: true, IsActiveAndEnabled: true })
+        {
+            button.Clicked.Invoke(Engine.Log);
+        }
     }
 
     /// <summary>On the ground, jumps (the on-screen button) when the road ahead drops away.</summary>
