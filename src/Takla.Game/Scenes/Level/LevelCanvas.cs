@@ -122,10 +122,11 @@ public static class LevelCanvas
         _ = title;
         var results = Card(panel, "Results", new Vector2(620, 440), "");
         Ui.Text(results, "ResultsTitle", Anchors.Top, new Vector2(0, -40), new Vector2(400, 50), "BÖLÜM TAMAMLANDI", 30f, bold: true);
+        var star = SpriteCanvas.Create(128, 128).FillStar(64f, 68f, 62f, 26f, Color.White).Sprite;
         for (var i = 0; i < 3; i++)
         {
-            var slot = Ui.Image(results, $"Star{i + 1}", Anchors.Top, new Vector2(-130 + (130 * i), -130 - (i == 1 ? 16 : 0)), new Vector2(100, 100), new Color(255, 255, 255, 50), cornerRadius: 50f);
-            var lit = Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(100, 100), UiStyle.Accent, cornerRadius: 50f);
+            var slot = Ui.Image(results, $"Star{i + 1}", Anchors.Top, new Vector2(-130 + (130 * i), -130 - (i == 1 ? 16 : 0)), new Vector2(100, 100), new Color(255, 255, 255, 50), star);
+            var lit = Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(100, 100), UiStyle.Accent, star);
             lit.GameObject.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn(0.3f + (0.2f * i)));
             lit.GameObject.SetActive(false);
         }
