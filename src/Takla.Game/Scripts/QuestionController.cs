@@ -35,41 +35,27 @@ public sealed class QuestionController : Component
     public GameObject? carObject;
     public SoundManager? SM;
 
-    // A bank that cannot be read, or holds no question, is not read again: crashes then ask nothing.
+    // A bank that cannot be read, or holds no question, is not read again: no question is asked then.
     private bool _bankReadable = true;
 
     private GameObject Panel => questionPanel ?? throw new InvalidOperationException("The question controller has no question panel.");
 
     private CarUserControl? Control => carObject?.GetComponent<CarUserControl>();
 
-    /// <summary>Every crash of the run comes here.</summary>
+    /// <summary>Every crash of the run comes here: the first one asks a question, any other (or one the bank cannot ask about) costs the checkpoint or the run.</summary>
     public void CrashEvents()
     {
         SM?.PlaySound(SoundIds.Crash);
-        var ask = !crashFlag && _bankReadable;
+        var first = !crashFlag;
         crashFlag = true;
-        if (ask)
-        {
-            OpenQuestionPanel();
-        }
-        else
+        if (!first || !TryOpenQuestionPanel())
         {
             BackToCheckPointOrLose(Control);
         }
     }
 
     /// <summary>Draws a question, pauses the game and shows the panel; does nothing when the bank has no question to give.</summary>
-    public void OpenQuestionPanel()
-    {
-        if (!SelectQuestion())
-        {
-            return;
-        }
-
-        Engine.Time.TimeScale = 0f;
-        Panel.GetComponent<Animator>()?.SetTrigger("Open");
-        SetChildrenActive(true);
-    }
+    public void OpenQuestionPanel() => TryOpenQuestionPanel();
 
     public void CloseQuestionPanel()
     {
@@ -186,6 +172,19 @@ public sealed class QuestionController : Component
         {
             CloseQuestionPanel();
         }
+    }
+
+    private bool TryOpenQuestionPanel()
+    {
+        if (!SelectQuestion())
+        {
+            return false;
+        }
+
+        Engine.Time.TimeScale = 0f;
+        Panel.GetComponent<Animator>()?.SetTrigger("Open");
+        SetChildrenActive(true);
+        return true;
     }
 
     private static void SetLabel(GameObject holder, string value) => holder.GetChild(0).GetComponent<Text>()!.Value = value;

@@ -164,4 +164,23 @@ public class CrashQuestionTests
         level.Answer(right: true);
         Assert.Equal((false, true), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
     }
+
+    [Fact]
+    public void The_closed_panel_lets_the_in_game_buttons_through_and_the_open_one_holds_them_back()
+    {
+        using var level = new QuizLevel();
+        var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!;
+        var pause = level.Engine.Find("PauseButton")!;
+        var paused = scene.pausePanel!.GetComponent<Image>()!;
+
+        level.Game.Press(Key.O);
+        Assert.True(level.Game.RunUntil(() => !level.Panel.GetComponent<Animator>()!.IsPlaying, 1f));
+        level.Game.Click(pause);
+        Assert.False(paused.Enabled);
+
+        level.Answer(right: true);
+        Assert.True(level.Game.RunUntil(() => !level.Panel.GetComponent<Animator>()!.IsPlaying, 1f));
+        level.Game.Click(pause);
+        Assert.True(paused.Enabled);
+    }
 }
