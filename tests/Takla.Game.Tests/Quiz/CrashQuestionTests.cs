@@ -120,6 +120,7 @@ public class CrashQuestionTests
             QuizLevel.Item("Bir", "1a", "1b", "1c"),
             QuizLevel.Item("İki", "2a", "2b", "2c"),
             QuizLevel.Item("Üç", "3a", "3b", "3c")));
+        Assert.Contains("3", level.Game.Log.Messages);
         var asked = new List<Takla.Game.Scripts.Question>();
         for (var i = 0; i < 4; i++)
         {
