@@ -78,6 +78,11 @@ public sealed class CarUserControl : Component
         targetPowerIndex = MathF.Min(targetPowerIndex + index, FullPower);
     }
 
+    /// <summary>Victory at the finish line; the rating comes with the victory panel.</summary>
+    public void WinGame()
+    {
+    }
+
     public void PowerDown(float index) => targetPowerIndex = MathF.Max(targetPowerIndex - index, 0f);
 
     public void AirMode()
