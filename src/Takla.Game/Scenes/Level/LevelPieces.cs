@@ -140,14 +140,18 @@ public static class LevelPieces
         line.AddComponent<FinishTrigger>();
     }
 
-    /// <summary>A pit under a gap in the track: a crash zone and a dark floor far below.</summary>
+    /// <summary>A pit under a gap in the track: a crash zone, a dark floor far below and a dark far wall, open towards the camera.</summary>
     public static GameObject FallZone(Engine engine, FallZone zone)
     {
         var pit = new GameObject(engine, "FallZone");
         var length = zone.To - zone.From;
         pit.Transform.Position = new Vector3(0f, zone.Y, (zone.From + zone.To) * 0.5f);
         pit.AddComponent(new BoxCollider { Size = new Vector3(10f, 4f, length), IsTrigger = true });
-        var floor = new MeshBuilder().AddBox(new Vector3(0f, -6f, 0f), new Vector3(TrackBuilder.TrackWidth + 0.5f, 8f, length), Pit).ToMesh();
+        var wallTop = -zone.Y - TrackBuilder.TopBand;
+        var floor = new MeshBuilder()
+            .AddBox(new Vector3(0f, -6f, 0f), new Vector3(TrackBuilder.TrackWidth + 0.5f, 8f, length), Pit)
+            .AddBox(new Vector3(TrackBuilder.TrackWidth * 0.5f, (wallTop - 10f) * 0.5f, 0f), new Vector3(0.4f, wallTop + 10f, length), Pit)
+            .ToMesh();
         pit.AddComponent(new MeshRenderer(floor, new Material(Color.White)));
         pit.AddComponent<FallTrigger>();
         return pit;
@@ -289,7 +293,7 @@ public static class LevelPieces
     public static GameObject Windmill(Engine engine, Vector3 foot)
     {
         var mill = new GameObject(engine, "Windmill");
-        mill.Transform.Position = foot + new Vector3(14f, 0f, 0f);
+        mill.Transform.Position = foot + new Vector3(20f, 0f, 0f);
         var tower = new MeshBuilder()
             .AddBox(new Vector3(0f, 3.5f, 0f), new Vector3(2.2f, 7f, 2.2f), new Color(245, 240, 228))
             .AddWedge(new Vector3(0f, 7.6f, -0.6f), new Vector3(2.4f, 1.2f, 1.2f), new Color(190, 70, 60))
