@@ -44,7 +44,7 @@ public static class LevelPieces
     private static readonly Color SignBoard = new(40, 110, 220);
     private static readonly Color Stone = new(128, 128, 136);
     private static readonly Color StoneDark = new(92, 92, 100);
-    private static readonly Color PathMark = new(70, 60, 56);
+    private static readonly Color PathMark = new(200, 190, 170);
     private static readonly Color Yellow = new(250, 205, 30);
     private static readonly Color Black = new(30, 30, 34);
     private static readonly Color Streak = new(235, 245, 255);
@@ -176,7 +176,7 @@ public static class LevelPieces
         var dots = Math.Max((int)(length / 0.8f), 1);
         for (var i = 0; i <= dots; i++)
         {
-            marks.AddBox(Vector3.Lerp(from, to, i / (float)dots) + new Vector3(1.2f, 0f, 0f), new Vector3(0.1f, 0.18f, 0.18f), PathMark);
+            marks.AddBox(Vector3.Lerp(from, to, i / (float)dots) + new Vector3(1.2f, 0f, 0f), new Vector3(0.1f, 0.26f, 0.26f), PathMark);
         }
 
         marks.AddBox(from + new Vector3(1.2f, 0f, 0f), new Vector3(0.12f, 0.5f, 0.5f), PathMark)
