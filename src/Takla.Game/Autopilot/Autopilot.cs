@@ -32,6 +32,12 @@ public sealed class Autopilot : Component
     /// <summary>Height above the car's origin that a rock must clear to pass over it, in metres.</summary>
     public float RockClearance { get; set; } = 2.3f;
 
+    /// <summary>Half the car's length with a margin: how far before and after a rock's path the car is in danger, in metres.</summary>
+    private const float CarReach = 2.5f;
+
+    /// <summary>Time step of the driver's look at where a rock will be, in seconds.</summary>
+    private const float RockForecastStep = 1f / 30f;
+
     private readonly List<Rocks> _rocks = [];
     private GameObject? _rocksOfCar;
 
@@ -111,17 +117,16 @@ public sealed class Autopilot : Component
         var carPosition = car.Transform.Position;
         var radius = rock.GetComponent<SphereCollider>()?.Radius ?? 1f;
         var ahead = rock.Transform.Position.Z - carPosition.Z;
-        if (ahead < -radius - 2f || ahead > RockLookahead || rock.ref1 is null || rock.ref2 is null)
+        if (ahead < -radius - CarReach || ahead > RockLookahead || rock.ref1 is null || rock.ref2 is null)
         {
             return false;
         }
 
-        var enter = ArrivalTime(ahead - radius - 2.5f, speed);
-        var leave = ArrivalTime(ahead + radius + 2.5f, speed);
+        var enter = ArrivalTime(ahead - radius - CarReach, speed);
+        var leave = ArrivalTime(ahead + radius + CarReach, speed);
         var position = rock.Transform.Position;
         var heading = rock.movementIndex;
-        const float step = 1f / 30f;
-        for (var t = 0f; t <= leave; t += step)
+        for (var t = 0f; t <= leave; t += RockForecastStep)
         {
             var target = heading != 0 ? rock.ref2.Transform.Position : rock.ref1.Transform.Position;
             if (Vector3.Distance(position, target) < Rocks.TurnDistance)
@@ -134,7 +139,7 @@ public sealed class Autopilot : Component
                 return true;
             }
 
-            position = Motion.MoveTowards(position, target, rock.speed * step);
+            position = Motion.MoveTowards(position, target, rock.speed * RockForecastStep);
         }
 
         return false;
