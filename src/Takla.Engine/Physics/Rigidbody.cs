@@ -27,6 +27,12 @@ public sealed class Rigidbody : Component
     private Vector3 _force;
     private Vector3 _torque;
     private bool _resting;
+
+    /// <summary>A transform set closer than this (squared metres) to the body's pose leaves the body in place.</summary>
+    private const float UnmovedDistanceSquared = 1e-10f;
+
+    /// <summary>Rotations whose quaternions agree this closely count as the same.</summary>
+    private const float UnturnedDot = 1f - 1e-7f;
     private bool _writingPose;
     private TransformWatch? _watch;
 
@@ -403,9 +409,19 @@ public sealed class Rigidbody : Component
 
     private void OnTransformChanged(Transform changed)
     {
-        if (!_writingPose && JitterBody is not null)
+        if (_writingPose || JitterBody is not { } body)
         {
-            _resting = false;
+            return;
+        }
+
+        // Any move ends a rest; one that leaves the body where it is (a control pinning the car to its
+        // plane every step) need not re-place it, which would cost a tree update each time.
+        _resting = false;
+        var position = PhysicsMath.ToJitter(Transform.TransformPoint(_centreOfMass));
+        var rotation = PhysicsMath.ToNumerics(body.Orientation);
+        if ((PhysicsMath.ToNumerics(position) - PhysicsMath.ToNumerics(body.Position)).LengthSquared() > UnmovedDistanceSquared
+            || MathF.Abs(Quaternion.Dot(rotation, Transform.Rotation)) < UnturnedDot)
+        {
             PlaceFromTransform();
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Scripts;
+using Takla.Game.Scripts.Powers;
 using Takla.Input;
 using Takla.Physics;
 using Takla.UI;
@@ -24,6 +25,24 @@ public sealed class Autopilot : Component
 
     /// <summary>How far ahead in time the driver looks for a gap to jump, in seconds.</summary>
     public float GapLookahead { get; set; } = 0.35f;
+
+    /// <summary>How far ahead, in metres, the driver watches rocks.</summary>
+    public float RockLookahead { get; set; } = 45f;
+
+    /// <summary>Acceleration the driver expects of the car when judging when it will reach a rock, m/s².</summary>
+    public float ExpectedAcceleration { get; set; } = 5f;
+
+    /// <summary>Height above the car's origin that a rock must clear to pass over it, in metres.</summary>
+    public float RockClearance { get; set; } = 2.3f;
+
+    /// <summary>Half the car's length with a margin: how far before and after a rock's path the car is in danger, in metres.</summary>
+    private const float CarReach = 2.5f;
+
+    /// <summary>Time step of the driver's look at where a rock will be, in seconds.</summary>
+    private const float RockForecastStep = 1f / 30f;
+
+    private readonly List<Rocks> _rocks = [];
+    private GameObject? _rocksOfCar;
 
     /// <summary>Creates the driver as a root object that survives scene loads.</summary>
     public static Autopilot Create(Engine engine)
@@ -49,7 +68,7 @@ public sealed class Autopilot : Component
             return;
         }
 
-        script.Hold(Key.Up);
+        Throttle(car, script);
         Steer(car, script);
         JumpGaps(car);
         AnswerQuestion();
@@ -92,6 +111,93 @@ public sealed class Autopilot : Component
         {
             button.Clicked.Invoke(Engine.Log);
         }
+    }
+
+    /// <summary>Full throttle, unless a rock ahead will be low on the road when the car gets there: then it brakes and waits.</summary>
+    private void Throttle(CarUserControl car, ScriptedInput script)
+    {
+        if (_rocksOfCar != car.GameObject)
+        {
+            _rocksOfCar = car.GameObject;
+            _rocks.Clear();
+            foreach (var obj in Engine.ActiveObjects())
+            {
+                if (obj.GetComponent<Rocks>() is { } rock)
+                {
+                    _rocks.Add(rock);
+                }
+            }
+        }
+
+        var speed = car.carRigidbody?.Velocity.Z ?? 0f;
+        foreach (var rock in _rocks)
+        {
+            if (rock.IsDestroyed || !WillMeet(car, rock, speed))
+            {
+                continue;
+            }
+
+            script.Release(Key.Up);
+            if (speed > 1f)
+            {
+                script.Hold(Key.Down);
+            }
+            else
+            {
+                script.Release(Key.Down);
+            }
+
+            return;
+        }
+
+        script.Release(Key.Down);
+        script.Hold(Key.Up);
+    }
+
+    /// <summary>Whether the rock will be low on the road while the car passes its path.</summary>
+    private bool WillMeet(CarUserControl car, Rocks rock, float speed)
+    {
+        var carPosition = car.Transform.Position;
+        var radius = rock.GetComponent<SphereCollider>()?.Radius ?? 1f;
+        var ahead = rock.Transform.Position.Z - carPosition.Z;
+        if (ahead < -radius - CarReach || ahead > RockLookahead || rock.ref1 is null || rock.ref2 is null)
+        {
+            return false;
+        }
+
+        var enter = ArrivalTime(ahead - radius - CarReach, speed);
+        var leave = ArrivalTime(ahead + radius + CarReach, speed);
+        var position = rock.Transform.Position;
+        var heading = rock.movementIndex;
+        for (var t = 0f; t <= leave; t += RockForecastStep)
+        {
+            var target = heading != 0 ? rock.ref2.Transform.Position : rock.ref1.Transform.Position;
+            if (Vector3.Distance(position, target) < Rocks.TurnDistance)
+            {
+                heading = heading != 0 ? 0 : 1;
+            }
+
+            if (t >= enter && position.Y - radius < carPosition.Y + RockClearance)
+            {
+                return true;
+            }
+
+            position = Motion.MoveTowards(position, target, rock.speed * RockForecastStep);
+        }
+
+        return false;
+    }
+
+    /// <summary>Seconds until the car has covered <paramref name="distance"/> metres, speeding up as it goes.</summary>
+    private float ArrivalTime(float distance, float speed)
+    {
+        if (distance <= 0f)
+        {
+            return 0f;
+        }
+
+        var v = MathF.Max(speed, 0f);
+        return (-v + MathF.Sqrt((v * v) + (2f * ExpectedAcceleration * distance))) / ExpectedAcceleration;
     }
 
     /// <summary>On the ground, jumps (the on-screen button) when the road ahead drops away.</summary>

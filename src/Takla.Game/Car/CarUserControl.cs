@@ -337,12 +337,8 @@ public sealed class CarUserControl : Component
             SetTilt(Vector3.Zero);
         }
 
-        // The body is held in the plane already; setting an unchanged position would only re-place it.
         var position = Transform.Position;
-        if (position.X != 0f)
-        {
-            Transform.Position = new Vector3(0f, position.Y, position.Z);
-        }
+        Transform.Position = new Vector3(0f, position.Y, position.Z);
 
         var steering = input.GetAxis("Vertical");
         var throttle = input.GetAxis("Vertical");

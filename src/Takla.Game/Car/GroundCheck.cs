@@ -1,11 +1,22 @@
 using Takla.Core;
+using Takla.Game.Scripts;
 using Takla.Physics;
 
 namespace Takla.Game.Car;
 
-/// <summary>The ground sensor under the car: tells the car's control, every physics step, whether it is on the ground.</summary>
+/// <summary>The ground sensor under the car: tells the car's control, every physics step, whether it is on the ground,
+/// and opens a question at a question marker.</summary>
 public sealed class GroundCheck : Component
 {
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag == "QuestionPoint")
+        {
+            Engine.Destroy(other.GameObject);
+            Engine.Find("Camera")?.GetComponent<QuestionController>()?.OpenQuestionPanel();
+        }
+    }
+
     protected override void OnTriggerStay(Collider other)
     {
         if (other.GameObject.Tag == "Ground")

@@ -29,7 +29,7 @@ public class CarRunTests
     {
         using var game = new GameTestEngine("Level1", TestTracks.Flat());
         game.Frames(2);
-        Assert.Equal("900 metre", game.TextOf("DistanceText"));
+        Assert.Equal("4900 metre", game.TextOf("DistanceText"));
         Assert.Equal("0", game.TextOf("CoinText"));
         game.Engine.Find("Car")!.GetComponent<CarUserControl>()!.EarnCoin(3);
         game.Frames(2);

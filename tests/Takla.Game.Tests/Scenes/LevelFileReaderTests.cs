@@ -12,7 +12,8 @@ public class LevelFileReaderTests
           "fallZones": [ { "from": 80, "to": 90 } ],
           "rocks": [ { "from": [100, 1], "to": [110, 1], "speed": 3 } ],
           "windZones": [ { "from": 60, "to": 70, "bottom": 0, "top": 8, "direction": "up", "power": 900 } ],
-          "powerUps": [ { "at": [30, 1], "amount": 20 } ]
+          "powerUps": [ { "at": [30, 1], "amount": 20 } ],
+          "windmills": [[40, 0]]
         }
         """;
 
@@ -38,6 +39,8 @@ public class LevelFileReaderTests
     [InlineData("\"speed\": 3", "\"speed\": 0", "rocks[0].speed")]
     [InlineData("\"direction\": \"up\"", "\"direction\": \"sideways\"", "windZones[0].direction")]
     [InlineData("\"amount\": 20", "\"amount\": 20, \"colour\": 3", "powerUps[0].colour")]
+    [InlineData("\"windmills\": [[40, 0]]", "\"windmills\": [[40, \"high\"]]", "windmills[0][1]")]
+    [InlineData("\"windmills\": [[40, 0]]", "\"windmills\": [[40]]", "windmills[0]")]
     [InlineData("{ \"from\": 80, \"to\": 90 }", "{ \"from\": 90, \"to\": 80 }", "fallZones[0]")]
     public void A_broken_file_names_the_file_and_the_field(string replace, string with, string field)
     {

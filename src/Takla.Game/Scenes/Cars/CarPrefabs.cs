@@ -98,7 +98,8 @@ public static class CarPrefabs
         Sensor(root, "GroundSensor", new Vector3(0f, wheelBottom + 0.05f, 0f), new Vector3(1.4f, 0.4f, design.Wheelbase + 0.4f))
             .AddComponent<GroundCheck>();
         Sensor(root, "CrashSensor", new Vector3(0f, design.BodyLift + profile.Roof - 0.05f, (profile.RoofFront + profile.RoofBack) * 0.5f),
-            new Vector3(1.2f, 0.3f, Math.Max(profile.RoofFront - profile.RoofBack, 0.8f)));
+            new Vector3(1.2f, 0.3f, Math.Max(profile.RoofFront - profile.RoofBack, 0.8f)))
+            .AddComponent<HitController>();
 
         root.AddComponent(drive);
         root.AddComponent(new CarAudio

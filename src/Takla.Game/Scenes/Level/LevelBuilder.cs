@@ -61,6 +61,46 @@ public static class LevelBuilder
             LevelPieces.FallZone(engine, zone);
         }
 
+        foreach (var point in level.Checkpoints)
+        {
+            LevelPieces.CheckPoint(engine, new Vector3(0f, point[1], point[0]));
+        }
+
+        foreach (var point in level.QuestionPoints)
+        {
+            LevelPieces.QuestionPoint(engine, new Vector3(0f, point[1], point[0]));
+        }
+
+        foreach (var rock in level.Rocks)
+        {
+            LevelPieces.Rock(engine, rock);
+        }
+
+        foreach (var block in level.JumpBlocks)
+        {
+            LevelPieces.JumpBlock(engine, block);
+        }
+
+        foreach (var wind in level.WindZones)
+        {
+            LevelPieces.WindZone(engine, wind);
+        }
+
+        foreach (var can in level.PowerUps)
+        {
+            LevelPieces.PowerCan(engine, can, drain: false);
+        }
+
+        foreach (var can in level.PowerDowns)
+        {
+            LevelPieces.PowerCan(engine, can, drain: true);
+        }
+
+        foreach (var point in level.Windmills)
+        {
+            LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]));
+        }
+
         var manager = new GameObject(engine, "SceneManager");
         var scene = manager.AddComponent(new SceneManager
         {

@@ -21,10 +21,13 @@ public sealed class LevelDefinition
     /// <summary>The drivable ground: solid strips, each a line of [z, y] points in increasing z.</summary>
     public required GroundStrip[] Ground { get; init; }
 
+    /// <summary>Coin centres.</summary>
     public float[][] Coins { get; init; } = [];
 
+    /// <summary>Feet of the checkpoint poles, on the road.</summary>
     public float[][] Checkpoints { get; init; } = [];
 
+    /// <summary>Centres of the floating question signs.</summary>
     public float[][] QuestionPoints { get; init; } = [];
 
     public FallZone[] FallZones { get; init; } = [];
@@ -35,7 +38,10 @@ public sealed class LevelDefinition
 
     public WindZonePlacement[] WindZones { get; init; } = [];
 
-    public PowerPickup[] PowerUps { get; init; } = [];
+    public PowerCanPlacement[] PowerUps { get; init; } = [];
 
-    public PowerPickup[] PowerDowns { get; init; } = [];
+    public PowerCanPlacement[] PowerDowns { get; init; } = [];
+
+    /// <summary>Feet of the windmills that turn behind the track (scenery only).</summary>
+    public float[][] Windmills { get; init; } = [];
 }

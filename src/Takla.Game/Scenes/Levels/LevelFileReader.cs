@@ -99,6 +99,7 @@ public static class LevelFileReader
 
             Pickups(level.PowerUps, "powerUps");
             Pickups(level.PowerDowns, "powerDowns");
+            Points(level.Windmills, "windmills");
         }
 
         private void Strip(GroundStrip strip, string field)
@@ -119,7 +120,7 @@ public static class LevelFileReader
             }
         }
 
-        private void Pickups(PowerPickup[] pickups, string field)
+        private void Pickups(PowerCanPlacement[] pickups, string field)
         {
             for (var i = 0; i < pickups.Length; i++)
             {

@@ -1,0 +1,28 @@
+using Takla.Core;
+using Takla.Game.Scripts;
+using Takla.Physics;
+
+namespace Takla.Game.Car;
+
+/// <summary>The crash sensor on the car's roof: touching the ground is a crash, touching a checkpoint marker records it.</summary>
+public sealed class HitController : Component
+{
+    public GameObject? camera;
+    public GameObject? carObject;
+
+    protected override void Start() => camera = Engine.Find("Camera");
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        carObject = Engine.Find("Car");
+        if (other.GameObject.Tag == "Ground")
+        {
+            camera?.GetComponent<QuestionController>()?.CrashEvents();
+        }
+        else if (other.GameObject.Tag == "CheckPoint")
+        {
+            carObject?.GetComponent<CarUserControl>()?.SetCheckPoint();
+            Engine.Destroy(other.GameObject);
+        }
+    }
+}
