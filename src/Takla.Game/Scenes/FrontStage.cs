@@ -9,12 +9,15 @@ namespace Takla.Game.Scenes;
 /// and two rows of hills fading into the sky.</summary>
 public static class FrontStage
 {
+    /// <summary>Side of one square of grass, in metres.</summary>
+    private const float GroundTile = 10f;
+
     /// <summary>Where the turntable stands, the car on top of it.</summary>
     public static Vector3 Build(Engine engine, float turntableZ)
     {
         var palette = LevelPalette.Meadow;
         var camera = new GameObject(engine, "Camera") { Tag = Camera.MainTag };
-        camera.Transform.Position = new Vector3(-11f, 2.4f, 0f);
+        camera.Transform.Position = new Vector3(-10f, 2.3f, 0f);
         camera.Transform.EulerAngles = new Vector3(8f, 90f, 0f);
         camera.AddComponent(new Camera { FieldOfView = 42f, SkyTop = palette.SkyTop, SkyHorizon = palette.SkyHorizon, FogStart = 40f, FogEnd = 160f });
 
@@ -22,9 +25,16 @@ public static class FrontStage
         sun.Transform.EulerAngles = new Vector3(45f, 55f, 0f);
         sun.AddComponent(new Light { Color = palette.Sun, Ambient = palette.Ambient });
 
-        var ground = new MeshBuilder()
-            .AddBox(new Vector3(60f, -0.5f, 0f), new Vector3(160f, 1f, 260f), palette.GroundTop)
-            .AddBox(new Vector3(60f, -40f, -130f), new Vector3(160f, 78f, 1f), palette.GroundBody);
+        // The grass is laid in tiles: the fog is worked out at the corners of faces, and one huge face would fade all over.
+        var ground = new MeshBuilder();
+        for (var x = -20f; x < 100f; x += GroundTile)
+        {
+            for (var z = -80f; z < 80f; z += GroundTile)
+            {
+                ground.AddBox(new Vector3(x + (GroundTile / 2f), -0.5f, z + (GroundTile / 2f)), new Vector3(GroundTile, 1f, GroundTile), palette.GroundTop);
+            }
+        }
+
         var hills = new MeshBuilder();
         for (var i = 0; i < 9; i++)
         {

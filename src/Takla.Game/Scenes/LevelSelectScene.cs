@@ -78,7 +78,7 @@ public static class LevelSelectScene
         controller.lockImage = new Prefab("LockImage", e =>
         {
             var picture = new GameObject(e, "LockImage");
-            Ui.Place(picture, Anchors.BottomLeft, Vector2.Zero, new Vector2(60, 60), Anchors.BottomLeft);
+            Ui.Place(picture, Anchors.Center, Vector2.Zero, new Vector2(64, 64));
             picture.AddComponent(new Image { Sprite = Sprite(e, "Padlock"), RaycastTarget = false });
             return picture;
         });
@@ -88,7 +88,7 @@ public static class LevelSelectScene
     }
 
     /// <summary>The button of level <paramref name="i"/> + 1: child 0 the star holder under the tile (three slots,
-    /// each with its lit star as child 0), child 1 the number.</summary>
+    /// each with its lit star as child 0), child 1 the number. A locked tile gets its padlock in the upper right corner.</summary>
     private static void LevelTile(GameObject panel, int i)
     {
         var page = i / 10;
@@ -107,7 +107,7 @@ public static class LevelSelectScene
             Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(44, 44), Color.White, Sprite(panel.Engine, "Star"));
         }
 
-        Ui.Text(tile, "Number", Anchors.Center, new Vector2(0, 4), new Vector2(TileSize, TileSize), $"{i + 1}", 72f, bold: true);
+        Ui.Text(tile, "Number", Anchors.Center, new Vector2(-4, 0), new Vector2(TileSize, TileSize), $"{i + 1}", 68f, bold: true);
     }
 
     /// <summary>A band down one side of the screen, painted like the backdrop, over the sliding panel.</summary>

@@ -22,7 +22,7 @@ public sealed class LevelSceneController : Component
     /// <summary>A swipe must cover more than this many pixels sideways to turn the page.</summary>
     public const float SwipePixels = 200f;
 
-    /// <summary>Where a lock picture sits on a locked button, from the button's lower left corner.</summary>
+    /// <summary>Anchored position of the lock picture on a locked button.</summary>
     public static readonly Vector2 LockPosition = new(50f, 50f);
 
     public float firstX;

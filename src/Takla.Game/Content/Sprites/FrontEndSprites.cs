@@ -84,9 +84,9 @@ public static class FrontEndSprites
     private static Sprite Glow()
     {
         var canvas = SpriteCanvas.Create(128, 128);
-        for (var r = 64f; r > 4f; r -= 6f)
+        for (var r = 64f; r > 4f; r -= 2f)
         {
-            canvas.FillCircle(64f, 64f, r, new Color(255, 255, 255, 14));
+            canvas.FillCircle(64f, 64f, r, new Color(255, 255, 255, 5));
         }
 
         return canvas.Sprite;
