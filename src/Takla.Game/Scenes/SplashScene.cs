@@ -16,7 +16,7 @@ public static class SplashScene
     public static void Build(Engine engine)
     {
         SoundObject.Build(engine);
-        var stand = FrontStage.Build(engine, turntableZ: 2.6f);
+        var stand = FrontStage.Build(engine, turntableZ: 0f);
         var car = ShowCar.Build(engine, "SplashCar", CarDesigns.All[0]);
         car.Transform.Position = stand;
         car.Transform.EulerAngles = new Vector3(0f, -30f, 0f);
@@ -33,9 +33,10 @@ public static class SplashScene
             SlideTo = Vector2.Zero,
         });
         card.GetComponent<RectTransform>()!.Alpha = 0f;
-        Ui.Text(card, "TitleShadow", Anchors.TopLeft, new Vector2(366, -156), new Vector2(620, 190), "Takla", 170f, new Color(20, 30, 60, 120), bold: true);
-        Ui.Text(card, "Title", Anchors.TopLeft, new Vector2(360, -150), new Vector2(620, 190), "Takla", 170f, UiStyle.Accent, bold: true);
-        Ui.Text(card, "Tagline", Anchors.TopLeft, new Vector2(360, -270), new Vector2(620, 60), "Gaza bas, takla at, soruları bil!", 34f, bold: true);
+        Ui.Text(card, "TitleShadow", Anchors.Top, new Vector2(6, -126), new Vector2(700, 190), "Takla", 170f, new Color(20, 30, 60, 120), bold: true);
+        Ui.Text(card, "Title", Anchors.Top, new Vector2(0, -120), new Vector2(700, 190), "Takla", 170f, UiStyle.Accent, bold: true);
+        var line = Ui.Image(card, "TaglineBacking", Anchors.Bottom, new Vector2(0, 90), new Vector2(700, 76), UiStyle.HudBacking, cornerRadius: 38f);
+        Ui.Text(line.GameObject, "Tagline", Anchors.Center, Vector2.Zero, new Vector2(680, 70), "Gaza bas, takla at, soruları bil!", 36f, bold: true);
         card.AddComponent<Splash>();
     }
 }

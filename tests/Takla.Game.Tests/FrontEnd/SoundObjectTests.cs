@@ -91,7 +91,7 @@ public class SoundObjectTests
         for (var quarter = 0; quarter < 4; quarter++)
         {
             var length = clip.SampleCount / 4;
-            Assert.True(Rms(clip.Samples.Slice(quarter * length, length)) > 0.03f, $"quarter {quarter + 1} of the track is nearly silent");
+            Assert.True(Loudness.Rms(clip.Samples.Slice(quarter * length, length)) > 0.03f, $"quarter {quarter + 1} of the track is nearly silent");
         }
     }
 
@@ -105,21 +105,10 @@ public class SoundObjectTests
 
         var samples = clip.Samples;
         Assert.Equal(2f, clip.Length, 0.001f);
-        Assert.True(Rms(samples[..4410]) > 0.1f, "the note is not heard at the start of the loop");
+        Assert.True(Loudness.Rms(samples[..4410]) > 0.1f, "the note is not heard at the start of the loop");
         var largestStepOfTheSine = 0.5f * 2f * MathF.PI * 220f / 44100f;
         Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStepOfTheSine * 1.05f, "the loop jumps where it wraps");
     }
 
     private static AudioSource MusicSource(GameTestEngine game) => game.Engine.Find("SM")!.GetChild(0).GetComponent<AudioSource>()!;
-
-    private static float Rms(ReadOnlySpan<float> samples)
-    {
-        var sum = 0.0;
-        foreach (var s in samples)
-        {
-            sum += s * s;
-        }
-
-        return (float)Math.Sqrt(sum / samples.Length);
-    }
 }
