@@ -26,7 +26,14 @@ public sealed class FadeScript : Component
 
         var f = Math.Clamp(Engine.Time.DeltaTime * speed, 0f, 1f);
         var c = sprite.Color;
-        var alpha = isActive ? 1f : 0f;
-        sprite.Color = Color.FromFloats(c.Rf + ((1f - c.Rf) * f), c.Gf + ((1f - c.Gf) * f), c.Bf + ((1f - c.Bf) * f), c.Af + ((alpha - c.Af) * f));
+        sprite.Color = new Color(Step(c.R, 255, f), Step(c.G, 255, f), Step(c.B, 255, f), Step(c.A, isActive ? 255 : 0, f));
+    }
+
+    /// <summary>One channel moved by (target − value) × f. Colours are kept in whole units, so a step of less than
+    /// half a unit that would leave the channel short of its target moves it by one unit instead.</summary>
+    private static byte Step(byte value, int target, float f)
+    {
+        var next = (int)MathF.Round(value + ((target - value) * f));
+        return (byte)(next == value && f > 0f ? value + Math.Sign(target - value) : next);
     }
 }

@@ -39,7 +39,7 @@ public static class LevelSelectScene
         Ui.Stretched(canvas, "Backdrop").AddComponent(new Image { Sprite = sky });
 
         var panel = Ui.Element(canvas, "InnerPanel", Anchors.Center, new Vector2(LevelSceneController.PageX, 10), new Vector2(2 * PageWidth, 500));
-        for (var i = 0; i < 15; i++)
+        for (var i = 0; i < ProgressKeys.LevelCount; i++)
         {
             LevelTile(panel, i);
         }

@@ -19,6 +19,11 @@ public sealed class LevelSceneController : Component
     /// <summary>How fast the panel slides towards its page, per second.</summary>
     public const float SlideRate = 5f;
 
+    /// <summary>Seconds from a press to the load: the cover comes on at once, the load follows after both waits.</summary>
+    public const float CoverDelay = 0.2f;
+
+    public const float LoadDelay = 0.8f;
+
     /// <summary>A swipe must cover more than this many pixels sideways to turn the page.</summary>
     public const float SwipePixels = 200f;
 
@@ -88,8 +93,8 @@ public sealed class LevelSceneController : Component
     public IEnumerator OpenSceneDelay(string levelName)
     {
         MaskController.Cover(Engine);
-        yield return new WaitForSeconds(0.2f);
-        yield return new WaitForSeconds(0.8f);
+        yield return new WaitForSeconds(CoverDelay);
+        yield return new WaitForSeconds(LoadDelay);
         Engine.Scenes.Load(levelName);
     }
 

@@ -1,5 +1,7 @@
 using Takla.Audio;
 using Takla.Game.Scripts;
+using Takla.Input;
+using Takla.Rendering;
 
 namespace Takla.GameTests.FrontEnd;
 
@@ -96,6 +98,22 @@ public sealed class MenuTests : IDisposable
         game.Seconds(0.1f);
         Assert.Equal(scene, game.Engine.Scenes.CurrentName);
         Assert.Null(game.Engine.Find("Cover"));
+    }
+
+    [Fact]
+    public void The_glow_behind_the_car_fades_in_and_space_fades_it_out_again()
+    {
+        using var game = new GameTestEngine("Menu");
+        var glow = game.Engine.Find("Glow")!.GetComponent<SpriteRenderer>()!;
+        game.Seconds(3f);
+        Assert.True(glow.Color.A > 240, $"opacity {glow.Color.A} after fading in");
+
+        game.Engine.Input.Script.Hold(Key.Space);
+        game.Frames(1);
+        game.Engine.Input.Script.Release(Key.Space);
+        game.Seconds(3f);
+        Assert.True(glow.Color.A < 15, $"opacity {glow.Color.A} after fading out");
+        Assert.Equal((255, 255, 255), (glow.Color.R, glow.Color.G, glow.Color.B));
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
