@@ -28,8 +28,8 @@ public static class MusicRecipes
     public static AudioClip SummerRoad()
     {
         const int bars = 24;
-        var lead = new Instrument(Waveform.Square, new Envelope(0.005f, 0.15f, 0.55f, 0.08f), 0.15f) { LowPassHz = 3500f };
-        var bass = new Instrument(Waveform.Sawtooth, new Envelope(0.003f, 0.12f, 0.6f, 0.05f), 0.3f) { LowPassHz = 600f };
+        var lead = new Instrument(Waveform.Square, new Envelope(0.005f, 0.15f, 0.55f, 0.08f), 0.22f) { LowPassHz = 3500f };
+        var bass = new Instrument(Waveform.Sawtooth, new Envelope(0.003f, 0.12f, 0.6f, 0.05f), 0.2f) { LowPassHz = 600f };
         var pad = new Instrument(Waveform.Triangle, new Envelope(0.2f, 0.5f, 0.7f, 0.4f), 0.06f);
         var piece = new Sequencer(126f, (bars * 4) + TailBeats);
 
@@ -56,7 +56,7 @@ public static class MusicRecipes
         for (var bar = 0; bar < bars; bar++)
         {
             var beat = bar * 4f;
-            piece.Hits(kick, beat, 0.25f, "x.......x.x.....", 0.9f)
+            piece.Hits(kick, beat, 0.25f, "x.......x.x.....", 0.65f)
                 .Hits(snare, beat, 0.25f, bar % 8 == 7 ? "....x...x.x.xxxx" : "....x.......x...", 0.5f)
                 .Hits(hat, beat, 0.25f, "x.x.x.x.x.x.x.x.", 0.22f);
         }
@@ -68,9 +68,9 @@ public static class MusicRecipes
     public static AudioClip Canyon()
     {
         const int bars = 16;
-        var lead = new Instrument(Waveform.Sawtooth, new Envelope(0.03f, 0.2f, 0.7f, 0.12f), 0.14f) { LowPassHz = 1800f };
-        var saz = new Instrument(Waveform.Square, new Envelope(0.002f, 0.22f, 0f, 0.05f), 0.07f) { LowPassHz = 2500f };
-        var bass = new Instrument(Waveform.Triangle, new Envelope(0.005f, 0.2f, 0.7f, 0.08f), 0.4f);
+        var lead = new Instrument(Waveform.Sawtooth, new Envelope(0.03f, 0.2f, 0.7f, 0.12f), 0.22f) { LowPassHz = 2600f };
+        var saz = new Instrument(Waveform.Square, new Envelope(0.002f, 0.22f, 0f, 0.05f), 0.1f) { LowPassHz = 3000f };
+        var bass = new Instrument(Waveform.Triangle, new Envelope(0.005f, 0.2f, 0.7f, 0.08f), 0.28f);
         var drone = new Instrument(Waveform.Sawtooth, new Envelope(0.6f, 0.5f, 0.8f, 0.6f), 0.035f) { LowPassHz = 700f };
         var piece = new Sequencer(100f, (bars * 4) + TailBeats);
 
@@ -95,7 +95,7 @@ public static class MusicRecipes
         for (var bar = 0; bar < bars; bar++)
         {
             var beat = bar * 4f;
-            piece.Hits(doum, beat, 0.25f, bar % 4 == 3 ? "x.......x.x.x..." : "x.......x.......", 0.9f)
+            piece.Hits(doum, beat, 0.25f, bar % 4 == 3 ? "x.......x.x.x..." : "x.......x.......", 0.65f)
                 .Hits(tek, beat, 0.25f, "..x...x.....x...", 0.45f)
                 .Hits(tek, beat, 0.25f, "....x.......x.x.", 0.2f)
                 .Hits(zil, beat, 0.25f, "xxxxxxxxxxxxxxxx", 0.08f);
@@ -108,9 +108,9 @@ public static class MusicRecipes
     public static AudioClip NightDrive()
     {
         const int bars = 24;
-        var arp = new Instrument(Waveform.Sawtooth, new Envelope(0.002f, 0.1f, 0.3f, 0.05f), 0.08f) { LowPassHz = 2200f };
-        var bass = new Instrument(Waveform.Sawtooth, new Envelope(0.003f, 0.1f, 0.7f, 0.03f), 0.3f) { LowPassHz = 400f };
-        var lead = new Instrument(Waveform.Square, new Envelope(0.02f, 0.2f, 0.7f, 0.2f), 0.12f) { LowPassHz = 2800f };
+        var arp = new Instrument(Waveform.Sawtooth, new Envelope(0.002f, 0.1f, 0.3f, 0.05f), 0.11f) { LowPassHz = 3200f };
+        var bass = new Instrument(Waveform.Sawtooth, new Envelope(0.003f, 0.1f, 0.7f, 0.03f), 0.2f) { LowPassHz = 400f };
+        var lead = new Instrument(Waveform.Square, new Envelope(0.02f, 0.2f, 0.7f, 0.2f), 0.18f) { LowPassHz = 3200f };
         var pad = new Instrument(Waveform.Sawtooth, new Envelope(0.4f, 0.5f, 0.8f, 0.5f), 0.04f) { LowPassHz = 900f };
         var piece = new Sequencer(140f, (bars * 4) + TailBeats);
 
@@ -140,7 +140,7 @@ public static class MusicRecipes
         for (var bar = 0; bar < bars; bar++)
         {
             var beat = bar * 4f;
-            piece.Hits(kick, beat, 0.25f, bar % 8 == 7 ? "x...x...x...x.x." : "x...x...x...x...", 0.85f)
+            piece.Hits(kick, beat, 0.25f, bar % 8 == 7 ? "x...x...x...x.x." : "x...x...x...x...", 0.6f)
                 .Hits(snare, beat, 0.25f, bar % 8 == 7 ? "....x.......xxxx" : "....x.......x...", 0.45f)
                 .Hits(hat, beat, 0.25f, "xxxxxxxxxxxxxxxx", bar < 8 ? 0.12f : 0.18f);
         }
