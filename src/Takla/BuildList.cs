@@ -7,7 +7,7 @@ using Takla.Game.Scripts;
 namespace Takla.App;
 
 /// <summary>The game's content and its scenes in build order: the splash first, the main menu at position 1,
-/// then the fifteen levels at consecutive positions.</summary>
+/// level selection and the garage, then the fifteen levels at consecutive positions.</summary>
 internal static class BuildList
 {
     public static void Register(Engine engine)
@@ -16,6 +16,8 @@ internal static class BuildList
         var scenes = engine.Scenes;
         scenes.Add(SplashScene.Name, SplashScene.Build);
         scenes.Add(MenuScene.Name, MenuScene.Build);
+        scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
+        scenes.Add(GarageScene.Name, GarageScene.Build);
         for (var level = 1; level <= ProgressKeys.LevelCount; level++)
         {
             var number = level;

@@ -16,20 +16,31 @@ internal sealed class GameTestEngine : IDisposable
 
     /// <param name="level1">A track file that replaces level 1's, for tests of one piece of a level.</param>
     public GameTestEngine(string firstScene, string? level1, params (string Key, int Value)[] store)
+        : this(firstScene, level1, null, store)
+    {
+    }
+
+    /// <param name="storePath">A store file kept between engines, for tests of a second launch; null keeps the store in memory.</param>
+    public GameTestEngine(string firstScene, string? level1, string? storePath, params (string Key, int Value)[] store)
         : this(firstScene, resources =>
         {
             if (level1 is not null)
             {
                 resources.Register(GameContent.LevelFile(1), () => new TextResource(level1));
             }
-        }, store)
+        }, storePath, store)
     {
     }
 
     /// <param name="content">Registers replacement resources (track files, the question bank) before the first scene starts.</param>
     public GameTestEngine(string firstScene, Action<Resources> content, params (string Key, int Value)[] store)
+        : this(firstScene, content, null, store)
     {
-        Engine = new Engine(new EngineOptions { Seed = 1234, LogSinks = [Log] });
+    }
+
+    private GameTestEngine(string firstScene, Action<Resources> content, string? storePath, params (string Key, int Value)[] store)
+    {
+        Engine = new Engine(new EngineOptions { Seed = 1234, LogSinks = [Log], StorePath = storePath });
         foreach (var (key, value) in store)
         {
             Engine.Store.Set(key, value);
@@ -91,6 +102,14 @@ internal sealed class GameTestEngine : IDisposable
         Frames(1);
         Engine.Input.Script.Release(key);
         Frames(1);
+    }
+
+    /// <summary>Clicks the button on the active object of this name, as a tap on it would.</summary>
+    public void Click(string name)
+    {
+        var button = Engine.Find(name)?.GetComponent<Takla.UI.Button>() ?? throw new InvalidOperationException($"No button '{name}'.");
+        Assert.True(button.Interactable, $"'{name}' cannot be pressed.");
+        button.Clicked.Invoke(Engine.Log);
     }
 
     public string TextOf(string name) => Engine.Find(name)?.GetComponent<Takla.UI.Text>()?.Value ?? throw new InvalidOperationException($"No text '{name}'.");

@@ -1,6 +1,7 @@
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content.Audio;
+using Takla.Game.Content.Sprites;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scripts;
 using Takla.Rendering;
@@ -19,6 +20,12 @@ public static class GameContent
 
     /// <summary>Resource name of an engine loop ("LowAccel", "LowDecel", "HighAccel", "HighDecel").</summary>
     public static string EngineLoop(string name) => "Sounds/Engine/" + name;
+
+    /// <summary>Resource name of music track 0 to 2, the index "MusicType" picks.</summary>
+    public static string MusicTrack(int index) => "Music/" + MusicRecipes.All[index].Name;
+
+    /// <summary>Resource name of a front-end picture ("Star", "Padlock", ...).</summary>
+    public static string FrontEndSprite(string name) => "UI/" + name;
 
     /// <summary>Resource name of a level's track file, level 1 to 15.</summary>
     public static string LevelFile(int level) => $"Levels/Level{level:00}";
@@ -52,6 +59,19 @@ public static class GameContent
             resources.Register(Effect(name), make);
         }
 
+        // The first track asked for renders all three side by side, so start-up waits for one track, not three.
+        var tracks = new Lazy<AudioClip[]>(() => [.. MusicRecipes.All.AsParallel().AsOrdered().Select(t => t.Make())]);
+        for (var track = 0; track < MusicRecipes.All.Count; track++)
+        {
+            var index = track;
+            resources.Register(MusicTrack(index), () => tracks.Value[index]);
+        }
+
+        foreach (var (name, paint) in FrontEndSprites.All)
+        {
+            resources.RegisterSprite(FrontEndSprite(name), paint);
+        }
+
         resources.Register(EngineLoop("LowAccel"), EngineRecipes.LowAccel);
         resources.Register(EngineLoop("LowDecel"), EngineRecipes.LowDecel);
         resources.Register(EngineLoop("HighAccel"), EngineRecipes.HighAccel);
@@ -60,6 +80,10 @@ public static class GameContent
 
     public static void RegisterQuestionBank(Resources resources) =>
         resources.RegisterEmbeddedText(QuestionBank, typeof(GameContent).Assembly, QuestionBankManifestName);
+
+    /// <summary>The music tracks in "MusicType" order, for the music player's list.</summary>
+    public static List<AudioClip?> MusicTracks(Resources resources) =>
+        [.. Enumerable.Range(0, MusicRecipes.All.Count).Select(i => resources.Load<AudioClip>(MusicTrack(i)))];
 
     /// <summary>The effects in sound-id order, for a sound player's list.</summary>
     public static List<AudioClip?> Effects(Resources resources) =>

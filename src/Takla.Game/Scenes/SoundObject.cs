@@ -8,6 +8,7 @@ namespace Takla.Game.Scenes;
 /// <summary>
 /// The sound object "SM" every scene carries: the game effects on the object itself, the music player at
 /// child 0 and the menu click player at child 1. The first one made lives on; later copies remove themselves.
+/// It also pauses a running level when the window loses the focus.
 /// </summary>
 public static class SoundObject
 {
@@ -15,12 +16,21 @@ public static class SoundObject
 
     public static GameObject Build(Engine engine)
     {
+        var resources = engine.Resources;
         var sm = new GameObject(engine, Name);
         sm.AddComponent(new SoundAndMusic { isPersistant = true });
         sm.AddComponent(new AudioSource { SpatialBlend = 0f });
-        sm.AddComponent(new SoundManager { sounds = GameContent.Effects(engine.Resources) });
-        _ = new GameObject(engine, "Music", sm);
-        _ = new GameObject(engine, "OtherSounds", sm);
+        sm.AddComponent(new SoundManager { sounds = GameContent.Effects(resources) });
+        sm.AddComponent<FocusPause>();
+
+        // The music starts silent and eases up to the volume of the scene it finds itself in.
+        var music = new GameObject(engine, "Music", sm);
+        music.AddComponent(new AudioSource { SpatialBlend = 0f, Loop = true, Volume = 0f });
+        music.AddComponent(new MusicManager { sounds = GameContent.MusicTracks(resources) });
+
+        var clicks = new GameObject(engine, "OtherSounds", sm);
+        clicks.AddComponent(new AudioSource { SpatialBlend = 0f });
+        clicks.AddComponent(new OtherSounds { sounds = [resources.Load<AudioClip>(GameContent.Effect("Click"))] });
         return sm;
     }
 }

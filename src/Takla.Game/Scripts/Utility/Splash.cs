@@ -1,5 +1,6 @@
 using System.Collections;
 using Takla.Core;
+using Takla.UI;
 
 namespace Takla.Game.Scripts.Utility;
 
@@ -8,7 +9,13 @@ public sealed class Splash : Component
 {
     public const float Duration = 2.3f;
 
-    protected override void Start() => StartRoutine(LoadMenu());
+    public const string Trigger = "Splash";
+
+    protected override void Start()
+    {
+        GetComponent<Animator>()?.SetTrigger(Trigger);
+        StartRoutine(LoadMenu());
+    }
 
     private IEnumerator LoadMenu()
     {

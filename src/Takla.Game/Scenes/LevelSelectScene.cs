@@ -1,0 +1,137 @@
+using System.Numerics;
+using Takla.Core;
+using Takla.Game.Content;
+using Takla.Game.Scripts;
+using Takla.Rendering;
+using Takla.UI;
+
+namespace Takla.Game.Scenes;
+
+/// <summary>
+/// Level selection "LevelScene": the sliding panel with the fifteen level tiles (page 1 levels 1 to 10,
+/// page 2 levels 11 to 15, five columns), the page arrows on the side bands, the way back to the menu,
+/// the three music-track toggles and the cover "Mask".
+/// </summary>
+public static class LevelSelectScene
+{
+    public const string Name = SceneNames.LevelScene;
+
+    /// <summary>Width of one page of the sliding panel, in canvas units.</summary>
+    public const float PageWidth = 2f * LevelSceneController.PageX;
+
+    public const float TileSize = 160f;
+
+    public const float ColumnSpacing = 180f;
+
+    /// <summary>Names of the music tracks on the toggles, by "MusicType".</summary>
+    public static readonly string[] TrackNames = ["Yaz Yolu", "Kanyon", "Gece Sürüşü"];
+
+    /// <summary>Tile colours by level group: meadow, canyon, night.</summary>
+    private static readonly Color[] GroupColors = [new(70, 160, 90), new(210, 120, 60), new(100, 80, 180)];
+
+    public static void Build(Engine engine)
+    {
+        SoundObject.Build(engine);
+        var controller = new LevelSceneController();
+        var canvas = Ui.Canvas(engine);
+        Ui.EventSystem(engine);
+        var sky = Sprite(engine, "DaySky");
+        Ui.Stretched(canvas, "Backdrop").AddComponent(new Image { Sprite = sky });
+
+        var panel = Ui.Element(canvas, "InnerPanel", Anchors.Center, new Vector2(LevelSceneController.PageX, 10), new Vector2(2 * PageWidth, 500));
+        for (var i = 0; i < ProgressKeys.LevelCount; i++)
+        {
+            LevelTile(panel, i);
+        }
+
+        controller.innerPanel = panel.GetComponent<RectTransform>();
+
+        // The side bands hide the page that is not shown; the arrows sit on them.
+        SideBand(canvas, "LeftBand", Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, sky);
+        SideBand(canvas, "RightBand", Anchors.BottomRight, Anchors.TopRight, Anchors.Right, sky);
+        controller.leftButton = PageArrow(canvas, "LeftButton", Anchors.Left, new Vector2(85, 10), "ArrowLeft", () => controller.Switch(true));
+        controller.rightButton = PageArrow(canvas, "RightButton", Anchors.Right, new Vector2(-85, 10), "ArrowRight", () => controller.Switch(false));
+        controller.rightButton.GetChild(0).SetActive(false);
+
+        Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -56), new Vector2(600, 70), "BÖLÜM SEÇ", 50f, bold: true);
+        Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -56), new Vector2(190, 72), "◀ Menü", UiStyle.Muted, 30f)
+            .Clicked.AddListener(() => controller.OpenScene(SceneNames.Menu));
+
+        var music = Ui.Element(canvas, "MusicToggles", Anchors.Bottom, new Vector2(0, 56), new Vector2(1000, 72));
+        var group = music.AddComponent<ToggleGroup>();
+        Ui.Text(music, "MusicLabel", Anchors.Left, new Vector2(70, 0), new Vector2(140, 60), "Müzik:", 30f, bold: true);
+        var toggles = new Toggle[TrackNames.Length];
+        for (var t = 0; t < toggles.Length; t++)
+        {
+            var type = t;
+            toggles[t] = Ui.Toggle(music, $"Music{t + 1}", Anchors.Left, new Vector2(290 + (t * 250), 0), new Vector2(230, 64), TrackNames[t], UiStyle.Panel, group, fontSize: 26f);
+            toggles[t].ValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    controller.ChangeMusicType(type);
+                }
+            });
+        }
+
+        (controller.music1, controller.music2, controller.music3) = (toggles[0], toggles[1], toggles[2]);
+        controller.lockImage = new Prefab("LockImage", e =>
+        {
+            var picture = new GameObject(e, "LockImage");
+            Ui.Place(picture, Anchors.Center, Vector2.Zero, new Vector2(64, 64));
+            picture.AddComponent(new Image { Sprite = Sprite(e, "Padlock"), RaycastTarget = false });
+            return picture;
+        });
+
+        MaskCover.Build(engine);
+        new GameObject(engine, "LevelSceneController").AddComponent(controller);
+    }
+
+    /// <summary>The button of level <paramref name="i"/> + 1: child 0 the star holder under the tile (three slots,
+    /// each with its lit star as child 0), child 1 the number. A locked tile gets its padlock in the upper right corner.</summary>
+    private static void LevelTile(GameObject panel, int i)
+    {
+        var page = i / 10;
+        var column = i % 5;
+        var row = page == 0 ? i / 5 : 0;
+        var x = ((page - 0.5f) * PageWidth) + ((column - 2) * ColumnSpacing);
+        var y = page == 0 ? 120f - (row * 250f) : 0f;
+        var tile = Ui.Element(panel, $"Level{i + 1}", Anchors.Center, new Vector2(x, y), new Vector2(TileSize, TileSize));
+        tile.AddComponent(new Image { Color = GroupColors[i / 5], CornerRadius = 24f });
+        tile.AddComponent<Button>();
+
+        var stars = Ui.Element(tile, "Stars", Anchors.Bottom, new Vector2(0, -34), new Vector2(150, 46));
+        for (var k = 0; k < 3; k++)
+        {
+            var slot = Ui.Image(stars, $"Star{k + 1}", Anchors.Center, new Vector2((k - 1) * 48, k == 1 ? 4 : 0), new Vector2(44, 44), Color.White, Sprite(panel.Engine, "StarSlot"));
+            Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(44, 44), Color.White, Sprite(panel.Engine, "Star"));
+        }
+
+        Ui.Text(tile, "Number", Anchors.Center, new Vector2(-4, 0), new Vector2(TileSize, TileSize), $"{i + 1}", 68f, bold: true);
+    }
+
+    /// <summary>A band down one side of the screen, painted like the backdrop, over the sliding panel.</summary>
+    private static void SideBand(GameObject canvas, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Sprite? sky)
+    {
+        var band = new GameObject(canvas.Engine, name, canvas);
+        var rect = band.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = new Vector2(175, 0);
+        rect.AnchoredPosition = Vector2.Zero;
+        band.AddComponent(new Image { Sprite = sky });
+    }
+
+    /// <summary>A page arrow; child 0 is the marker shown while the arrow leads nowhere.</summary>
+    private static GameObject PageArrow(GameObject canvas, string name, Vector2 anchor, Vector2 position, string sprite, Action press)
+    {
+        var arrow = Ui.Image(canvas, name, anchor, position, new Vector2(110, 110), Color.White, Sprite(canvas.Engine, sprite));
+        var closed = Ui.Image(arrow.GameObject, "Closed", Anchors.Center, Vector2.Zero, new Vector2(110, 110), Color.White, Sprite(canvas.Engine, "ArrowClosed"));
+        closed.RaycastTarget = false;
+        arrow.GameObject.AddComponent<Button>().Clicked.AddListener(press);
+        return arrow.GameObject;
+    }
+
+    private static Sprite? Sprite(Engine engine, string name) => engine.Resources.LoadSprite(GameContent.FrontEndSprite(name));
+}

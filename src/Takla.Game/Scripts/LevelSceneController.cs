@@ -1,0 +1,200 @@
+using System.Collections;
+using System.Numerics;
+using Takla.Core;
+using Takla.Game.Scripts.Mask;
+using Takla.Input;
+using Takla.UI;
+
+namespace Takla.Game.Scripts;
+
+/// <summary>
+/// Level selection: fifteen level buttons on two sliding pages, each marked won (with its stars), next to
+/// play or locked; the page arrows, Space and a sideways swipe turn the page; three toggles pick the music track.
+/// </summary>
+public sealed class LevelSceneController : Component
+{
+    /// <summary>Anchored x of the sliding panel on page 1; page 2 is its negative.</summary>
+    public const float PageX = 457f;
+
+    /// <summary>How fast the panel slides towards its page, per second.</summary>
+    public const float SlideRate = 5f;
+
+    /// <summary>Seconds from a press to the load: the cover comes on at once, the load follows after both waits.</summary>
+    public const float CoverDelay = 0.2f;
+
+    public const float LoadDelay = 0.8f;
+
+    /// <summary>A swipe must cover more than this many pixels sideways to turn the page.</summary>
+    public const float SwipePixels = 200f;
+
+    /// <summary>Anchored position of the lock picture on a locked button.</summary>
+    public static readonly Vector2 LockPosition = new(50f, 50f);
+
+    public float firstX;
+    public int positionIndex;
+    public RectTransform? innerPanel;
+    public GameObject? rightButton;
+    public GameObject? leftButton;
+    public int lastSubmittedLevel;
+    public Prefab? lockImage;
+    public Toggle? music1;
+    public Toggle? music2;
+    public Toggle? music3;
+
+    public void CheckMusicType()
+    {
+        var type = Engine.Store.Get(ProgressKeys.MusicType);
+        if (type is < 0 or > 2)
+        {
+            return;
+        }
+
+        Toggle?[] toggles = [music1, music2, music3];
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            toggles[i]?.IsOn = i == type;
+        }
+    }
+
+    public void ChangeMusicType(int musicType)
+    {
+        if (musicType == Engine.Store.Get(ProgressKeys.MusicType))
+        {
+            return;
+        }
+
+        Engine.Store.Set(ProgressKeys.MusicType, musicType);
+        if (Engine.Find("SM") is { ChildCount: > 0 } sm)
+        {
+            sm.GetChild(0).GetComponent<MusicManager>()?.ChangeClip();
+        }
+    }
+
+    public void OpenScene(string levelName)
+    {
+        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        StartRoutine(OpenSceneDelay(levelName));
+    }
+
+    public void ClickEvent(Button b, int levelNum) => b.Clicked.AddListener(() => OpenScene(ProgressKeys.LevelStars(levelNum + 1)));
+
+    public void Switch(bool isLeft)
+    {
+        if (isLeft && positionIndex == 2)
+        {
+            positionIndex = 1;
+        }
+        else if (!isLeft && positionIndex == 1)
+        {
+            positionIndex = 2;
+        }
+    }
+
+    public IEnumerator OpenSceneDelay(string levelName)
+    {
+        MaskController.Cover(Engine);
+        yield return new WaitForSeconds(CoverDelay);
+        yield return new WaitForSeconds(LoadDelay);
+        Engine.Scenes.Load(levelName);
+    }
+
+    protected override void Start()
+    {
+        CheckMusicType();
+        Engine.Time.TimeScale = 1f;
+        positionIndex = 1;
+        lastSubmittedLevel = Engine.Store.Get(ProgressKeys.Level);
+        if (innerPanel is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < ProgressKeys.LevelCount; i++)
+        {
+            PrepareButton(innerPanel.GameObject.GetChild(i), i);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (innerPanel is not null)
+        {
+            var target = new Vector2(positionIndex == 1 ? PageX : -PageX, 0f);
+            var f = Math.Clamp(SlideRate * Engine.Time.DeltaTime, 0f, 1f);
+            innerPanel.AnchoredPosition += (target - innerPanel.AnchoredPosition) * f;
+        }
+
+        var input = Engine.Input;
+        if (input.WentDown(Key.Space))
+        {
+            positionIndex = positionIndex == 1 ? 2 : 1;
+        }
+
+        if (input.PointerWentDown)
+        {
+            firstX = input.PointerPosition.X;
+        }
+        else if (input.PointerWentUp)
+        {
+            var x = input.PointerPosition.X;
+            if (MathF.Abs(x - firstX) > SwipePixels)
+            {
+                if (positionIndex == 1 && x < firstX)
+                {
+                    positionIndex = 2;
+                }
+                else if (positionIndex == 2 && x >= firstX)
+                {
+                    positionIndex = 1;
+                }
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        leftButton?.GetChild(0).SetActive(positionIndex == 1);
+        rightButton?.GetChild(0).SetActive(positionIndex == 2);
+    }
+
+    /// <summary>Binds the button of level <paramref name="i"/> + 1 and marks it won, next to play or locked.</summary>
+    private void PrepareButton(GameObject tile, int i)
+    {
+        var button = tile.GetComponent<Button>()!;
+        ClickEvent(button, i);
+        var level = i + 1;
+        var stars = tile.GetChild(0);
+        if (level <= lastSubmittedLevel)
+        {
+            button.Interactable = true;
+            ShowStars(stars, Engine.Store.Get(ProgressKeys.LevelStars(level)));
+        }
+        else if (level == lastSubmittedLevel + 1)
+        {
+            button.Interactable = true;
+            ShowStars(stars, 0);
+        }
+        else
+        {
+            if (lockImage is not null)
+            {
+                var copy = Engine.Instantiate(lockImage, tile);
+                copy.GetComponent<RectTransform>()?.AnchoredPosition = LockPosition;
+                copy.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+            }
+
+            button.Interactable = false;
+            stars.SetActive(false);
+        }
+    }
+
+    /// <summary>Lights stars 1 to <paramref name="count"/> for a count of 1 to 3, and none for any other value.</summary>
+    private static void ShowStars(GameObject holder, int count)
+    {
+        var lit = count is >= 1 and <= 3 ? count : 0;
+        for (var k = 0; k < 3; k++)
+        {
+            holder.GetChild(k).GetChild(0).SetActive(k < lit);
+        }
+    }
+}
