@@ -12,12 +12,14 @@ internal static class LevelsBenchmark
     /// <summary>Longest run measured per level, in frames of 1/60 s (a run ends earlier at its victory or defeat).</summary>
     private const int MaxFrames = 6000;
 
-    /// <summary>Frames of an unmeasured run first, so that the figures show the game as it plays after start-up.</summary>
-    private const int WarmUpFrames = 3000;
-
     public static IEnumerable<Figure> Run()
     {
-        Play(1, WarmUpFrames);
+        // One unmeasured round first, so that the figures show the game as it plays once it has started.
+        for (var level = 1; level <= ProgressKeys.LevelCount; level++)
+        {
+            Play(level, MaxFrames);
+        }
+
         var slowest = double.MaxValue;
         for (var level = 1; level <= ProgressKeys.LevelCount; level++)
         {

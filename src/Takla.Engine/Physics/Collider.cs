@@ -112,6 +112,9 @@ public abstract class Collider : Component
 
     internal void UnwatchTransforms() => _watch?.Unwatch();
 
+    /// <summary>Whether turning the object changes where this collider's shape lies (false for a centred sphere).</summary>
+    internal virtual bool TurnsWithObject => true;
+
     private void OnTransformChanged(Transform changed)
     {
         if (!IsInWorld)

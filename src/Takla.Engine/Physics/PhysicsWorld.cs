@@ -356,10 +356,17 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Puts a static collider's body where its object is.</summary>
+    /// <remarks>A spinning coin only turns: a centred sphere then stays where it is, and the broad phase is left alone.</remarks>
     internal static void MoveStatic(Collider c)
     {
         var body = c.StaticBody!;
-        body.Position = PhysicsMath.ToJitter(c.Transform.Position);
+        var position = PhysicsMath.ToJitter(c.Transform.Position);
+        if (!c.TurnsWithObject && (PhysicsMath.ToNumerics(position) - PhysicsMath.ToNumerics(body.Position)).LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        body.Position = position;
         body.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
     }
 

@@ -18,6 +18,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override bool TurnsWithObject => LocalOffset != Vector3.Zero;
+
     internal override void CreateShapes(Vector3 scale, ShapePlacement placement, bool solidBody, List<RigidBodyShape> shapes)
     {
         var s = Vector3.Abs(scale);
