@@ -154,11 +154,11 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, "DefeatPanel");
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        var card = Card(panel, "DefeatCard", new Vector2(560, 420), "KAYBETTİN");
-        Ui.Text(card, "DefeatTimeText", Anchors.Center, new Vector2(0, 50), new Vector2(460, 50), "", 23f, bold: true);
-        Ui.Text(card, "DefeatFlipText", Anchors.Center, new Vector2(0, 0), new Vector2(460, 50), "", 23f, bold: true);
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -80), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -168), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        var card = Card(panel, "DefeatCard", new Vector2(560, 470), "KAYBETTİN");
+        Ui.Text(card, "DefeatTimeText", Anchors.Center, new Vector2(0, 75), new Vector2(460, 50), "", 23f, bold: true);
+        Ui.Text(card, "DefeatFlipText", Anchors.Center, new Vector2(0, 25), new Vector2(460, 50), "", 23f, bold: true);
+        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -60), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -150), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
     }
 
     /// <summary>A rounded panel centred in <paramref name="parent"/>, with a title along its top when one is given.</summary>
