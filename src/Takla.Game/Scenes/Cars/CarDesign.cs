@@ -3,7 +3,7 @@ using Takla.Rendering;
 namespace Takla.Game.Scenes.Cars;
 
 /// <summary>
-/// What makes one of the five cars itself: its silhouette, paints, wheels and driving values.
+/// What makes one of the five cars itself: its silhouette, paints and wheels.
 /// Lengths in metres along the car (+Z forward); the body's side profile comes with its shape.
 /// </summary>
 public sealed record CarDesign
@@ -27,13 +27,4 @@ public sealed record CarDesign
     public float BodyLift { get; init; } = -0.2f;
 
     public float Mass { get; init; } = 850f;
-
-    /// <summary>Total motor torque (newton-metres) before any upgrade.</summary>
-    public required float Torque { get; init; }
-
-    /// <summary>Speed cap in miles per hour before any upgrade.</summary>
-    public required float TopSpeed { get; init; }
-
-    /// <summary>Forced flip rate in the air (radians per second) before any upgrade.</summary>
-    public required float FlipPower { get; init; }
 }

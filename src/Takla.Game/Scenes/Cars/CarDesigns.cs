@@ -11,35 +11,30 @@ public static class CarDesigns
         {
             Index = 0, Name = "Hatchback", Shape = CarShape.Hatchback,
             Paints = [new Color(225, 60, 50), new Color(40, 120, 220), new Color(250, 200, 40)],
-            Torque = 1500f, TopSpeed = 500f, FlipPower = 2.0f,
         },
         new CarDesign
         {
             Index = 1, Name = "Pickup", Shape = CarShape.Pickup,
             Paints = [new Color(60, 150, 80), new Color(235, 235, 225), new Color(40, 40, 48)],
             Wheelbase = 2.7f, Mass = 950f,
-            Torque = 1750f, TopSpeed = 520f, FlipPower = 3.3f,
         },
         new CarDesign
         {
             Index = 2, Name = "Buggy", Shape = CarShape.Buggy,
             Paints = [new Color(255, 140, 30), new Color(60, 200, 220), new Color(200, 60, 200)],
             Wheelbase = 2.2f, Mass = 700f, WheelRadius = 0.5f,
-            Torque = 2000f, TopSpeed = 540f, FlipPower = 3.0f,
         },
         new CarDesign
         {
             Index = 3, Name = "MuscleCar", Shape = CarShape.MuscleCar,
             Paints = [new Color(30, 40, 60), new Color(200, 20, 40), new Color(230, 230, 240)],
             Wheelbase = 2.8f, Mass = 1000f,
-            Torque = 1400f, TopSpeed = 480f, FlipPower = 3.3f,
         },
         new CarDesign
         {
             Index = 4, Name = "MonsterTruck", Shape = CarShape.MonsterTruck,
             Paints = [new Color(120, 60, 200), new Color(50, 180, 60), new Color(240, 90, 20)],
             Wheelbase = 2.6f, BodyLift = 0.3f, WheelRadius = 0.7f, Mass = 1100f,
-            Torque = 2000f, TopSpeed = 600f, FlipPower = 3.4f,
         },
     ];
 }

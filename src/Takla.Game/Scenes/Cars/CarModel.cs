@@ -1,5 +1,6 @@
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Scripts;
 using Takla.Rendering;
 
 namespace Takla.Game.Scenes.Cars;
@@ -7,7 +8,8 @@ namespace Takla.Game.Scenes.Cars;
 /// <summary>
 /// The visible car: a holder, then the model object carrying the painted body, with child 0 the front
 /// part set (plain bumper, bull bar, splitter) and child 1 the roof-or-back part set (nothing, roof rack,
-/// spoiler), one variant of each shown; child 2 holds the windows and lights.
+/// spoiler), one variant of each shown; child 2 holds the windows and lights. The model's
+/// <see cref="ModifyCheck"/> puts on the bought looks, and on a level's car the bought driving values.
 /// </summary>
 public static class CarModel
 {
@@ -50,6 +52,7 @@ public static class CarModel
 
         var details = new GameObject(engine, "Details", model);
         details.AddComponent(new MeshRenderer(Details(profile), new Material(Color.White)));
+        model.AddComponent(new ModifyCheck { carIndex = design.Index });
         return model;
     }
 

@@ -3,6 +3,7 @@ using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Content;
+using Takla.Game.Scripts;
 using Takla.Physics;
 using Takla.Rendering;
 
@@ -55,6 +56,9 @@ public static class CarPrefabs
             LocalOffset = new Vector3(0f, (bodyTop + bodyBottom) * 0.5f, (profile.Front + profile.Back) * 0.5f),
         });
 
+        // The driving values of a car never upgraded. The model's ModifyCheck writes the bought ones when it
+        // starts, after the drive model has taken its starting torque from these; reverse stays a fifth of it.
+        var torque = ModifyCheck.Torque(design.Index, 0);
         var drive = new CarController
         {
             m_CarDriveType = design.Shape == CarShape.MuscleCar ? CarDriveType.BackWheelDrive : CarDriveType.FourWheelDrive,
@@ -62,11 +66,11 @@ public static class CarPrefabs
             m_MaximumSteerAngle = 0f,
             m_SteerHelper = 0.5f,
             m_TractionControl = 0.3f,
-            m_FullTorqueOverAllWheels = design.Torque,
-            m_ReverseTorque = design.Torque * 0.2f,
+            m_FullTorqueOverAllWheels = torque,
+            m_ReverseTorque = torque * 0.2f,
             m_BrakeTorque = 1500f,
             m_SpeedType = SpeedType.MPH,
-            m_Topspeed = design.TopSpeed,
+            m_Topspeed = ModifyCheck.TopSpeed(design.Index, 0),
             m_SlipLimit = 0.35f,
         };
         var cornerMass = design.Mass / 4f;
@@ -109,7 +113,7 @@ public static class CarPrefabs
             highAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop("HighAccel")),
             highDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop("HighDecel")),
         });
-        root.AddComponent(new CarUserControl { flipPower = design.FlipPower });
+        root.AddComponent(new CarUserControl { flipPower = ModifyCheck.FlipPower(design.Index, 0) });
         CarModel.Build(root, design);
         return root;
     }
