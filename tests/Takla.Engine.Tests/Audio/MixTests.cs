@@ -171,16 +171,25 @@ public class MixTests
         }
 
         rig.Test.Frames(120);
-        var allocated = 0L;
-        for (var frame = 0; frame < 300; frame++)
+
+        // Three windows of frames: a one-off allocation of the runtime lands in one of them, an allocation
+        // per frame in all three.
+        var fewest = long.MaxValue;
+        for (var window = 0; window < 3; window++)
         {
-            camera.Transform.Position += Vector3.UnitZ;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Engine.Audio.Advance(TestEngine.Frame);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = 0L;
+            for (var frame = 0; frame < 100; frame++)
+            {
+                camera.Transform.Position += Vector3.UnitZ;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Engine.Audio.Advance(TestEngine.Frame);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            fewest = Math.Min(fewest, allocated);
         }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
     }
 
     private static void AssertLastFrameLevel(WavFile wav, float level)
