@@ -16,11 +16,7 @@ internal static class PairSetSizing
     /// <summary>Starts the world's pair set small; returns false (and changes nothing) if this Jitter2 lays it out differently.</summary>
     public static bool StartSmall(World world)
     {
-        var tree = world.DynamicTree;
-        var setField = tree.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .FirstOrDefault(f => f.FieldType.Name == "PairHashSet");
-        if (setField?.GetValue(tree) is not { } set || set.GetType().GetField("Slots") is not { } slots
-            || slots.GetValue(set) is not Array current || current.Length <= InitialSlots)
+        if (Slots(world) is not var (set, slots) || slots.GetValue(set) is not Array current || current.Length <= InitialSlots)
         {
             return false;
         }
@@ -30,11 +26,15 @@ internal static class PairSetSizing
     }
 
     /// <summary>How many slots the world's pair set has now; 0 when it cannot be read.</summary>
-    public static int SlotCount(World world)
+    public static int SlotCount(World world) =>
+        Slots(world) is var (set, slots) && slots.GetValue(set) is Array current ? current.Length : 0;
+
+    /// <summary>The broad phase's pair set and its slot array field; null when this Jitter2 has neither.</summary>
+    private static (object Set, FieldInfo Slots)? Slots(World world)
     {
         var tree = world.DynamicTree;
         var set = tree.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .FirstOrDefault(f => f.FieldType.Name == "PairHashSet")?.GetValue(tree);
-        return set?.GetType().GetField("Slots")?.GetValue(set) is Array slots ? slots.Length : 0;
+        return set?.GetType().GetField("Slots") is { } slots ? (set, slots) : null;
     }
 }
