@@ -7,7 +7,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--set KEY=VALUE]... "
-        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--report] [--log FILE] [--record FILE] "
+        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--record FILE] "
         + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
 
     /// <summary>Options whose value goes straight into the run-time settings, under the given name.</summary>
@@ -52,6 +52,9 @@ internal static class CommandLine
                 case "--screenshot":
                     options.ScreenshotPath = Value();
                     break;
+                case "--size":
+                    options.WindowSize = ParseSize(Value());
+                    break;
                 case "--report":
                     options.Report = true;
                     break;
@@ -79,6 +82,20 @@ internal static class CommandLine
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
             ? n
             : throw new UsageException($"{option} takes a whole number{(min == 0 ? " of at least 0" : "")}, not '{text}'.");
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320)
+        {
+            return (width, height);
+        }
+
+        throw new UsageException($"--size takes WIDTHxHEIGHT between 320x240 and 7680x4320, not '{text}'.");
+    }
 
     private static (string, int) ParseStoreWrite(string text)
     {

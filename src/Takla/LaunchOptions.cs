@@ -20,6 +20,9 @@ internal sealed class LaunchOptions
 
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; set; } = (1280, 720);
+
     public bool Report { get; set; }
 
     public string? LogPath { get; set; }

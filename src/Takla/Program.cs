@@ -73,7 +73,7 @@ if (options.Headless)
 }
 else
 {
-    new WindowHost().Run(engine, options.Frames, options.ScreenshotPath);
+    new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath);
 }
 
 if (options.Report)
