@@ -15,7 +15,7 @@ internal sealed class OnlineMenu : IDisposable
 {
     /// <param name="variant">The catalogue variant of the local server ("" the default catalogue).</param>
     /// <param name="testPage">The path of the connectivity-test page.</param>
-    /// <param name="push">The path of the push stream; null leaves push unset.</param>
+    /// <param name="push">The push stream: a path on the server, or an address as it stands; null leaves push unset.</param>
     public OnlineMenu(string variant = "", string testPage = "/online.html", string? push = null, Action<WebClient>? tune = null)
     {
         Game = new GameTestEngine("Splash");
@@ -27,7 +27,7 @@ internal sealed class OnlineMenu : IDisposable
         engine.Settings.Set(MoreGamesChecker.OnlineMarkerSetting, LocalServer.OnlineMarker);
         if (push is not null)
         {
-            engine.Settings.Set(PushClient.AddressSetting, Server.BaseAddress + push);
+            engine.Settings.Set(PushClient.AddressSetting, push.StartsWith('/') ? Server.BaseAddress + push : push);
         }
 
         engine.Scenes.Load(MenuScene.Name);
