@@ -64,6 +64,9 @@ public sealed class LocalServer : IDisposable
     /// <summary>Paths asked for so far, in arrival order.</summary>
     public IReadOnlyList<string> RequestedPaths => [.. _requestedPaths];
 
+    /// <summary>The one colour of the icon <c>/icons/N.png</c>.</summary>
+    public static (byte Red, byte Green, byte Blue) IconColour(int n) => ((byte)(n * 40), (byte)(n * 90), (byte)(n * 20));
+
     /// <summary>The catalogue server address of a variant, to which the game appends its path.</summary>
     public string CatalogueServer(string variant = "") => variant.Length == 0 ? BaseAddress : $"{BaseAddress}/{variant}";
 
@@ -198,7 +201,8 @@ public sealed class LocalServer : IDisposable
         if (path.StartsWith("/icons/", StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal)
             && int.TryParse(path["/icons/".Length..^".png".Length], out var n))
         {
-            await SendAsync(stream, 200, "image/png", PngFile.Solid(64, 64, (byte)(n * 40), (byte)(n * 90), (byte)(n * 20)));
+            var (red, green, blue) = IconColour(n);
+            await SendAsync(stream, 200, "image/png", PngFile.Solid(64, 64, red, green, blue));
         }
         else if (path.StartsWith("/store/", StringComparison.Ordinal))
         {

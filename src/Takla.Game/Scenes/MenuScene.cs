@@ -63,15 +63,16 @@ public static class MenuScene
     }
 
     /// <summary>The more-games panel, hidden until the quiz is solved: a card of entries laid out five to a
-    /// row under a title, a button that closes it, and the checker that fills it.</summary>
+    /// row under a title, as tall as its rows, a button that closes it, and the checker that fills it.</summary>
     private static GameObject BuildMoreGames(GameObject canvas, EventSystem eventSystem, GameObject moreButton)
     {
         var panel = Ui.Stretched(canvas, "MoreGamesPanel");
         panel.AddComponent(new Image { Color = UiStyle.Dim });
         var card = Ui.Image(panel, "MoreGamesCard", Anchors.Center, Vector2.Zero, new Vector2(1000, 660), UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
         Ui.Text(card, "MoreGamesTitle", Anchors.Top, new Vector2(0, -48), new Vector2(900, 60), "Diğer Oyunlar", 40f, UiStyle.Accent, bold: true);
-        var games = Ui.Element(card, "Games", Anchors.Top, new Vector2(0, -320), new Vector2(920, 450));
-        games.AddComponent(new EntryGrid { columns = 5, cellSize = new Vector2(184, 150) });
+        var games = Ui.Element(card, "Games", Anchors.Top, new Vector2(0, -95), new Vector2(920, 450));
+        games.GetComponent<RectTransform>()!.Pivot = Anchors.Top;
+        games.AddComponent(new EntryGrid { columns = 5, cellSize = new Vector2(184, 150), frame = card.GetComponent<RectTransform>(), frameExtra = 210f });
         var close = Ui.Button(card, "CloseMoreGames", Anchors.Bottom, new Vector2(0, 56), new Vector2(300, 72), "Kapat", UiStyle.Muted, 30f, 18f);
         close.Clicked.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
