@@ -34,18 +34,17 @@ internal sealed class QuizPlayer : Component
         }
     }
 
-    private void Press(GameObject control)
-    {
-        var layout = new CanvasLayout();
-        layout.Build(Engine, Engine.ScreenSize);
-        Engine.Input.Script.PointAt(layout.Nodes.Single(n => n.Object == control).Rect.Center);
-        Engine.Input.Script.IsPointerHeld = true;
-    }
-
+    /// <summary>Where an interface object's centre stands on the screen.</summary>
     public static Vector2 CentreOf(Engine engine, GameObject obj)
     {
         var layout = new CanvasLayout();
         layout.Build(engine, engine.ScreenSize);
         return layout.Nodes.Single(n => n.Object == obj).Rect.Center;
+    }
+
+    private void Press(GameObject control)
+    {
+        Engine.Input.Script.PointAt(CentreOf(Engine, control));
+        Engine.Input.Script.IsPointerHeld = true;
     }
 }
