@@ -60,12 +60,12 @@ public sealed class MoreGamesChecker : Component
     {
         var reply = Engine.Web.GetTextAsync(CatalogueAddress());
         yield return reply;
-        if (Read(reply.Result) is not { } games)
+        if (!TakeCatalogue(reply.Result))
         {
             yield break;
         }
 
-        obj = games;
+        var games = obj!;
         var n = games.Count;
         if (n > 0)
         {
@@ -85,16 +85,16 @@ public sealed class MoreGamesChecker : Component
                 continue;
             }
 
-            if (games[i]!.Member("name")?.RawString is not { } name)
-            {
-                Engine.Log.Info($"More games: game {id} at {i} has no name; the entries end there.");
-                yield break;
-            }
-
             if (uiObjectsIndex + 1 >= MaxEntries)
             {
                 Engine.Log.Info($"More games: the catalogue lists {n} games; the panel shows the first {MaxEntries}.");
                 break;
+            }
+
+            if (games[i]!.Member("name")?.RawString is not { } name)
+            {
+                Engine.Log.Info($"More games: game {id} at {i} has no name; the entries end there.");
+                yield break;
             }
 
             uiObjectsIndex++;
@@ -123,12 +123,12 @@ public sealed class MoreGamesChecker : Component
     {
         var reply = Engine.Web.GetTextAsync(CatalogueAddress());
         yield return reply;
-        if (Read(reply.Result) is not { } games)
+        if (!TakeCatalogue(reply.Result))
         {
             yield break;
         }
 
-        obj = games;
+        var games = obj!;
         uiObjectsIndex = -1;
         for (var i = 0; i < games.Count; i++)
         {
@@ -237,8 +237,9 @@ public sealed class MoreGamesChecker : Component
 
     private string CatalogueAddress() => Engine.Settings.Get(CatalogueSetting)!.TrimEnd('/') + CataloguePath;
 
-    /// <summary>The catalogue of a reply: unescaped as a whole, then parsed; null, logged, when it cannot be read.</summary>
-    private JsonNode? Read(WebResult<string> reply)
+    /// <summary>Unescapes a catalogue reply as a whole, parses it and keeps it in <see cref="obj"/>; false, logged,
+    /// when it cannot be read (the catalogue received before is kept then).</summary>
+    private bool TakeCatalogue(WebResult<string> reply)
     {
         string? problem;
         if (!reply.Succeeded)
@@ -259,11 +260,12 @@ public sealed class MoreGamesChecker : Component
         }
         else
         {
-            return games;
+            obj = games;
+            return true;
         }
 
         Engine.Log.Info($"More games: the catalogue {PrintableText.Escape(problem)}.");
-        return null;
+        return false;
     }
 
     /// <summary>The id of the game at <paramref name="i"/>: a JSON string holding a decimal integer; null, logged, otherwise.</summary>
