@@ -46,7 +46,7 @@ public class MoreGamesCatalogueTests
     [InlineData("/stall.html")]
     public void A_test_page_that_fails_or_hides_its_marker_past_80_characters_keeps_the_button_hidden_and_fetches_nothing(string testPage)
     {
-        using var menu = new OnlineMenu(testPage: testPage, tune: web => web.ConnectivityTimeout = TimeSpan.FromSeconds(0.5));
+        using var menu = new OnlineMenu(testPage: testPage, tune: web => web.ConnectivityTimeout = TimeSpan.FromSeconds(2));
         menu.Game.Frames(10);
 
         Assert.False(menu.ButtonShown);
@@ -68,7 +68,7 @@ public class MoreGamesCatalogueTests
     [Fact]
     public void An_icon_that_never_comes_holds_up_the_later_ones_until_its_time_out_and_its_entry_keeps_the_placeholder()
     {
-        using var menu = new OnlineMenu("stalled-icon", tune: web => web.RequestTimeout = TimeSpan.FromSeconds(1.5));
+        using var menu = new OnlineMenu("stalled-icon", tune: web => web.RequestTimeout = TimeSpan.FromSeconds(5));
         Assert.True(menu.WaitUntil(() => menu.IconsRequested.Contains("/icons/stall.png")));
 
         Assert.DoesNotContain("/icons/15.png", menu.IconsRequested);

@@ -52,13 +52,14 @@ internal sealed class OnlineMenu : IDisposable
 
     public int CataloguesRequested => Server.RequestedPaths.Count(p => p.EndsWith(MoreGamesChecker.CataloguePath, StringComparison.Ordinal));
 
-    /// <summary>Runs frames, with short pauses for the server, until the condition holds; false after 10 s of real time.</summary>
+    /// <summary>Runs frames, with short pauses for the server, until the condition holds; false after 30 s of real
+    /// time (a generous bound: a busy machine may be slow to hand on the replies).</summary>
     public bool WaitUntil(Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > 10)
+            if (clock.Elapsed.TotalSeconds > 30)
             {
                 return false;
             }
@@ -70,7 +71,8 @@ internal sealed class OnlineMenu : IDisposable
         return true;
     }
 
-    public void WaitForLine(string part) => Assert.True(WaitUntil(() => Lines.Any(l => l.Contains(part, StringComparison.Ordinal))), $"no log line with '{part}'");
+    public void WaitForLine(string part) =>
+        Assert.True(WaitUntil(() => Lines.Any(l => l.Contains(part, StringComparison.Ordinal))), $"no log line with '{part}' in:\n{string.Join('\n', Lines)}");
 
     /// <summary>Waits until the catalogue's two passes are done: every entry has its icon or its failure line.</summary>
     public void WaitForIcons(int count) =>

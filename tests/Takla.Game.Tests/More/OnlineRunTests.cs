@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Takla.GameTests.Launch;
 using Takla.Tools;
 
@@ -14,13 +16,15 @@ public sealed class OnlineRunTests : IDisposable
         using var server = new LocalServer();
         var log = Path.Combine(_dataDir, "run.log");
 
-        var run = GameRun.Run(
-            "--headless", "--scene", "Menu", "--frames", "6000", "--report", "--data-dir", _dataDir, "--log", log,
+        var run = RunUntilLogged(
+            log,
+            lines => lines.Contains("15") && lines.Contains("Received Takla Push Registration Token"),
+            "--headless", "--scene", "Menu", "--report", "--data-dir", _dataDir, "--log", log,
             "--catalogue", server.CatalogueServer(), "--online-check", server.BaseAddress + "/online.html",
             "--online-marker", LocalServer.OnlineMarker, "--push", server.BaseAddress + "/push");
 
         Assert.True(run.ExitCode == 0, run.StandardError);
-        var lines = File.ReadAllLines(log);
+        var lines = LogLines(log);
         Assert.Equal(["4", "22", "31", "7", "15"], lines.Where(l => l.Length > 0 && l.All(char.IsAsciiDigit)));
         Assert.Contains("Received Takla Push Registration Token", lines);
         Assert.Contains(Texts(run), t => t == "Diğer Oyunlar");
@@ -44,6 +48,49 @@ public sealed class OnlineRunTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    /// <summary>Runs the game until its log shows <paramref name="done"/> (replies come in real time, while
+    /// headless frames race), then stops it the way Ctrl+C does, so that it writes its report.</summary>
+    private static GameRun.Result RunUntilLogged(string log, Func<string[], bool> done, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Takla.dll"));
+        args.ToList().ForEach(info.ArgumentList.Add);
+        using var game = Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        var clock = Stopwatch.StartNew();
+        while (!game.HasExited && clock.Elapsed.TotalSeconds < 60 && !done(LogLines(log)))
+        {
+            Thread.Sleep(50);
+        }
+
+        if (!game.HasExited)
+        {
+            using var interrupt = Process.Start("kill", ["-INT", game.Id.ToString(CultureInfo.InvariantCulture)]);
+            interrupt.WaitForExit();
+        }
+
+        if (!game.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            game.Kill();
+            throw new TimeoutException("The game did not stop after Ctrl+C.");
+        }
+
+        return new GameRun.Result(game.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The lines of a log the game may still be writing.</summary>
+    private static string[] LogLines(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return [];
+        }
+
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.TrimEntries);
+    }
 
     private static IEnumerable<string?> Texts(GameRun.Result run) =>
         run.Report.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString());
