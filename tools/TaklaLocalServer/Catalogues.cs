@@ -52,6 +52,7 @@ public static class Catalogues
                 Default[2] with { StorePath = "file:///etc/passwd" },
                 Default[3] with { StorePath = "market://details?id=ciftlik" },
                 new("8", "gece yar\u0131\u015f\u0131", "/icons/8.png", "/store/8\\nERROR forged line"),
+                new("9", "ba\u011flant\u0131s\u0131z", "/icons/9.png", null),
             ],
             baseAddress),
         "control-names" => Json(

@@ -38,10 +38,10 @@ public class HostileCatalogueTests
     }
 
     [Fact]
-    public void Links_of_other_schemes_are_refused_and_a_line_break_in_a_link_cannot_forge_a_log_line()
+    public void Links_of_other_schemes_are_refused_a_line_break_in_a_link_cannot_forge_a_log_line_and_an_entry_without_one_opens_nothing()
     {
         using var menu = new OnlineMenu("other-schemes");
-        menu.WaitForIcons(4);
+        menu.WaitForIcons(5);
         menu.SolveQuiz();
 
         foreach (var entry in menu.Entries.Take(3))
@@ -57,6 +57,11 @@ public class HostileCatalogueTests
         Assert.Contains($"Game Link ANDROID: \"{menu.Server.BaseAddress}/store/8\\u000aERROR forged line\"", menu.Lines);
         Assert.All(menu.Lines, l => Assert.DoesNotContain('\n', l));
         Assert.All(menu.Launcher.Opened, link => Assert.DoesNotContain('\n', link));
+
+        var opened = menu.Launcher.Opened.Count;
+        menu.Game.Click(menu.Entries[4]);
+        Assert.Equal("Game Link ANDROID: ", menu.Lines[^1]);
+        Assert.Equal(opened, menu.Launcher.Opened.Count);
     }
 
     [Fact]
