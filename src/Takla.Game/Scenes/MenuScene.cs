@@ -12,7 +12,9 @@ namespace Takla.Game.Scenes;
 
 /// <summary>
 /// The main menu: the car in use on its turntable, the title, the play, garage and more-games buttons,
-/// the sound and music switches in the lower left, and the cover "Mask".
+/// the sound and music switches in the lower left, the cover "Mask", and on a canvas of their own the sum
+/// quiz the more-games button opens and the more-games panel it leads to. The push hookup lives here too:
+/// the menu is the scene the player keeps coming back to.
 /// </summary>
 public static class MenuScene
 {
