@@ -75,9 +75,8 @@ public static class StoreSprites
         Vector2 At(float z, float y) => new(left + ((z - back) * scale), floor - ((y - bottom) * scale));
 
         canvas.FillPolygon([.. profile.Outline.Select(p => At(p.X, p.Y))], Body);
-        var windowTop = At(profile.WindowFrom, profile.Roof - 0.12f);
-        var windowBottom = At(profile.WindowTo, profile.WindowBottom);
-        canvas.FillRoundedRectangle(windowTop.X, windowTop.Y, windowBottom.X - windowTop.X, windowBottom.Y - windowTop.Y, 3f, Window);
+        var windowTop = Math.Max(profile.Roof - 0.12f, profile.WindowBottom + 0.1f);
+        FillBetween(canvas, At(profile.WindowFrom, windowTop), At(profile.WindowTo, profile.WindowBottom), 3f, Window);
         foreach (var z in (ReadOnlySpan<float>)[design.Wheelbase * 0.5f, -design.Wheelbase * 0.5f])
         {
             var hub = At(z, axle);
@@ -86,19 +85,24 @@ public static class StoreSprites
 
         if (part.Count == 0)
         {
-            var a = At(profile.RoofBack - 0.2f, profile.Roof + 0.6f);
-            var b = At(profile.RoofFront + 0.2f, profile.Roof + 0.08f);
-            canvas.FillRoundedRectangle(a.X, a.Y, b.X - a.X, b.Y - a.Y, 4f, new Color(255, 255, 255, 40));
+            FillBetween(canvas, At(profile.RoofBack - 0.2f, profile.Roof + 0.6f), At(profile.RoofFront + 0.2f, profile.Roof + 0.08f), 4f, new Color(255, 255, 255, 40));
         }
 
         foreach (var box in part)
         {
-            var a = At(box.Center.Z - (box.Size.Z / 2f), box.Center.Y + (box.Size.Y / 2f));
-            var b = At(box.Center.Z + (box.Size.Z / 2f), box.Center.Y - (box.Size.Y / 2f));
-            canvas.FillRoundedRectangle(a.X - 1f, a.Y - 1f, b.X - a.X + 2f, b.Y - a.Y + 2f, 2f, PartColor);
+            var half = box.Size / 2f;
+            FillBetween(canvas, At(box.Center.Z - half.Z, box.Center.Y + half.Y) - Vector2.One, At(box.Center.Z + half.Z, box.Center.Y - half.Y) + Vector2.One, 2f, PartColor);
         }
 
         return canvas.Sprite;
+    }
+
+    /// <summary>A rounded rectangle between two opposite corners, in either order.</summary>
+    private static void FillBetween(SpriteCanvas canvas, Vector2 a, Vector2 b, float radius, Color color)
+    {
+        var min = Vector2.Min(a, b);
+        var size = Vector2.Abs(b - a);
+        canvas.FillRoundedRectangle(min.X, min.Y, size.X, size.Y, radius, color);
     }
 
     /// <summary>A round badge with one chevron per look step, standard blue, then silver, then gold.</summary>
