@@ -18,8 +18,13 @@ public static class StoreSprites
     public const string Swatch = "Store/Swatch";
     public const string Beam = "Store/Beam";
 
+    /// <summary>Size of a look picture in canvas units; it is painted at <see cref="Detail"/> pixels a unit, sharp on large windows.</summary>
     public const int PictureWidth = 200;
     public const int PictureHeight = 120;
+
+    private const int Detail = 2;
+    private const int Width = PictureWidth * Detail;
+    private const int Height = PictureHeight * Detail;
 
     private static readonly Color Tile = new(44, 54, 80);
     private static readonly Color Body = new(150, 160, 182);
@@ -43,8 +48,8 @@ public static class StoreSprites
             for (var picture = 0; picture <= ModifyCheck.LookVariants; picture++)
             {
                 var variant = Math.Max(picture - 1, 0);
-                resources.RegisterSprite(Part(design.Index + 1, 1, picture), () => CarPicture(design, profile, CarParts.Front(profile, variant)));
-                resources.RegisterSprite(Part(design.Index + 1, 2, picture), () => CarPicture(design, profile, CarParts.Back(profile, variant)));
+                resources.RegisterSprite(Part(design.Index + 1, 1, picture), () => CarPicture(design, profile, CarParts.Front(profile, variant), frontHalf: true));
+                resources.RegisterSprite(Part(design.Index + 1, 2, picture), () => CarPicture(design, profile, CarParts.Back(profile, variant), frontHalf: false));
             }
         }
 
@@ -59,24 +64,26 @@ public static class StoreSprites
         resources.RegisterSprite(Beam, BeamPicture);
     }
 
-    /// <summary>The car from its right side, front to the right, the body in grey and the given part in gold.
-    /// A set without parts (nothing on the roof) shows its empty place as a faint outline.</summary>
-    private static Sprite CarPicture(CarDesign design, CarProfile profile, IReadOnlyList<PartBox> part)
+    /// <summary>The car from its right side, front to the right, the body in grey and the given part in gold; the
+    /// front parts are shown on the car's front half, close up. A set without parts (nothing on the roof) shows
+    /// its empty place as a faint outline.</summary>
+    private static Sprite CarPicture(CarDesign design, CarProfile profile, IReadOnlyList<PartBox> part, bool frontHalf)
     {
-        var canvas = SpriteCanvas.Create(PictureWidth, PictureHeight).FillRoundedRectangle(0, 0, PictureWidth, PictureHeight, 16, Tile);
+        var canvas = SpriteCanvas.Create(Width, Height).FillRoundedRectangle(0, 0, Width, Height, 16 * Detail, Tile);
         var axle = -design.BodyLift;
         var bottom = axle - design.WheelRadius;
-        var top = profile.Roof + 0.75f;
-        var back = profile.Back - 0.35f;
+        var top = profile.Roof + (frontHalf ? 0.15f : 0.75f);
         var front = profile.Front + 0.45f;
-        var scale = Math.Min((PictureWidth - 24) / (front - back), (PictureHeight - 16) / (top - bottom));
-        var left = (PictureWidth - ((front - back) * scale)) / 2f;
-        var floor = PictureHeight - 8f;
+        var back = frontHalf ? profile.Front - (profile.Length * 0.6f) : profile.Back - 0.35f;
+        var margin = 10f * Detail;
+        var scale = Math.Min((Width - (2 * margin)) / (front - back), (Height - (2 * margin)) / (top - bottom));
+        var left = frontHalf ? Width - margin - ((front - back) * scale) : (Width - ((front - back) * scale)) / 2f;
+        var floor = Height - margin;
         Vector2 At(float z, float y) => new(left + ((z - back) * scale), floor - ((y - bottom) * scale));
 
         canvas.FillPolygon([.. profile.Outline.Select(p => At(p.X, p.Y))], Body);
         var windowTop = Math.Max(profile.Roof - 0.12f, profile.WindowBottom + 0.1f);
-        FillBetween(canvas, At(profile.WindowFrom, windowTop), At(profile.WindowTo, profile.WindowBottom), 3f, Window);
+        FillBetween(canvas, At(profile.WindowFrom, windowTop), At(profile.WindowTo, profile.WindowBottom), 3f * Detail, Window);
         foreach (var z in (ReadOnlySpan<float>)[design.Wheelbase * 0.5f, -design.Wheelbase * 0.5f])
         {
             var hub = At(z, axle);
@@ -85,13 +92,13 @@ public static class StoreSprites
 
         if (part.Count == 0)
         {
-            FillBetween(canvas, At(profile.RoofBack - 0.2f, profile.Roof + 0.6f), At(profile.RoofFront + 0.2f, profile.Roof + 0.08f), 4f, new Color(255, 255, 255, 40));
+            FillBetween(canvas, At(profile.RoofBack - 0.2f, profile.Roof + 0.6f), At(profile.RoofFront + 0.2f, profile.Roof + 0.08f), 4f * Detail, new Color(255, 255, 255, 40));
         }
 
         foreach (var box in part)
         {
             var half = box.Size / 2f;
-            FillBetween(canvas, At(box.Center.Z - half.Z, box.Center.Y + half.Y) - Vector2.One, At(box.Center.Z + half.Z, box.Center.Y - half.Y) + Vector2.One, 2f, PartColor);
+            FillBetween(canvas, At(box.Center.Z - half.Z, box.Center.Y + half.Y) - new Vector2(Detail), At(box.Center.Z + half.Z, box.Center.Y - half.Y) + new Vector2(Detail), 2f * Detail, PartColor);
         }
 
         return canvas.Sprite;
@@ -109,16 +116,17 @@ public static class StoreSprites
     private static Sprite Badge(int variant)
     {
         Color[] rims = [new(90, 130, 210), new(200, 206, 216), Color.Gold];
-        var canvas = SpriteCanvas.Create(PictureWidth, PictureHeight)
-            .FillRoundedRectangle(0, 0, PictureWidth, PictureHeight, 16, Tile)
-            .FillCircle(100f, 60f, 50f, rims[variant])
-            .FillCircle(100f, 60f, 42f, new Color(30, 36, 56));
+        const float d = Detail;
+        var canvas = SpriteCanvas.Create(Width, Height)
+            .FillRoundedRectangle(0, 0, Width, Height, 16 * d, Tile)
+            .FillCircle(100 * d, 60 * d, 50 * d, rims[variant])
+            .FillCircle(100 * d, 60 * d, 42 * d, new Color(30, 36, 56));
         var chevrons = variant + 1;
         for (var i = 0; i < chevrons; i++)
         {
-            var y = 60f - ((chevrons - 1) * 9f) + (i * 18f);
-            canvas.DrawLine(new Vector2(80f, y + 8f), new Vector2(100f, y - 8f), 8f, rims[variant])
-                .DrawLine(new Vector2(100f, y - 8f), new Vector2(120f, y + 8f), 8f, rims[variant]);
+            var y = (60f - ((chevrons - 1) * 9f) + (i * 18f)) * d;
+            canvas.DrawLine(new Vector2(80 * d, y + (8 * d)), new Vector2(100 * d, y - (8 * d)), 8 * d, rims[variant])
+                .DrawLine(new Vector2(100 * d, y - (8 * d)), new Vector2(120 * d, y + (8 * d)), 8 * d, rims[variant]);
         }
 
         return canvas.Sprite;
@@ -135,12 +143,17 @@ public static class StoreSprites
     /// <summary>A white car side, tinted by the image it is set on to show a paint.</summary>
     private static Sprite SwatchPicture()
     {
-        var canvas = SpriteCanvas.Create(PictureWidth, PictureHeight);
+        const float d = Detail;
+        var tyre = new Color(30, 30, 36);
+        var canvas = SpriteCanvas.Create(Width, Height);
         canvas.FillPolygon(
-            [new(14f, 88f), new(186f, 88f), new(188f, 64f), new(170f, 54f), new(128f, 50f), new(104f, 24f), new(50f, 24f), new(30f, 50f), new(14f, 56f)],
+            [.. ((Vector2[])[new(14, 88), new(186, 88), new(188, 64), new(170, 54), new(128, 50), new(104, 24), new(50, 24), new(30, 50), new(14, 56)]).Select(p => p * d)],
             Color.White);
-        canvas.FillCircle(52f, 90f, 17f, new Color(255, 255, 255, 255)).FillCircle(150f, 90f, 17f, Color.White);
-        canvas.FillCircle(52f, 90f, 12f, new Color(30, 30, 36)).FillCircle(150f, 90f, 12f, new Color(30, 30, 36));
+        foreach (var x in (ReadOnlySpan<float>)[52f, 150f])
+        {
+            canvas.FillCircle(x * d, 90 * d, 17 * d, Color.White).FillCircle(x * d, 90 * d, 12 * d, tyre);
+        }
+
         return canvas.Sprite;
     }
 

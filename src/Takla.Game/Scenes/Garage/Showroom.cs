@@ -46,6 +46,7 @@ public static class Showroom
         light.AddComponent(new Light { Color = new Color(255, 248, 235), Ambient = new Color(105, 110, 130) });
 
         Room(engine);
+        ToolCart(engine);
 
         var row = new GameObject(engine, "AllPlatforms");
         foreach (var design in CarDesigns.All)
@@ -85,6 +86,30 @@ public static class Showroom
         new GameObject(engine, "Floor").AddComponent(new MeshRenderer(floor.ToMesh(), new Material(Color.White)));
         new GameObject(engine, "Wall").AddComponent(new MeshRenderer(wall.ToMesh(), new Material(Color.White)));
         new GameObject(engine, "Neon").AddComponent(new MeshRenderer(neon.ToMesh(), new Material(Color.White, lit: false)));
+    }
+
+    /// <summary>A red tool chest on castors that rolls in along the back wall when the garage opens and parks there.</summary>
+    private static void ToolCart(Engine engine)
+    {
+        var red = new Color(200, 40, 36);
+        var chest = new MeshBuilder()
+            .AddBox(new Vector3(0f, 0.75f, 0f), new Vector3(1.4f, 1.1f, 0.7f), red)
+            .AddBox(new Vector3(0f, 1.38f, 0f), new Vector3(1.5f, 0.12f, 0.8f), new Color(60, 62, 70));
+        for (var drawer = 0; drawer < 4; drawer++)
+        {
+            chest.AddBox(new Vector3(0f, 0.35f + (drawer * 0.26f), 0.36f), new Vector3(1.2f, 0.04f, 0.02f), new Color(120, 22, 20))
+                .AddBox(new Vector3(0f, 0.45f + (drawer * 0.26f), 0.37f), new Vector3(0.4f, 0.04f, 0.04f), CarParts.Chrome);
+        }
+
+        foreach (var x in (ReadOnlySpan<float>)[-0.55f, 0.55f])
+        {
+            chest.AddCylinder(new Vector3(x, 0.1f, 0f), Vector3.UnitZ, 0.1f, 0.5f, 10, CarParts.Dark);
+        }
+
+        var cart = new GameObject(engine, "ToolCart");
+        cart.Transform.Position = new Vector3(-14f, 0f, -7.5f);
+        cart.AddComponent(new MeshRenderer(chest.ToMesh(), new Material(Color.White)));
+        cart.AddComponent(new GarageMovement { middlePos = new Vector3(-6.4f, 0f, -7.5f), lastPos = new Vector3(12f, 0f, -7.5f), movementIndex = 1, speed = 3f });
     }
 
     /// <summary>A turntable of the row with its car; the showroom car object is named "Car" followed by the index plus 1.</summary>
