@@ -10,7 +10,7 @@ namespace Takla.GameTests.Garage;
 public sealed class GarageWindowTests
 {
     /// <summary>The garage as a player finds it: each tab, a category panel, and a car still to buy.</summary>
-    private static readonly (string Name, (string Key, int Value)[] Store, Action<GameTestEngine> Reach)[] Views =
+    private static IReadOnlyList<(string Name, (string Key, int Value)[] Store, Action<GameTestEngine> Reach)> Views { get; } =
     [
         ("performance", [(ProgressKeys.Coin, 500)], _ => { }),
         ("looks", [(ProgressKeys.Coin, 500), (ProgressKeys.LookInUse(0, 1), 1), (ProgressKeys.LookBought(0, 1, 1), 1)], game => game.Tap("ExtraButton")),
@@ -39,6 +39,7 @@ public sealed class GarageWindowTests
                 using (var game = GarageRig.Open(store))
                 {
                     reach(game);
+                    game.Seconds(3f);
                     new WindowHost { Width = width, Height = height }.Run(game.Engine, frames: 40, shot);
                 }
 

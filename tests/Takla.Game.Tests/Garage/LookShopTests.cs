@@ -7,7 +7,7 @@ namespace Takla.GameTests.Garage;
 
 public class LookShopTests
 {
-    private static readonly string[] Categories = ["Paint", "Front", "Back", "Badge"];
+    private static IReadOnlyList<string> Categories { get; } = ["Paint", "Front", "Back", "Badge"];
 
     [Theory]
     [InlineData(0, "100", "200")]

@@ -6,7 +6,7 @@ namespace Takla.GameTests.Garage;
 
 public class UpgradeShopTests
 {
-    private static readonly string[] Upgrades = ["SpeedUpgrade", "FlipUpgrade", "GripUpgrade"];
+    private static IReadOnlyList<string> Upgrades { get; } = ["SpeedUpgrade", "FlipUpgrade", "GripUpgrade"];
 
     /// <summary>Every car, property and level below the top: (car, property, level, the price of the next step).</summary>
     public static TheoryData<int, int, int, int> Steps()

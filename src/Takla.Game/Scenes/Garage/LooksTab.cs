@@ -15,9 +15,9 @@ namespace Takla.Game.Scenes.Garage;
 public static class LooksTab
 {
     /// <summary>Category titles, category 1 to 4.</summary>
-    public static readonly string[] Titles = ["Boya", "Ön Tampon", "Tavan ve Arka", "Rozet"];
+    public static IReadOnlyList<string> Titles { get; } = ["Boya", "Ön Tampon", "Tavan/Arka", "Rozet"];
 
-    private static readonly string[] Names = ["Paint", "Front", "Back", "Badge"];
+    private static IReadOnlyList<string> Names { get; } = ["Paint", "Front", "Back", "Badge"];
 
     private static readonly Vector2 PictureSize = new(StoreSprites.PictureWidth, StoreSprites.PictureHeight);
 
@@ -35,7 +35,7 @@ public static class LooksTab
             var i = index;
             var y = 195f - (130f * index);
             Picture(list, $"{Names[index]}Summary", new Vector2(-115f, y));
-            Ui.Button(list, $"{Names[index]}Open", Anchors.Center, new Vector2(110f, y), new Vector2(210f, 84f), Titles[index] + "  ▶", UiStyle.Neutral, 28f)
+            Ui.Button(list, $"{Names[index]}Open", Anchors.Center, new Vector2(110f, y), new Vector2(210f, 84f), Titles[index] + " ▶", UiStyle.Neutral, 26f)
                 .Clicked.AddListener(() => manager.OpenDetailPanel(i));
         }
 
