@@ -20,6 +20,9 @@ public static class GarageScene
 {
     public const string Name = SceneNames.Garage;
 
+    /// <summary>The cars' names under the stage, by car index.</summary>
+    public static IReadOnlyList<string> CarNames { get; } = ["Hatchback", "Kamyonet", "Buggy", "Muscle Car", "Canavar Kamyon"];
+
     public static void Build(Engine engine)
     {
         SoundObject.Build(engine);
@@ -41,6 +44,9 @@ public static class GarageScene
         var coins = Ui.Image(canvas, "CoinBox", Anchors.TopRight, new Vector2(-150f, -52f), new Vector2(240f, 72f), UiStyle.Panel, cornerRadius: 36f);
         Ui.Image(coins.GameObject, "CoinIcon", Anchors.Left, new Vector2(42f, 0f), new Vector2(50f, 50f), Color.White, engine.Resources.LoadSprite(StoreSprites.Coin));
         manager.playerCointText = Ui.Text(coins.GameObject, "CoinText", Anchors.Center, new Vector2(28f, 0f), new Vector2(160f, 60f), "", 40f, UiStyle.Accent, bold: true);
+
+        Ui.Text(canvas, "CarName", Anchors.Center, stage + new Vector2(0f, -200f), new Vector2(420f, 50f), "", 34f, bold: true)
+            .GameObject.AddComponent(new ShownCarName { garage = manager, names = [.. CarNames] });
 
         // The next car stands to the left in the row, so the left arrow leads up the row and the right one down it.
         manager.rightButton = Arrow(canvas, "NextCarButton", stage + new Vector2(-320f, 0f), "ArrowLeft", manager.LeftButtonClick);

@@ -58,7 +58,7 @@ public sealed partial class GarageManager
     public static string UpgradeLabel(int price) => UpgradeLabelPrefix + price.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The record of property 1 to 3 of car 0 to 4; null for any other pair or a record the scene left out.</summary>
-    public Price? PriceOf(int car, int property) => (car, property) switch
+    private Price? PriceOf(int car, int property) => (car, property) switch
     {
         (0, 1) => Car0P1,
         (0, 2) => Car0P2,

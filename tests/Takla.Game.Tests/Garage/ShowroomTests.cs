@@ -1,3 +1,4 @@
+using Takla.Game.Scenes;
 using Takla.Game.Scenes.Garage;
 using Takla.Game.Scripts;
 using Takla.Input;
@@ -125,10 +126,12 @@ public class ShowroomTests
         }
 
         Assert.Equal([1, 2, 3, 4, 4, 3, 2, 1, 0, 0], visited);
+        Assert.Equal(GarageScene.CarNames[0], game.TextOf("CarName"));
         game.Press(Key.Left);
         game.Press(Key.Left);
         game.Seconds(0.5f);
         Assert.Equal(manager.zValues[2], manager.allPlatforms!.Transform.Position.X);
+        Assert.Equal(GarageScene.CarNames[2], game.TextOf("CarName"));
     }
 
     [Fact]
