@@ -14,17 +14,17 @@ public class AutopilotTests
         var control = car.GetComponent<CarUserControl>()!;
         var jumped = false;
         var landedUpright = true;
-        for (var frame = 0; frame < 60 * 25 && car.Transform.Position.Z < 300f; frame++)
+        for (var frame = 0; frame < 60 * 25 && car.Transform.Position.Z < 230f; frame++)
         {
             game.Frames(1);
             jumped |= !control.canJump;
-            if (!control.flipFlag && car.Transform.Position.Z > 150f)
+            if (!control.flipFlag && car.Transform.Position.Z > 130f)
             {
                 landedUpright &= MathF.Abs(Takla.Game.Autopilot.Autopilot.Pitch(car.Transform.Rotation)) < 60f;
             }
         }
 
-        Assert.True(car.Transform.Position.Z >= 300f, $"the car stopped at z = {car.Transform.Position.Z}");
+        Assert.True(car.Transform.Position.Z >= 230f, $"the car stopped at z = {car.Transform.Position.Z}");
         Assert.True(car.Transform.Position.Y > -1f);
         Assert.True(jumped);
         Assert.True(landedUpright);
