@@ -40,7 +40,7 @@ public sealed class Autopilot : Component
     public float CruiseSpeed { get; set; } = 22f;
 
     /// <summary>Air time, in seconds, that the driver wants left over after a whole flip to set the car down level.</summary>
-    public float FlipMargin { get; set; } = 0.7f;
+    public float FlipMargin { get; set; } = 0.4f;
 
     /// <summary>Half the car's length with a margin: how far before and after a rock's path the car is in danger, in metres.</summary>
     private const float CarReach = 2.5f;
