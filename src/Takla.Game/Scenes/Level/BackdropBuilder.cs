@@ -44,7 +44,7 @@ public static class BackdropBuilder
                 var near = Blocks(from, to, 9f, random, butte.Floor, butte.Gap, butte.Width, butte.Side);
                 Layer(backdrop, "Buttes", near, NearDistance, palette.HillsNear, random, Cacti(near, palette.Plants, random));
                 Clouds(backdrop, from, to, palette.Clouds, random, 0.5f);
-                SkyDisc(engine, "Sun", new Vector2(-40f, 28f), 22f, palette.Highlight);
+                SkyDisc(engine, "Sun", new Vector2(-40f, 30f), 14f, palette.Highlight);
                 break;
             case BackdropStyle.Night:
                 var peaks = Peaks(from - 150f, to + 150f, 40f, 45f, random);

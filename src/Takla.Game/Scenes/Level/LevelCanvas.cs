@@ -146,14 +146,15 @@ public static class LevelCanvas
             Ui.Text(row, rows[i] + "Text", Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
         }
 
+        // After the last level there is no next one to load: its two buttons stand centred.
+        var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
+        var left = hasNext ? -300 : -150;
         var buttons = Ui.Element(panel, "VictoryButtons", Anchors.Center, new Vector2(0, -300), new Vector2(900, 80));
-        Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(-300, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(0, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         var next = Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
         next.Clicked.AddListener(scene.LoadNextLevel);
-
-        // After the last level there is no next one to load.
-        next.GameObject.SetActive(canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount));
+        next.GameObject.SetActive(hasNext);
     }
 
     private static void BuildDefeatPanel(GameObject canvas, SceneManager scene)
