@@ -26,8 +26,11 @@ public sealed class Autopilot : Component
     /// <summary>How far ahead in time the driver looks for a gap to jump, in seconds.</summary>
     public float GapLookahead { get; set; } = 0.35f;
 
-    /// <summary>How far ahead, in metres, the driver watches rocks.</summary>
+    /// <summary>How far ahead, in metres, the driver watches rocks at least; further when it is too fast to stop in that.</summary>
     public float RockLookahead { get; set; } = 45f;
+
+    /// <summary>How hard the driver expects the brakes to slow the car, m/s², when judging how far ahead to watch.</summary>
+    public float BrakingDeceleration { get; set; } = 5f;
 
     /// <summary>Acceleration the driver expects of the car when judging when it will reach a rock, m/s².</summary>
     public float ExpectedAcceleration { get; set; } = 5f;
@@ -189,7 +192,8 @@ public sealed class Autopilot : Component
         var carPosition = car.Transform.Position;
         var radius = rock.GetComponent<SphereCollider>()?.Radius ?? 1f;
         var ahead = rock.Transform.Position.Z - carPosition.Z;
-        if (ahead < -radius - CarReach || ahead > RockLookahead || rock.ref1 is null || rock.ref2 is null)
+        var lookahead = MathF.Max(RockLookahead, (speed * speed / (2f * BrakingDeceleration)) + radius + (2f * CarReach));
+        if (ahead < -radius - CarReach || ahead > lookahead || rock.ref1 is null || rock.ref2 is null)
         {
             return false;
         }
