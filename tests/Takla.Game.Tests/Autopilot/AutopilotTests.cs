@@ -31,4 +31,31 @@ public class AutopilotTests
         Assert.True(int.Parse(game.TextOf("DistanceText").Split(' ')[0]) <= 50);
         Assert.Equal(0, game.Engine.ErrorCount);
     }
+
+    [Fact]
+    public void Coming_fast_down_a_hill_the_autopilot_stops_for_a_falling_rock_in_time_and_then_passes_it()
+    {
+        const string track = """
+            {
+              "timeLimit": 60, "palette": "canyon", "spawn": [0, 25.2], "finish": 400,
+              "ground": [ { "points": [[-50, 24], [10, 24], [130, 0], [500, 0]] } ],
+              "rocks": [ { "from": [175, 7], "to": [175, 0.9], "speed": 4, "size": 1.6 } ]
+            }
+            """;
+        using var game = new GameTestEngine("Level1", track);
+        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
+        var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
+        var questions = game.Engine.Find("Camera")!.GetComponent<QuestionController>()!;
+        var fastest = 0f;
+
+        game.RunUntil(() =>
+        {
+            fastest = MathF.Max(fastest, car.carRigidbody!.Velocity.Z);
+            return car.Transform.Position.Z > 200f || questions.crashFlag;
+        }, 40f);
+
+        Assert.False(questions.crashFlag, $"the car hit the rock at z = {car.Transform.Position.Z}");
+        Assert.True(car.Transform.Position.Z > 200f, $"the car waited for ever at z = {car.Transform.Position.Z}");
+        Assert.True(fastest > 25f, $"the car came down the hill at only {fastest:0.0} m/s");
+    }
 }
