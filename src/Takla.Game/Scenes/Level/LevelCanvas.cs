@@ -18,6 +18,9 @@ public static class LevelCanvas
     /// <summary>The panels' cards, nearly opaque so that the world does not show through their texts.</summary>
     private static readonly Color CardColor = UiStyle.Panel with { A = 250 };
 
+    /// <summary>Corner radius that makes a radial fill a disc, whatever the window's scale.</summary>
+    private const float RoundSweep = 1000f;
+
     /// <summary>The faint band behind each result row.</summary>
     private static readonly Color RowBacking = new(255, 255, 255, 22);
 
@@ -67,7 +70,9 @@ public static class LevelCanvas
         jump.Clicked.AddListener(scene.Jump);
         var cooldown = new GameObject(canvas.Engine, "JumpTimerImage", jump.GameObject);
         cooldown.AddComponent<RectTransform>().Stretch();
-        cooldown.AddComponent(new Image { Color = new Color(0, 0, 0, 120), CornerRadius = 65f, FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+        // Any corner radius of at least half the button draws the sweep round; a generous one keeps it round in
+        // windows larger than the reference size too.
+        cooldown.AddComponent(new Image { Color = new Color(0, 0, 0, 120), CornerRadius = RoundSweep, FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
         return panel;
     }
 
