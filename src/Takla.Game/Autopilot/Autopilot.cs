@@ -26,8 +26,11 @@ public sealed class Autopilot : Component
     /// <summary>How far ahead in time the driver looks for a gap to jump, in seconds.</summary>
     public float GapLookahead { get; set; } = 0.35f;
 
-    /// <summary>How far ahead, in metres, the driver watches rocks.</summary>
+    /// <summary>How far ahead, in metres, the driver watches rocks at least; further when it is too fast to stop in that.</summary>
     public float RockLookahead { get; set; } = 45f;
+
+    /// <summary>How hard the driver expects the brakes to slow the car, m/s², when judging how far ahead to watch.</summary>
+    public float BrakingDeceleration { get; set; } = 5f;
 
     /// <summary>Acceleration the driver expects of the car when judging when it will reach a rock, m/s².</summary>
     public float ExpectedAcceleration { get; set; } = 5f;
@@ -35,13 +38,35 @@ public sealed class Autopilot : Component
     /// <summary>Height above the car's origin that a rock must clear to pass over it, in metres.</summary>
     public float RockClearance { get; set; } = 2.3f;
 
+    /// <summary>Speed along the track, m/s, above which the driver lets off the throttle: fast enough for every gap,
+    /// slow enough that a hump does not throw the car over the coins behind it.</summary>
+    public float CruiseSpeed { get; set; } = 22f;
+
+    /// <summary>Air time, in seconds, that the driver wants left over after a whole flip to set the car down level.</summary>
+    public float FlipMargin { get; set; } = 0.4f;
+
     /// <summary>Half the car's length with a margin: how far before and after a rock's path the car is in danger, in metres.</summary>
     private const float CarReach = 2.5f;
 
     /// <summary>Time step of the driver's look at where a rock will be, in seconds.</summary>
     private const float RockForecastStep = 1f / 30f;
 
+    /// <summary>Time step of the driver's look at where the car will come down, in seconds.</summary>
+    private const float FlightForecastStep = 0.05f;
+
+    /// <summary>Longest flight the driver looks ahead for, in seconds.</summary>
+    private const float FlightForecastLimit = 5f;
+
+    /// <summary>Share of a whole turn after which the car counts a flip (its count of the orientation's x passing 1.6).</summary>
+    private const float CountedShareOfTurn = 0.87f;
+
+    /// <summary>Height at which a car over a gap counts as fallen, in metres.</summary>
+    private const float PitDepth = -3f;
+
     private readonly List<Rocks> _rocks = [];
+    private bool _flipping;
+    private bool _flippedThisFlight;
+    private int _flipsBefore;
     private GameObject? _rocksOfCar;
 
     /// <summary>Creates the driver as a root object that survives scene loads.</summary>
@@ -151,7 +176,14 @@ public sealed class Autopilot : Component
         }
 
         script.Release(Key.Down);
-        script.Hold(Key.Up);
+        if (speed < CruiseSpeed)
+        {
+            script.Hold(Key.Up);
+        }
+        else
+        {
+            script.Release(Key.Up);
+        }
     }
 
     /// <summary>Whether the rock will be low on the road while the car passes its path.</summary>
@@ -160,7 +192,8 @@ public sealed class Autopilot : Component
         var carPosition = car.Transform.Position;
         var radius = rock.GetComponent<SphereCollider>()?.Radius ?? 1f;
         var ahead = rock.Transform.Position.Z - carPosition.Z;
-        if (ahead < -radius - CarReach || ahead > RockLookahead || rock.ref1 is null || rock.ref2 is null)
+        var lookahead = MathF.Max(RockLookahead, (speed * speed / (2f * BrakingDeceleration)) + radius + (2f * CarReach));
+        if (ahead < -radius - CarReach || ahead > lookahead || rock.ref1 is null || rock.ref2 is null)
         {
             return false;
         }
@@ -219,6 +252,11 @@ public sealed class Autopilot : Component
 
     private void Steer(CarUserControl car, ScriptedInput script)
     {
+        if (Flip(car, script))
+        {
+            return;
+        }
+
         var target = car.flipFlag ? LandingPitch(car) : 0f;
         var error = WrapDegrees(Pitch(car.Transform.Rotation) - target);
         script.Release(Key.Left);
@@ -236,6 +274,60 @@ public sealed class Autopilot : Component
         {
             script.Hold(Key.Right);
         }
+    }
+
+    /// <summary>
+    /// In a flight long enough for a whole turn and a level landing, spins the car forwards until the flip counts;
+    /// true while it holds the flip key.
+    /// </summary>
+    private bool Flip(CarUserControl car, ScriptedInput script)
+    {
+        if (!car.flipFlag)
+        {
+            _flipping = _flippedThisFlight = false;
+            return false;
+        }
+
+        var flips = car.flipF + car.flipB;
+        if (!_flipping && !_flippedThisFlight && car.flipPower > 0f
+            && FlightTimeLeft(car) > (2f * MathF.PI * CountedShareOfTurn / car.flipPower) + FlipMargin)
+        {
+            _flipping = _flippedThisFlight = true;
+            _flipsBefore = flips;
+        }
+
+        if (_flipping && flips > _flipsBefore)
+        {
+            _flipping = false;
+        }
+
+        if (!_flipping)
+        {
+            return false;
+        }
+
+        script.Release(Key.Left);
+        script.Hold(Key.Right);
+        return true;
+    }
+
+    /// <summary>Seconds until the car, flying freely from where it is, comes down on the ground.</summary>
+    private float FlightTimeLeft(CarUserControl car)
+    {
+        var position = car.Transform.Position;
+        var velocity = car.carRigidbody?.Velocity ?? Vector3.Zero;
+        var gravity = Engine.Physics.Gravity;
+        for (var t = FlightForecastStep; t < FlightForecastLimit; t += FlightForecastStep)
+        {
+            var at = position + (velocity * t) + (gravity * (0.5f * t * t));
+            var ground = GroundHeight(at.Z, MathF.Max(at.Y, position.Y)) ?? PitDepth;
+            if (at.Y < ground + 0.5f)
+            {
+                return t;
+            }
+        }
+
+        return FlightForecastLimit;
     }
 
     /// <summary>The slope of the ground where the car will come down, as a pitch (nose down positive).</summary>

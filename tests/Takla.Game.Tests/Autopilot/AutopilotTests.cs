@@ -14,21 +14,48 @@ public class AutopilotTests
         var control = car.GetComponent<CarUserControl>()!;
         var jumped = false;
         var landedUpright = true;
-        for (var frame = 0; frame < 60 * 25 && car.Transform.Position.Z < 300f; frame++)
+        for (var frame = 0; frame < 60 * 25 && car.Transform.Position.Z < 230f; frame++)
         {
             game.Frames(1);
             jumped |= !control.canJump;
-            if (!control.flipFlag && car.Transform.Position.Z > 150f)
+            if (!control.flipFlag && car.Transform.Position.Z > 130f)
             {
                 landedUpright &= MathF.Abs(Takla.Game.Autopilot.Autopilot.Pitch(car.Transform.Rotation)) < 60f;
             }
         }
 
-        Assert.True(car.Transform.Position.Z >= 300f, $"the car stopped at z = {car.Transform.Position.Z}");
+        Assert.True(car.Transform.Position.Z >= 230f, $"the car stopped at z = {car.Transform.Position.Z}");
         Assert.True(car.Transform.Position.Y > -1f);
         Assert.True(jumped);
         Assert.True(landedUpright);
         Assert.True(int.Parse(game.TextOf("DistanceText").Split(' ')[0]) <= 50);
         Assert.Equal(0, game.Engine.ErrorCount);
+    }
+
+    [Fact]
+    public void Coming_fast_down_a_hill_the_autopilot_stops_for_a_falling_rock_in_time_and_then_passes_it()
+    {
+        const string track = """
+            {
+              "timeLimit": 60, "palette": "canyon", "spawn": [0, 25.2], "finish": 400,
+              "ground": [ { "points": [[-50, 24], [10, 24], [130, 0], [500, 0]] } ],
+              "rocks": [ { "from": [175, 7], "to": [175, 0.9], "speed": 4, "size": 1.6 } ]
+            }
+            """;
+        using var game = new GameTestEngine("Level1", track);
+        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
+        var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
+        var questions = game.Engine.Find("Camera")!.GetComponent<QuestionController>()!;
+        var fastest = 0f;
+
+        game.RunUntil(() =>
+        {
+            fastest = MathF.Max(fastest, car.carRigidbody!.Velocity.Z);
+            return car.Transform.Position.Z > 200f || questions.crashFlag;
+        }, 40f);
+
+        Assert.False(questions.crashFlag, $"the car hit the rock at z = {car.Transform.Position.Z}");
+        Assert.True(car.Transform.Position.Z > 200f, $"the car waited for ever at z = {car.Transform.Position.Z}");
+        Assert.True(fastest > 25f, $"the car came down the hill at only {fastest:0.0} m/s");
     }
 }

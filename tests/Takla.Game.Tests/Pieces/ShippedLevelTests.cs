@@ -1,14 +1,13 @@
-using Takla.Game.Car;
 using Takla.Game.Content;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scenes.Levels;
 using Takla.Game.Scripts;
-using Xunit.Abstractions;
 
 namespace Takla.GameTests.Pieces;
 
-public class ShippedLevelTests(ITestOutputHelper output)
+public class ShippedLevelTests
 {
-    public static TheoryData<int> Levels => [1, 2, 3, 4, 5];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, ProgressKeys.LevelCount)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -31,18 +30,21 @@ public class ShippedLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_autopilot_reaches_the_finish_in_time_without_a_crash(int level)
+    public void Coins_float_above_the_road_clear_of_the_start_and_checkpoints_stand_on_the_road(int level)
     {
-        using var game = new GameTestEngine($"Level{level}");
-        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
-        var control = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
-        var questions = game.Engine.Find("Camera")!.GetComponent<QuestionController>()!;
+        using var game = new GameTestEngine("Menu");
+        var file = game.Engine.Resources.Load<Takla.Core.TextResource>(GameContent.LevelFile(level))!;
+        var definition = LevelFileReader.Read($"Level{level:00}.json", file.Text);
 
-        var finished = game.RunUntil(() => game.Engine.Store.Get(ProgressKeys.Level) >= level || questions.crashFlag, 150f);
-
-        output.WriteLine($"Level{level}: {control.timer:0.0} s left, {control.playerCoin} of {control.coinCount} coins, flips {control.flipF + control.flipB}");
-        Assert.True(finished && !questions.crashFlag, $"the car stopped at z = {control.Transform.Position.Z}, crashed: {questions.crashFlag}");
-        Assert.True(control.timer > 0f);
-        Assert.Equal(0, game.Engine.ErrorCount);
+        Assert.All(definition.Coins, coin =>
+        {
+            Assert.True(coin[1] > LevelBuilder.SurfaceHeight(definition, coin[0]) + 0.3f, $"the coin at z = {coin[0]} is in the ground");
+            Assert.True(MathF.Abs(coin[0] - definition.Spawn[0]) > 4f, $"the coin at z = {coin[0]} is taken where the car starts");
+        });
+        Assert.All(definition.Checkpoints, point =>
+        {
+            Assert.DoesNotContain(definition.FallZones, zone => point[0] >= zone.From && point[0] <= zone.To);
+            Assert.Equal(LevelBuilder.SurfaceHeight(definition, point[0]), point[1], 0.05f);
+        });
     }
 }

@@ -58,7 +58,7 @@ public static class LevelBuilder
 
         foreach (var zone in level.FallZones)
         {
-            LevelPieces.FallZone(engine, zone);
+            LevelPieces.FallZone(engine, zone, palette.GroundBody);
         }
 
         foreach (var point in level.Checkpoints)
@@ -144,8 +144,8 @@ public static class LevelBuilder
             FieldOfView = 42f,
             SkyTop = palette.SkyTop,
             SkyHorizon = palette.SkyHorizon,
-            FogStart = 90f,
-            FogEnd = 260f,
+            FogStart = palette.FogStart,
+            FogEnd = palette.FogEnd,
         });
         camera.AddComponent(follow);
         camera.AddComponent<QuestionController>();

@@ -15,6 +15,15 @@ namespace Takla.Game.Scenes.Level;
 /// </summary>
 public static class LevelCanvas
 {
+    /// <summary>The panels' cards, nearly opaque so that the world does not show through their texts.</summary>
+    private static readonly Color CardColor = UiStyle.Panel with { A = 250 };
+
+    /// <summary>Corner radius that makes a radial fill a disc, whatever the window's scale.</summary>
+    private const float RoundSweep = 1000f;
+
+    /// <summary>The faint band behind each result row.</summary>
+    private static readonly Color RowBacking = new(255, 255, 255, 22);
+
     /// <param name="timeLimit">Seconds the run starts with, shown until the first physics step.</param>
     public static GameObject Build(Engine engine, SceneManager scene, float timeLimit)
     {
@@ -45,9 +54,10 @@ public static class LevelCanvas
 
         Ui.Text(panel, "TimerText", Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
 
-        Ui.Text(panel, "DistanceText", Anchors.TopRight, new Vector2(-250, -36), new Vector2(240, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
-        Ui.Image(panel, "CoinIcon", Anchors.TopRight, new Vector2(-350, -84), new Vector2(34, 34), UiStyle.Accent, cornerRadius: 17f);
-        Ui.Text(panel, "CoinText", Anchors.TopRight, new Vector2(-250, -84), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleLeft, bold: true);
+        Ui.Image(panel, "StatsBacking", Anchors.TopRight, new Vector2(-232, -60), new Vector2(240, 100), UiStyle.HudBacking, cornerRadius: 24f);
+        Ui.Text(panel, "DistanceText", Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
+        Ui.Image(panel, "CoinIcon", Anchors.TopRight, new Vector2(-147, -86), new Vector2(34, 34), UiStyle.Accent, cornerRadius: 17f);
+        Ui.Text(panel, "CoinText", Anchors.TopRight, new Vector2(-252, -86), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleRight, bold: true);
 
         var pause = Ui.Button(panel, "PauseButton", Anchors.TopRight, new Vector2(-56, -52), new Vector2(72, 72), "II", UiStyle.HudButton, 34f, 36f);
         pause.Clicked.AddListener(scene.Pause);
@@ -60,7 +70,9 @@ public static class LevelCanvas
         jump.Clicked.AddListener(scene.Jump);
         var cooldown = new GameObject(canvas.Engine, "JumpTimerImage", jump.GameObject);
         cooldown.AddComponent<RectTransform>().Stretch();
-        cooldown.AddComponent(new Image { Color = new Color(0, 0, 0, 120), CornerRadius = 65f, FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+        // Any corner radius of at least half the button draws the sweep round; a generous one keeps it round in
+        // windows larger than the reference size too.
+        cooldown.AddComponent(new Image { Color = new Color(0, 0, 0, 120), CornerRadius = RoundSweep, FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
         return panel;
     }
 
@@ -96,7 +108,7 @@ public static class LevelCanvas
         panel.GetComponent<RectTransform>()!.Alpha = 0f;
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.Fade(0f, 1f, 0.25f)).AddClip("Close", AnimationClip.Fade(1f, 0f, 0.2f));
 
-        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 170), new Vector2(1060, 200), UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 170), new Vector2(1060, 200), CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
         var question = Ui.Text(holder, "QuestionText", Anchors.Center, Vector2.Zero, new Vector2(1000, 170), "", 34f, bold: true);
         question.LineSpacing = 1.2f;
         for (var i = 0; i < 3; i++)
@@ -135,18 +147,19 @@ public static class LevelCanvas
         for (var i = 0; i < rows.Length; i++)
         {
             var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, -40 - (52 * i)), new Vector2(480, 48));
-            Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), new Color(255, 255, 255, 22), cornerRadius: 12f);
+            Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), RowBacking, cornerRadius: 12f);
             Ui.Text(row, rows[i] + "Text", Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
         }
 
+        // After the last level there is no next one to load: its two buttons stand centred.
+        var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
+        var left = hasNext ? -300 : -150;
         var buttons = Ui.Element(panel, "VictoryButtons", Anchors.Center, new Vector2(0, -300), new Vector2(900, 80));
-        Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(-300, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(0, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         var next = Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
         next.Clicked.AddListener(scene.LoadNextLevel);
-
-        // After the last level there is no next one to load.
-        next.GameObject.SetActive(canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount));
+        next.GameObject.SetActive(hasNext);
     }
 
     private static void BuildDefeatPanel(GameObject canvas, SceneManager scene)
@@ -154,17 +167,23 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, "DefeatPanel");
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        var card = Card(panel, "DefeatCard", new Vector2(560, 470), "KAYBETTİN");
-        Ui.Text(card, "DefeatTimeText", Anchors.Center, new Vector2(0, 75), new Vector2(460, 50), "", 23f, bold: true);
-        Ui.Text(card, "DefeatFlipText", Anchors.Center, new Vector2(0, 25), new Vector2(460, 50), "", 23f, bold: true);
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -60), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -150), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        var card = Card(panel, "DefeatCard", new Vector2(560, 450), "KAYBETTİN");
+        string[] rows = ["DefeatTimeText", "DefeatFlipText"];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 95 - (54 * i);
+            Ui.Image(card, rows[i] + "Backing", Anchors.Center, new Vector2(0, y), new Vector2(420, 46), RowBacking, cornerRadius: 12f);
+            Ui.Text(card, rows[i], Anchors.Center, new Vector2(0, y), new Vector2(400, 44), "", 23f, bold: true);
+        }
+
+        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -45), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -135), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
     }
 
     /// <summary>A rounded panel centred in <paramref name="parent"/>, with a title along its top when one is given.</summary>
     private static GameObject Card(GameObject parent, string name, Vector2 size, string title)
     {
-        var card = Ui.Image(parent, name, Anchors.Center, Vector2.Zero, size, UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var card = Ui.Image(parent, name, Anchors.Center, Vector2.Zero, size, CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
         if (title.Length > 0)
         {
             Ui.Text(card, name + "Title", Anchors.Top, new Vector2(0, -52), new Vector2(size.X - 40, 60), title, 40f, bold: true);

@@ -140,17 +140,23 @@ public static class LevelPieces
         line.AddComponent<FinishTrigger>();
     }
 
-    /// <summary>A pit under a gap in the track: a crash zone, a dark floor far below and a dark far wall, open towards the camera.</summary>
-    public static GameObject FallZone(Engine engine, FallZone zone)
+    /// <summary>
+    /// A pit under a gap in the track: a crash zone, a dark floor far below and a far wall of <paramref name="rock"/>
+    /// in shadow, darkening as it goes down, open towards the camera.
+    /// </summary>
+    public static GameObject FallZone(Engine engine, FallZone zone, Color rock)
     {
         var pit = new GameObject(engine, "FallZone");
         var length = zone.To - zone.From;
         pit.Transform.Position = new Vector3(0f, zone.Y, (zone.From + zone.To) * 0.5f);
         pit.AddComponent(new BoxCollider { Size = new Vector3(10f, 4f, length), IsTrigger = true });
         var wallTop = -zone.Y - TrackBuilder.TopBand;
+        var shadow = Color.Lerp(rock, Pit, 0.55f);
+        var deep = Color.Lerp(rock, Pit, 0.85f);
         var floor = new MeshBuilder()
             .AddBox(new Vector3(0f, -6f, 0f), new Vector3(TrackBuilder.TrackWidth + 0.5f, 8f, length), Pit)
-            .AddBox(new Vector3(TrackBuilder.TrackWidth * 0.5f, (wallTop - 10f) * 0.5f, 0f), new Vector3(0.4f, wallTop + 10f, length), Pit)
+            .AddBox(new Vector3(TrackBuilder.TrackWidth * 0.5f, wallTop - 1.5f, 0f), new Vector3(0.4f, 3f, length), shadow)
+            .AddBox(new Vector3(TrackBuilder.TrackWidth * 0.5f, (wallTop - 3f - 10f) * 0.5f, 0f), new Vector3(0.4f, wallTop - 3f + 10f, length), deep)
             .ToMesh();
         pit.AddComponent(new MeshRenderer(floor, new Material(Color.White)));
         pit.AddComponent<FallTrigger>();

@@ -1,0 +1,68 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using Takla.App;
+using Takla.Core;
+using Takla.Game.Car;
+using Takla.Game.Scripts;
+using Takla.Testing;
+using Xunit.Abstractions;
+
+namespace Takla.GameTests.Levels;
+
+/// <summary>The autopilot plays every shipped level from a fresh store: each is won, most with three stars, none on its last seconds.</summary>
+public class LevelCheckTests(ITestOutputHelper output)
+{
+    /// <summary>Longest run allowed per level, in seconds of game time.</summary>
+    private const float MaxSeconds = 200f;
+
+    /// <summary>Share of its time limit that every level must leave on the clock.</summary>
+    private const float TimeMargin = 0.1f;
+
+    private const int ThreeStarLevelsRequired = 12;
+
+    [Fact]
+    public void The_autopilot_wins_every_level_in_time_and_most_with_three_stars()
+    {
+        var results = new ConcurrentDictionary<int, LevelRun>();
+        Parallel.For(1, ProgressKeys.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level => results[level] = Play(level));
+
+        var table = new StringBuilder();
+        table.AppendLine(CultureInfo.InvariantCulture, $"{"level",-8}{"result",-9}{"stars",6}{"time left",16}{"flips",7}{"coins",9}");
+        foreach (var run in results.OrderBy(r => r.Key).Select(r => r.Value))
+        {
+            table.AppendLine(CultureInfo.InvariantCulture,
+                $"{run.Level,-8}{(run.Won ? "won" : "lost"),-9}{run.Stars,6}{$"{run.TimeLeft:0.0} of {run.TimeLimit:0} s",16}{run.Flips,7}{$"{run.Coins}/{run.CoinsPlaced}",9}");
+        }
+
+        output.WriteLine(table.ToString());
+        File.WriteAllText(Artifacts.PathFor("level-check.txt"), table.ToString());
+
+        var runs = results.Values.ToList();
+        Assert.All(runs, run => Assert.True(run.Won, $"Level{run.Level} was not won"));
+        Assert.All(runs, run => Assert.True(run.TimeLeft >= TimeMargin * run.TimeLimit, $"Level{run.Level} left only {run.TimeLeft:0.0} of {run.TimeLimit} s"));
+        Assert.True(runs.Count(r => r.Stars == 3) >= ThreeStarLevelsRequired, $"only {runs.Count(r => r.Stars == 3)} levels won with three stars");
+        Assert.All(runs, run => Assert.Equal(0, run.Errors));
+    }
+
+    /// <summary>Plays one level as the command line's --autopilot does: the driver is there before the level starts.</summary>
+    private static LevelRun Play(int level)
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 1234 });
+        BuildList.Register(engine);
+        Takla.Game.Autopilot.Autopilot.Create(engine);
+        engine.Start($"Level{level}");
+        var car = engine.Find("Car")!.GetComponent<CarUserControl>()!;
+        var limit = car.timer;
+        var store = engine.Store;
+        for (var frame = 0; frame < MaxSeconds * 60f && store.Get(ProgressKeys.Level) < level && car.defeatPanel is not { ActiveSelf: true }; frame++)
+        {
+            engine.RunFrame(GameTestEngine.Frame);
+        }
+
+        var won = store.Get(ProgressKeys.Level) >= level;
+        return new LevelRun(level, won, store.Get($"Level{level}"), car.timer, limit, car.flipF + car.flipB, car.playerCoin, car.coinCount, engine.ErrorCount);
+    }
+
+    private sealed record LevelRun(int Level, bool Won, int Stars, float TimeLeft, float TimeLimit, int Flips, int Coins, int CoinsPlaced, int Errors);
+}
