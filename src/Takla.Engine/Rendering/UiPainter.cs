@@ -60,7 +60,7 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
 
         if (image.FillMethod == FillMethod.Radial && fill < 1f)
         {
-            DrawRadial(image, r, fill, color);
+            DrawRadial(image, r, image.CornerRadius * node.PixelScale, fill, color);
             return;
         }
 
@@ -93,11 +93,12 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
         }
     }
 
-    /// <summary>A clockwise sweep from twelve o'clock: a fan of triangles from the centre to the edge.</summary>
-    private void DrawRadial(Image image, UiRect r, float fill, Color color)
+    /// <summary>A clockwise sweep from twelve o'clock: a fan of triangles from the centre to the edge;
+    /// round when the corner radius (in pixels) makes the image a circle.</summary>
+    private void DrawRadial(Image image, UiRect r, float cornerRadius, float fill, Color color)
     {
         var texture = image.Sprite is { } sprite ? gpu.TextureFor(sprite) : default;
-        var round = image.Sprite is null && image.CornerRadius * 2f >= Math.Min(r.Width, r.Height) - 0.5f;
+        var round = image.Sprite is null && cornerRadius * 2f >= Math.Min(r.Width, r.Height) - 0.5f;
         var center = r.Center;
         var half = new Vector2(r.Width * 0.5f, r.Height * 0.5f);
         var steps = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
