@@ -1,6 +1,7 @@
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Autopilot;
+using Takla.Game.Monkey;
 using Takla.Hosting;
 
 LaunchOptions options;
@@ -24,7 +25,13 @@ if (logFile is not null)
     sinks.Add(logFile);
 }
 
-using var engine = new Engine(new EngineOptions { StorePath = Path.Combine(dataDir, "progress.db"), LogSinks = sinks });
+using var engine = new Engine(new EngineOptions
+{
+    StorePath = Path.Combine(dataDir, "progress.db"),
+    LogSinks = sinks,
+    Seed = options.MonkeySeed ?? Environment.TickCount,
+});
+engine.Store.TraceWrites = options.StoreTrace;
 SettingsFile.Load(dataDir, engine.Settings, engine.Log);
 foreach (var (name, value) in options.Settings)
 {
@@ -53,6 +60,11 @@ if (options.RecordPath is not null)
 if (options.Autopilot)
 {
     Autopilot.Create(engine);
+}
+
+if (options.MonkeySeed is { } seed)
+{
+    Monkey.Create(engine, seed);
 }
 
 engine.Start(firstScene);
