@@ -28,6 +28,7 @@ public sealed class Monkey(int seed) : Component
     private int _pointerLength;
     private Vector2 _pointerFrom;
     private Vector2 _pointerTo;
+    private int _quietFrames;
     private int _sceneLoads = -1;
     private int _framesInScene;
 
@@ -73,12 +74,18 @@ public sealed class Monkey(int seed) : Component
             HoldKey(script, DrivingKeys[_random.Next(DrivingKeys.Length)], _random.Next(10, 240));
         }
 
-        if (_random.NextDouble() < KeyPressChance)
+        // Keys and presses take turns: a key may change what the controls say (a new question), so the
+        // pointer is up while a key goes down, and the next press waits until the key has had its effect.
+        if (_quietFrames > 0)
+        {
+            _quietFrames--;
+        }
+        else if (pointerUp && _random.NextDouble() < KeyPressChance)
         {
             HoldKey(script, PressedKeys[_random.Next(PressedKeys.Length)], _random.Next(1, 4));
+            _quietFrames = 2;
         }
-
-        if (pointerUp && _random.NextDouble() < PressChance)
+        else if (pointerUp && _random.NextDouble() < PressChance)
         {
             Press(script);
         }
@@ -161,10 +168,10 @@ public sealed class Monkey(int seed) : Component
                 StartPress(script, from, to, frames);
             }
         }
-        else if (PickControl() is { } centre)
+        else if (PickControl() is { } target)
         {
             var frames = _random.NextDouble() < LongHoldShare ? _random.Next(20, 150) : _random.Next(1, 6);
-            StartPress(script, centre, centre, frames);
+            StartPress(script, target, target, frames);
         }
     }
 
@@ -176,8 +183,8 @@ public sealed class Monkey(int seed) : Component
     }
 
     /// <summary>
-    /// The centre of a shown, usable control that the pointer would reach there, picked among all such
-    /// controls in the order of their labels and names; null when there is none.
+    /// A shown, usable control that the pointer would reach at its centre, picked among all such controls
+    /// in the order of their labels; null when there is none.
     /// </summary>
     private Vector2? PickControl()
     {
@@ -191,8 +198,7 @@ public sealed class Monkey(int seed) : Component
                 && node.Object.GetComponent<Selectable>() is { Interactable: true, IsActiveAndEnabled: true } control
                 && ReachableControl(centre) == control)
             {
-                var label = control.GameObject.GetComponentInChildren<Text>()?.Value ?? "";
-                _targets.Add((label + "\n" + control.GameObject.Name, centre));
+                _targets.Add((Label(control), centre));
             }
         }
 
@@ -211,6 +217,10 @@ public sealed class Monkey(int seed) : Component
         _layout.Build(Engine, Engine.ScreenSize);
         return ReachableControl(point);
     }
+
+    /// <summary>What a control says, then its name: the order in which the monkey sees controls.</summary>
+    private static string Label(Selectable control) =>
+        (control.GameObject.GetComponentInChildren<Text>()?.Value ?? "") + "\n" + control.GameObject.Name;
 
     private Selectable? ReachableControl(Vector2 point) =>
         _layout.HitTest(point)?.GetComponentInParent<Selectable>() is { Interactable: true, IsActiveAndEnabled: true } control ? control : null;

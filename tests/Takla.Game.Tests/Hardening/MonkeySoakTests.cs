@@ -1,0 +1,48 @@
+using Takla.App;
+using Takla.Core;
+using Takla.Game.Scripts;
+using Xunit.Abstractions;
+
+namespace Takla.GameTests.Hardening;
+
+public sealed class MonkeySoakTests(ITestOutputHelper output)
+{
+    private const int FramesPerSeed = 30_000;
+
+    /// <summary>Seeds with the store they start from: fresh, rich enough to buy everything, every level open.</summary>
+    private static readonly (int Seed, (string Key, int Value)[] Store)[] Seeds =
+    [
+        (1, []),
+        (2, [(ProgressKeys.Coin, 1_000_000)]),
+        (3, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.Level, ProgressKeys.LevelCount)]),
+        (4, [(ProgressKeys.Level, ProgressKeys.LevelCount)]),
+        (5, [(ProgressKeys.Coin, 300), (ProgressKeys.Level, 4)]),
+        (6, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.CurrentCar, 3), (ProgressKeys.Level, 9)]),
+    ];
+
+    [Fact]
+    public void The_monkey_wanders_through_every_scene_without_an_error_and_leaves_the_store_in_range()
+    {
+        var runs = new MonkeyRun[Seeds.Length];
+        Parallel.For(0, Seeds.Length, i => runs[i] = MonkeyRun.Play(Seeds[i].Seed, FramesPerSeed, Seeds[i].Store));
+
+        foreach (var run in runs)
+        {
+            var scenes = string.Join(", ", run.FramesIn.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
+            output.WriteLine($"seed {run.Seed}: {run.SceneLoads} scene loads, errors {run.CaughtExceptions}; frames by scene: {scenes}");
+        }
+
+        var faults = runs.SelectMany(r => r.Errors.Select(e => $"seed {r.Seed}, {e}")).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n\n", faults));
+        Assert.All(runs, r => Assert.Equal(0, r.CaughtExceptions));
+        var outOfRange = runs.SelectMany(r => ProgressKeys.All()
+            .Where(k => r.Store.TryGetValue(k.Key, out var v) && (v < k.Min || v > k.Max))
+            .Select(k => $"seed {r.Seed}: {k.Key} = {r.Store[k.Key]}, not in {k.Min}..{k.Max}")).ToList();
+        Assert.True(outOfRange.Count == 0, string.Join("\n", outOfRange));
+
+        using var builder = new Engine();
+        BuildList.Register(builder);
+        var unvisited = builder.Scenes.BuildList.Select(s => s.Name).Except(runs.SelectMany(r => r.FramesIn.Keys)).ToList();
+        Assert.True(unvisited.Count == 0, "never visited: " + string.Join(", ", unvisited));
+    }
+}
