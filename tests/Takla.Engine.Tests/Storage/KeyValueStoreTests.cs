@@ -43,6 +43,19 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(42, reader.Get("Coin"));
     }
 
+    [Fact]
+    public void A_traced_store_logs_each_write_before_and_after_it_reaches_the_disk_and_nothing_for_an_unchanged_value()
+    {
+        using var test = new TestEngine(StorePath);
+        var store = test.Engine.Store;
+        store.TraceWrites = true;
+        store.Set("Coin", 5);
+        store.Set("Coin", 5);
+        store.Set("Car2U4_1", -1);
+
+        Assert.Equal(["Store write Coin=5", "Store saved Coin=5", "Store write Car2U4_1=-1", "Store saved Car2U4_1=-1"], test.Log.Messages);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(100)]
