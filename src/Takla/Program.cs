@@ -16,9 +16,21 @@ catch (UsageException e)
     return 2;
 }
 
-var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-Directory.CreateDirectory(dataDir);
-using var logFile = options.LogPath is null ? null : new FileLogSink(options.LogPath);
+string dataDir;
+FileLogSink? openedLog;
+try
+{
+    dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+    Directory.CreateDirectory(dataDir);
+    openedLog = options.LogPath is null ? null : new FileLogSink(options.LogPath);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+{
+    Console.Error.WriteLine($"Cannot start: {e.Message}");
+    return 2;
+}
+
+using var logFile = openedLog;
 var sinks = new List<ILogSink> { new ConsoleLogSink() };
 if (logFile is not null)
 {

@@ -62,6 +62,20 @@ public sealed class CommandLineContractTests : IDisposable
         Assert.Equal(2, noScene.ExitCode);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "a-file")]
+    [InlineData("--log", ".")]
+    public void A_data_folder_or_log_file_that_cannot_be_made_ends_the_start_with_code_2_and_says_why(string option, string name)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, "a-file"), "");
+        var path = Path.GetFullPath(Path.Combine(_dataDir, name));
+
+        var run = GameRun.Run("--headless", "--frames", "1", "--data-dir", _dataDir, option, path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("Cannot start: ", run.StandardError);
+    }
+
     [Fact]
     public void Every_documented_option_is_understood()
     {
