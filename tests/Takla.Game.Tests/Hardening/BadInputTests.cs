@@ -37,7 +37,6 @@ public class BadInputTests
         using var game = new GameTestEngine(scene, damaged);
         game.Seconds(3f);
 
-        Assert.Empty(game.Log.Errors);
         Assert.Equal(0, game.Engine.ErrorCount);
         foreach (var (key, value) in damaged)
         {

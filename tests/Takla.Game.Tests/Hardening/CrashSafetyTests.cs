@@ -35,7 +35,8 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             var log = Path.Combine(_dataDir, $"run{kill}.log");
             using (var game = GameProcess.Start(["--headless", "--scene", scene, "--data-dir", _dataDir, "--log", log, "--store-trace", .. driver]))
             {
-                Thread.Sleep(random.Next(300, 2000));
+                WaitForFirstLine(log, game);
+                Thread.Sleep(random.Next(0, 2500));
                 game.Process.Kill();
                 game.Process.WaitForExit();
             }
@@ -60,6 +61,15 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
         foreach (var (key, value) in expected)
         {
             Assert.Equal(value, next.Report.GetProperty("store").GetProperty(key).GetInt32());
+        }
+    }
+
+    /// <summary>Waits until the game has written its first log line: it has started and is playing.</summary>
+    private static void WaitForFirstLine(string log, GameProcess game)
+    {
+        while (!game.Process.HasExited && (!File.Exists(log) || new FileInfo(log).Length == 0))
+        {
+            Thread.Sleep(10);
         }
     }
 

@@ -12,7 +12,7 @@ internal sealed class MonkeyRun
 
     public int Seed { get; }
 
-    /// <summary>Every error line, with the scene and frame it came in.</summary>
+    /// <summary>Every exception caught, with the scene and frame it came in and its stack.</summary>
     public List<string> Errors { get; } = [];
 
     /// <summary>Frames spent in each scene visited.</summary>

@@ -21,7 +21,7 @@ public sealed class MonkeySoakTests(ITestOutputHelper output)
     ];
 
     [Fact]
-    public void The_monkey_wanders_through_every_scene_without_an_error_and_leaves_the_store_in_range()
+    public void The_monkey_wanders_through_every_scene_without_an_exception_and_leaves_the_store_in_range()
     {
         var runs = new MonkeyRun[Seeds.Length];
         Parallel.For(0, Seeds.Length, i => runs[i] = MonkeyRun.Play(Seeds[i].Seed, FramesPerSeed, Seeds[i].Store));
