@@ -24,7 +24,8 @@ internal sealed class MonkeyRun
 
     public Dictionary<string, int> Store { get; private set; } = [];
 
-    public static MonkeyRun Play(int seed, int frames, params (string Key, int Value)[] store)
+    /// <param name="setup">Settings of the run (servers), made before the first scene.</param>
+    public static MonkeyRun Play(int seed, int frames, Action<Engine> setup, params (string Key, int Value)[] store)
     {
         var run = new MonkeyRun(seed);
         var errors = new SceneErrorSink();
@@ -35,6 +36,7 @@ internal sealed class MonkeyRun
             engine.Store.Set(key, value);
         }
 
+        setup(engine);
         BuildList.Register(engine);
         Game.Monkey.Monkey.Create(engine, seed);
         engine.FrameEnded += () => run.FramesIn[engine.Scenes.CurrentName] = run.FramesIn.GetValueOrDefault(engine.Scenes.CurrentName) + 1;
