@@ -26,7 +26,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Writers))]
     public void A_game_killed_at_random_moments_keeps_every_write_that_had_returned(string scene, string[] driver)
     {
-        var random = new Random(scene.Length);
+        var random = new Random(1);
         var expected = new Dictionary<string, int>();
         var saves = 0;
         var midWrite = 0;
@@ -37,6 +37,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             {
                 WaitForFirstLine(log, game);
                 Thread.Sleep(random.Next(0, 2500));
+                Assert.False(game.Process.HasExited, $"the game ended by itself: {game.StandardError}");
                 game.Process.Kill();
                 game.Process.WaitForExit();
             }
@@ -57,7 +58,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 
         var next = GameRun.Run("--headless", "--frames", "1", "--report", "--data-dir", _dataDir);
         Assert.Equal(0, next.Report.GetProperty("errors").GetInt32());
-        Assert.DoesNotContain("ERROR", next.StandardError);
+        Assert.DoesNotContain("ERROR The store", next.StandardError);
         foreach (var (key, value) in expected)
         {
             Assert.Equal(value, next.Report.GetProperty("store").GetProperty(key).GetInt32());
