@@ -15,6 +15,33 @@ namespace Takla.Game.Monkey;
 /// </summary>
 public sealed class Monkey(int seed) : Component
 {
+    /// <summary>Chance per frame, with the pointer up, of a new press.</summary>
+    private const double PressChance = 0.08;
+
+    /// <summary>Share of presses on a control held long (a pedal) rather than tapped.</summary>
+    private const double LongHoldShare = 0.25;
+
+    /// <summary>Share of presses at a random point beside the controls.</summary>
+    private const double StrayPressShare = 0.1;
+
+    /// <summary>Share of those presses that move while held (a swipe).</summary>
+    private const double SwipeShare = 0.5;
+
+    /// <summary>Chance per frame of holding a driving key for a while.</summary>
+    private const double DrivingKeyChance = 0.03;
+
+    /// <summary>Chance per frame of a short press of one of the game's keys.</summary>
+    private const double KeyPressChance = 0.015;
+
+    /// <summary>Chance per frame of leaving the scene: to the menu or to another scene.</summary>
+    private const double SceneChangeChance = 1.0 / 900.0;
+
+    /// <summary>Frames after which the monkey leaves a scene it has not left by itself.</summary>
+    private const int MaxFramesInScene = 2400;
+
+    /// <summary>Share of scene changes that go back to the menu.</summary>
+    private const double MenuShare = 0.5;
+
     private static readonly Key[] DrivingKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.S, Key.Space];
     private static readonly Key[] PressedKeys = [Key.Escape, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.O, Key.C];
     private static readonly Key[] AllKeys = [.. DrivingKeys.Union(PressedKeys)];
@@ -31,27 +58,6 @@ public sealed class Monkey(int seed) : Component
     private int _quietFrames;
     private int _sceneLoads = -1;
     private int _framesInScene;
-
-    /// <summary>Chance per frame, with the pointer up, of a new press.</summary>
-    public double PressChance { get; set; } = 0.08;
-
-    /// <summary>Share of presses on a control held long (a pedal) rather than tapped.</summary>
-    public double LongHoldShare { get; set; } = 0.25;
-
-    /// <summary>Share of presses at a random point beside the controls (half of them swipes).</summary>
-    public double StrayPressShare { get; set; } = 0.1;
-
-    /// <summary>Chance per frame of holding a driving key for a while.</summary>
-    public double DrivingKeyChance { get; set; } = 0.03;
-
-    /// <summary>Chance per frame of a short press of one of the game's keys.</summary>
-    public double KeyPressChance { get; set; } = 0.015;
-
-    /// <summary>Chance per frame of leaving the scene: to the menu or to another scene.</summary>
-    public double SceneChangeChance { get; set; } = 1.0 / 900.0;
-
-    /// <summary>Frames after which the monkey leaves a scene it has not left by itself.</summary>
-    public int MaxFramesInScene { get; set; } = 2400;
 
     /// <summary>Creates the monkey as a root object that survives scene loads.</summary>
     public static Monkey Create(Engine engine, int seed)
@@ -161,7 +167,7 @@ public sealed class Monkey(int seed) : Component
         if (_random.NextDouble() < StrayPressShare)
         {
             var from = RandomPoint();
-            var to = _random.NextDouble() < 0.5 ? RandomPoint() : from;
+            var to = _random.NextDouble() < SwipeShare ? RandomPoint() : from;
             var frames = _random.Next(2, 90);
             if (ControlAt(from) is null)
             {
@@ -228,12 +234,12 @@ public sealed class Monkey(int seed) : Component
     private Vector2 RandomPoint() =>
         new((float)_random.NextDouble() * Engine.ScreenSize.X, (float)_random.NextDouble() * Engine.ScreenSize.Y);
 
-    /// <summary>Back to the menu half the time; otherwise one of the scenes seen least so far.</summary>
+    /// <summary>Back to the menu, or on to one of the scenes seen least so far.</summary>
     private void ChangeScene()
     {
         _framesInScene = 0;
         string name;
-        if (_random.NextDouble() < 0.5)
+        if (_random.NextDouble() < MenuShare)
         {
             name = SceneNames.Menu;
         }
