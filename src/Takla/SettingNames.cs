@@ -1,10 +1,13 @@
+using Takla.Game.More;
+using Takla.Web;
+
 namespace Takla.App;
 
 /// <summary>Names of the run-time settings, as they stand in settings.json.</summary>
 internal static class SettingNames
 {
-    public const string Catalogue = "catalogue";
-    public const string OnlineCheck = "onlineCheck";
-    public const string OnlineMarker = "onlineMarker";
-    public const string Push = "push";
+    public const string Catalogue = MoreGamesChecker.CatalogueSetting;
+    public const string OnlineCheck = MoreGamesChecker.OnlineCheckSetting;
+    public const string OnlineMarker = MoreGamesChecker.OnlineMarkerSetting;
+    public const string Push = PushClient.AddressSetting;
 }

@@ -5,7 +5,8 @@ namespace Takla.Tools;
 /// <summary>
 /// The catalogues the server hands out at <c>/more_games/more.php</c>, and under a variant's folder
 /// (<c>/VARIANT/more_games/more.php</c>) for the failure cases. Links are written the way catalogue
-/// servers often write them, with every '/' escaped as "\/".
+/// servers often write them, with every '/' escaped as "\/". Paths starting with '/' are made absolute on
+/// this server; links of other schemes stand as written.
 /// </summary>
 public static class Catalogues
 {
@@ -14,7 +15,11 @@ public static class Catalogues
 
     /// <summary>The variants besides the default catalogue (the empty name).</summary>
     public static readonly IReadOnlyList<string> Variants =
-        ["only-this-game", "stalled-icon", "oversized-icons", "bad-escape", "missing-name", "missing-icon", "malformed", "huge"];
+        ["only-this-game", "stalled-icon", "oversized-icons", "not-an-image", "bad-escape", "missing-name", "missing-icon", "malformed",
+         "not-a-list", "huge", "slow", "other-schemes", "control-names", "many"];
+
+    /// <summary>Games in the "many" catalogue: more than the panel holds.</summary>
+    public const int ManyCount = 40;
 
     /// <summary>The default catalogue: this game first, then three others with Turkish names.</summary>
     public static IReadOnlyList<CatalogueGame> Default { get; } =
@@ -34,10 +39,26 @@ public static class Catalogues
         "oversized-icons" => Json(
             [Default[1] with { IconPath = "/icons/too-wide.png" }, Default[2] with { IconPath = "/icons/too-heavy.png" }, Default[3]],
             baseAddress),
+        "not-an-image" => Json([Default[1] with { IconPath = "/icons/not-an-image.png" }, Default[2]], baseAddress),
         "bad-escape" => Json([Default[1], Default[2] with { Name = "bozuk \\q ka\u00e7\u0131\u015f" }], baseAddress),
         "missing-name" => Json([Default[1], Default[2] with { Name = null }, Default[3]], baseAddress),
         "missing-icon" => Json([Default[1], Default[2] with { IconPath = null }, Default[3]], baseAddress),
         "malformed" => "[{\"id\":\"31\",\"name\":\"yar\u0131m",
+        "not-a-list" => "\"bir liste de\u011fil\"",
+        "slow" => Json(Default, baseAddress),
+        "other-schemes" => Json(
+            [
+                Default[1] with { StorePath = "javascript:alert(1)" },
+                Default[2] with { StorePath = "file:///etc/passwd" },
+                Default[3] with { StorePath = "market://details?id=ciftlik" },
+                new("8", "gece yar\u0131\u015f\u0131", "/icons/8.png", "/store/8\\nERROR forged line"),
+                new("9", "ba\u011flant\u0131s\u0131z", "/icons/9.png", null),
+            ],
+            baseAddress),
+        "control-names" => Json(
+            [Default[1] with { Name = "k\u0131rm\u0131z\u0131\\a\\n araba\\t\\u0007iki" }, Default[2] with { Name = "<size=200>dev</size> \\r\\nyar\u0131\u015f" }],
+            baseAddress),
+        "many" => Json([.. Enumerable.Range(100, ManyCount).Select(i => new CatalogueGame($"{i}", $"oyun {i}", $"/icons/{i % 7}.png", $"/store/{i}"))], baseAddress),
         "huge" => Json([.. Enumerable.Range(100, 12000).Select(i => new CatalogueGame($"{i}", new string('x', 80), $"/icons/{i}.png", $"/store/{i}"))], baseAddress),
         _ => null,
     };
@@ -50,13 +71,16 @@ public static class Catalogues
             var members = new List<string>();
             Add(members, "id", game.Id);
             Add(members, "name", game.Name);
-            Add(members, "icon", game.IconPath is null ? null : baseAddress + game.IconPath);
-            Add(members, "android", game.StorePath is null ? null : baseAddress + game.StorePath);
+            Add(members, "icon", Address(game.IconPath, baseAddress));
+            Add(members, "android", Address(game.StorePath, baseAddress));
             json.Append(json.Length > 1 ? "," : "").Append('{').AppendJoin(',', members).Append('}');
         }
 
         return json.Append(']').ToString();
     }
+
+    /// <summary>A path of this server made absolute; a link of its own (another scheme) as it stands.</summary>
+    private static string? Address(string? path, string baseAddress) => path is not null && path.StartsWith('/') ? baseAddress + path : path;
 
     private static void Add(List<string> members, string name, string? value)
     {

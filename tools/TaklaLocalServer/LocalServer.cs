@@ -13,7 +13,7 @@ namespace Takla.Tools;
 /// <para>Paths:</para>
 /// <list type="bullet">
 /// <item><c>/more_games/more.php</c> and <c>/VARIANT/more_games/more.php</c>: catalogues (<see cref="Catalogues"/>);
-/// the huge one is sent without a length.</item>
+/// the huge one is sent without a length, the slow one stops halfway through its body.</item>
 /// <item><c>/icons/N.png</c>: a 64x64 PNG; <c>/icons/too-wide.png</c> 600x600 pixels; <c>/icons/too-heavy.png</c>
 /// 512x512 pixels of noise, over 512 KiB; <c>/icons/not-an-image.png</c> text; <c>/icons/stall.png</c> never answers.</item>
 /// <item><c>/online.html</c>: a page with <see cref="OnlineMarker"/> in its first 80 characters;
@@ -63,6 +63,9 @@ public sealed class LocalServer : IDisposable
 
     /// <summary>Paths asked for so far, in arrival order.</summary>
     public IReadOnlyList<string> RequestedPaths => [.. _requestedPaths];
+
+    /// <summary>The one colour of the icon <c>/icons/N.png</c>.</summary>
+    public static (byte Red, byte Green, byte Blue) IconColour(int n) => ((byte)(n * 40), (byte)(n * 90), (byte)(n * 20));
 
     /// <summary>The catalogue server address of a variant, to which the game appends its path.</summary>
     public string CatalogueServer(string variant = "") => variant.Length == 0 ? BaseAddress : $"{BaseAddress}/{variant}";
@@ -147,6 +150,12 @@ public sealed class LocalServer : IDisposable
         if (path.EndsWith(catalogueFile, StringComparison.Ordinal)
             && Catalogues.Body(path[..^catalogueFile.Length].TrimStart('/'), BaseAddress) is { } catalogue)
         {
+            if (path.StartsWith("/slow/", StringComparison.Ordinal))
+            {
+                await SendPartlyAsync(stream, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(catalogue));
+                return;
+            }
+
             // The huge catalogue comes without a length, so that only counting the body can stop it.
             await SendAsync(stream, 200, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(catalogue), sized: !path.StartsWith("/huge/", StringComparison.Ordinal));
             return;
@@ -192,7 +201,8 @@ public sealed class LocalServer : IDisposable
         if (path.StartsWith("/icons/", StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal)
             && int.TryParse(path["/icons/".Length..^".png".Length], out var n))
         {
-            await SendAsync(stream, 200, "image/png", PngFile.Solid(64, 64, (byte)(n * 40), (byte)(n * 90), (byte)(n * 20)));
+            var (red, green, blue) = IconColour(n);
+            await SendAsync(stream, 200, "image/png", PngFile.Solid(64, 64, red, green, blue));
         }
         else if (path.StartsWith("/store/", StringComparison.Ordinal))
         {
@@ -209,6 +219,15 @@ public sealed class LocalServer : IDisposable
         var reason = status switch { 200 => "OK", 404 => "Not Found", 503 => "Service Unavailable", _ => "Other" };
         await stream.WriteAsync(Head(status, reason, contentType, sized ? body.Length : null), _stopping.Token);
         await stream.WriteAsync(body, _stopping.Token);
+    }
+
+    /// <summary>Sends the head and the first half of the body, then nothing more until the server stops.</summary>
+    private async Task SendPartlyAsync(NetworkStream stream, string contentType, byte[] body)
+    {
+        await stream.WriteAsync(Head(200, "OK", contentType, body.Length), _stopping.Token);
+        await stream.WriteAsync(body.AsMemory(0, body.Length / 2), _stopping.Token);
+        await stream.FlushAsync(_stopping.Token);
+        await Task.Delay(Timeout.Infinite, _stopping.Token);
     }
 
     private async Task StreamPushAsync(NetworkStream stream)

@@ -64,8 +64,9 @@ public sealed class JsonNode
         return null;
     }
 
-    /// <summary>The node as compact JSON text: strings in quotation marks with their raw content,
-    /// numbers as written, no white space.</summary>
+    /// <summary>The node as compact JSON text: strings in quotation marks with their raw content (control
+    /// characters written as <c>\uXXXX</c>, so the form stays valid JSON on one line), numbers as written,
+    /// no white space.</summary>
     public string ToJson()
     {
         var builder = new StringBuilder();
@@ -83,7 +84,7 @@ public sealed class JsonNode
                 builder.Append('{');
                 for (var i = 0; i < _children.Count; i++)
                 {
-                    builder.Append(i == 0 ? "\"" : ",\"").Append(_names[i]).Append("\":");
+                    builder.Append(i == 0 ? "\"" : ",\"").Append(PrintableText.Escape(_names[i])).Append("\":");
                     _children[i].Write(builder);
                 }
 
@@ -104,7 +105,7 @@ public sealed class JsonNode
                 builder.Append(']');
                 break;
             case JsonKind.String:
-                builder.Append('"').Append(_text).Append('"');
+                builder.Append('"').Append(PrintableText.Escape(_text)).Append('"');
                 break;
             default:
                 builder.Append(_text);

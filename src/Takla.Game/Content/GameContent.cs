@@ -2,6 +2,7 @@ using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content.Audio;
 using Takla.Game.Content.Sprites;
+using Takla.Game.Content.Store;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scripts;
 using Takla.Rendering;
@@ -72,6 +73,7 @@ public static class GameContent
             resources.RegisterSprite(FrontEndSprite(name), paint);
         }
 
+        StoreSprites.Register(resources);
         resources.Register(EngineLoop("LowAccel"), EngineRecipes.LowAccel);
         resources.Register(EngineLoop("LowDecel"), EngineRecipes.LowDecel);
         resources.Register(EngineLoop("HighAccel"), EngineRecipes.HighAccel);

@@ -5,6 +5,8 @@ using Takla.Rendering;
 namespace Takla.Game.SAMPLE;
 
 /// <summary>A sprite that fades in (<see cref="isActive"/> set) or out towards white; Space flips it.</summary>
+/// <remarks>The sprite is the first one on its object or below it, so that a picture turned to face the camera
+/// can hang under an object that stays square to the world (the garage's tappable lamps).</remarks>
 public sealed class FadeScript : Component
 {
     public bool isActive;
@@ -19,7 +21,7 @@ public sealed class FadeScript : Component
             isActive = !isActive;
         }
 
-        if (GetComponent<SpriteRenderer>() is not { } sprite)
+        if (GameObject.GetComponentInChildren<SpriteRenderer>() is not { } sprite)
         {
             return;
         }

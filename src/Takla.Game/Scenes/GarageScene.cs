@@ -1,25 +1,94 @@
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Content;
+using Takla.Game.Content.Store;
+using Takla.Game.Scenes.Cars;
+using Takla.Game.Scenes.Garage;
 using Takla.Game.Scripts;
+using Takla.Rendering;
 using Takla.UI;
 
 namespace Takla.Game.Scenes;
 
-/// <summary>The garage's place in the build list until the showroom moves in: a title and the way back to the menu.</summary>
+/// <summary>
+/// The garage: the showroom with the five cars on their sliding row of turntables, and over it the
+/// padlock (child 0 of "Canvas"), the way back to the menu, the coin balance, the arrows, the buy and
+/// select buttons, the performance and looks tabs, and the cover "Mask". One <see cref="GarageManager"/>
+/// runs it all.
+/// </summary>
 public static class GarageScene
 {
     public const string Name = SceneNames.Garage;
+
+    /// <summary>The cars' names under the stage, by car index.</summary>
+    public static IReadOnlyList<string> CarNames { get; } = ["Hatchback", "Kamyonet", "Buggy", "Muscle Car", "Canavar Kamyon"];
 
     public static void Build(Engine engine)
     {
         SoundObject.Build(engine);
         engine.Time.TimeScale = 1f;
+        var manager = new GarageManager { colors = [.. CarDesigns.All.SelectMany(d => d.Paints)] };
+        GaragePrices.Fill(manager);
+        Showroom.Build(engine, manager);
+
         var canvas = Ui.Canvas(engine);
         Ui.EventSystem(engine);
-        Ui.Backdrop(canvas, "Backdrop", UiStyle.Panel);
-        Ui.Text(canvas, "Title", Anchors.Center, new Vector2(0, 80), new Vector2(800, 100), "GARAJ", 80f, UiStyle.Accent, bold: true);
-        Ui.Text(canvas, "Soon", Anchors.Center, new Vector2(0, -10), new Vector2(800, 60), "Garaj yakında açılıyor.", 34f);
-        Ui.Button(canvas, "BackButton", Anchors.Center, new Vector2(0, -120), new Vector2(320, 80), "◀ Menü", UiStyle.Muted)
-            .Clicked.AddListener(() => engine.Scenes.Load(SceneNames.Menu));
+        var stage = ShopLayout.Stage;
+        Ui.Image(canvas, "LockImage", Anchors.Center, stage + new Vector2(0f, 40f), new Vector2(180f, 180f), Color.White, FrontEndSprite(engine, "Padlock"))
+            .RaycastTarget = false;
+
+        Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120f, -52f), new Vector2(190f, 72f), "◀ Menü", UiStyle.Muted, 30f)
+            .Clicked.AddListener(() => manager.OpenScene(SceneNames.Menu));
+        Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(378f, -56f), new Vector2(400f, 80f), "GARAJ", 56f, new Color(10, 12, 20, 140), bold: true);
+        Ui.Text(canvas, "Title", Anchors.TopLeft, new Vector2(375f, -52f), new Vector2(400f, 80f), "GARAJ", 56f, UiStyle.Accent, bold: true);
+        var coins = Ui.Image(canvas, "CoinBox", Anchors.TopRight, new Vector2(-150f, -52f), new Vector2(240f, 72f), UiStyle.Panel, cornerRadius: 36f);
+        Ui.Image(coins.GameObject, "CoinIcon", Anchors.Left, new Vector2(42f, 0f), new Vector2(50f, 50f), Color.White, engine.Resources.LoadSprite(StoreSprites.Coin));
+        manager.playerCointText = Ui.Text(coins.GameObject, "CoinText", Anchors.Center, new Vector2(28f, 0f), new Vector2(160f, 60f), "", 40f, UiStyle.Accent, bold: true);
+
+        Ui.Text(canvas, "CarName", Anchors.Center, stage + new Vector2(0f, -200f), new Vector2(420f, 50f), "", 34f, bold: true)
+            .GameObject.AddComponent(new ShownCarName { garage = manager, names = [.. CarNames] });
+
+        // The next car stands to the left in the row, so the left arrow leads up the row and the right one down it.
+        manager.rightButton = Arrow(canvas, "NextCarButton", stage + new Vector2(-320f, 0f), "ArrowLeft", manager.LeftButtonClick);
+        manager.leftButton = Arrow(canvas, "PreviousCarButton", stage + new Vector2(320f, 0f), "ArrowRight", manager.RightButtonClick);
+
+        var buy = Ui.Button(canvas, "BuyButton", Anchors.Center, stage + new Vector2(0f, -285f), new Vector2(380f, 90f), "", UiStyle.Good, 36f, 24f);
+        buy.Clicked.AddListener(manager.Buy);
+        manager.BuyButton = buy.GameObject;
+        var select = Ui.Button(canvas, "SelectButton", Anchors.Center, stage + new Vector2(0f, -285f), new Vector2(380f, 90f), "", UiStyle.Neutral, 36f, 24f);
+        select.Clicked.AddListener(manager.SelectCar);
+        manager.selectButton = select.GameObject;
+
+        manager.propertiesButton = Tab(canvas, "PropertiesButton", -1, "PERFORMANS", () => manager.ChangeMode(0));
+        manager.extraButton = Tab(canvas, "ExtraButton", 1, "GÖRÜNÜM", () => manager.ChangeMode(1));
+        Ui.Image(canvas, "ShopBackdrop", Anchors.Center, ShopLayout.PanelCentre, ShopLayout.PanelSize, ShopLayout.PanelColor, cornerRadius: UiStyle.PanelRadius);
+        PerformanceTab.Build(canvas, manager);
+        LooksTab.Build(canvas, manager);
+
+        MaskCover.Build(engine);
+        new GameObject(engine, "GarageManager").AddComponent(manager);
     }
+
+    /// <summary>A car arrow on the stage's side.</summary>
+    private static GameObject Arrow(GameObject canvas, string name, Vector2 position, string sprite, Action press)
+    {
+        var arrow = Ui.Image(canvas, name, Anchors.Center, position, new Vector2(104f, 104f), Color.White, FrontEndSprite(canvas.Engine, sprite));
+        arrow.GameObject.AddComponent<Button>().Clicked.AddListener(press);
+        return arrow.GameObject;
+    }
+
+    /// <summary>A tab button over the shop panel, on its left (side −1) or right (side 1) half; the panel drawn
+    /// after it hides its lower corners, so the tab shown grows out of the panel.</summary>
+    private static GameObject Tab(GameObject canvas, string name, int side, string label, Action press)
+    {
+        var size = ShopLayout.TabSize;
+        var position = new Vector2(ShopLayout.PanelCentre.X + (side * ((size.X / 2f) + 2f)), ShopLayout.PanelTop + (size.Y / 2f) - 16f);
+        var tab = Ui.Button(canvas, name, Anchors.Center, position, size, label, ShopLayout.IdleTabColor, 28f, 18f);
+        tab.DisabledDim = 1f;
+        tab.Clicked.AddListener(press);
+        tab.GameObject.AddComponent(new GarageTab { shownColor = ShopLayout.PanelColor, idleColor = ShopLayout.IdleTabColor });
+        return tab.GameObject;
+    }
+
+    private static Sprite? FrontEndSprite(Engine engine, string name) => engine.Resources.LoadSprite(GameContent.FrontEndSprite(name));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Content;
+using Takla.Game.More;
 using Takla.Game.SAMPLE;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scripts;
@@ -11,7 +12,9 @@ namespace Takla.Game.Scenes;
 
 /// <summary>
 /// The main menu: the car in use on its turntable, the title, the play, garage and more-games buttons,
-/// the sound and music switches in the lower left, and the cover "Mask".
+/// the sound and music switches in the lower left, the cover "Mask", and on a canvas of their own the sum
+/// quiz the more-games button opens and the more-games panel it leads to. The push hookup lives here too:
+/// the menu is the scene the player keeps coming back to.
 /// </summary>
 public static class MenuScene
 {
@@ -37,7 +40,7 @@ public static class MenuScene
         glow.AddComponent(new FadeScript { isActive = true, speed = 1.5f });
 
         var canvas = Ui.Canvas(engine);
-        Ui.EventSystem(engine);
+        var eventSystem = Ui.EventSystem(engine);
         var menu = new MenuController { cars = cars };
 
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(305, -96), new Vector2(500, 150), "Takla", 130f, new Color(20, 30, 60, 120), bold: true);
@@ -47,14 +50,105 @@ public static class MenuScene
         play.Clicked.AddListener(() => menu.OpenScene(SceneNames.LevelScene));
         var garage = Ui.Button(canvas, "GarageButton", Anchors.Right, new Vector2(-250, 10), new Vector2(380, 88), "GARAJ", UiStyle.Neutral, 40f, 22f);
         garage.Clicked.AddListener(() => menu.OpenScene(SceneNames.Garage));
-        Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
+        var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
 
         menu.soundButton = SettingSwitch(canvas, "SoundButton", new Vector2(80, 80), Sprite(engine, "Speaker"), menu.ChangeSoundSetting);
         menu.musicButton = SettingSwitch(canvas, "MusicButton", new Vector2(200, 80), Sprite(engine, "Note"), menu.ChangeMusicSetting);
 
+        var moreCanvas = Ui.Canvas(engine, "MoreCanvas", sortOrder: 10);
+        var quiz = BuildQuiz(moreCanvas, BuildMoreGames(moreCanvas, eventSystem, more.GameObject));
+        more.Clicked.AddListener(quiz.openPanel);
+
         MaskCover.Build(engine);
         new GameObject(engine, "MenuController").AddComponent(menu);
+        new GameObject(engine, "PushHook").AddComponent<PushHook>();
     }
+
+    /// <summary>The more-games panel, hidden until the quiz is solved: a card of entries laid out five to a
+    /// row under a title, as tall as its rows, a button that closes it, and the checker that fills it.</summary>
+    private static GameObject BuildMoreGames(GameObject canvas, EventSystem eventSystem, GameObject moreButton)
+    {
+        var panel = Ui.Stretched(canvas, "MoreGamesPanel");
+        panel.AddComponent(new Image { Color = UiStyle.Dim });
+        var card = Ui.Image(panel, "MoreGamesCard", Anchors.Center, Vector2.Zero, new Vector2(1000, 660), UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
+        Ui.Text(card, "MoreGamesTitle", Anchors.Top, new Vector2(0, -48), new Vector2(900, 60), "Diğer Oyunlar", 40f, UiStyle.Accent, bold: true);
+        var games = Ui.Element(card, "Games", Anchors.Top, new Vector2(0, -95), new Vector2(920, 450));
+        games.GetComponent<RectTransform>()!.Pivot = Anchors.Top;
+        games.AddComponent(new EntryGrid { columns = 5, cellSize = new Vector2(184, 150), frame = card.GetComponent<RectTransform>(), frameExtra = 210f });
+        var close = Ui.Button(card, "CloseMoreGames", Anchors.Bottom, new Vector2(0, 56), new Vector2(300, 72), "Kapat", UiStyle.Muted, 30f, 18f);
+        close.Clicked.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+
+        var placeholder = Ui.Image(canvas, "DefaultIcon", Anchors.Center, Vector2.Zero, new Vector2(96, 96), Color.White, PlaceholderIcon());
+        placeholder.GameObject.SetActive(false);
+
+        var checker = new MoreGamesChecker
+        {
+            uiTemplate = new Prefab("MoreGameEntry", GameEntry),
+            uiPanel = games,
+            defImage = placeholder,
+            eventSystem = eventSystem,
+            moreButton = moreButton,
+        };
+        new GameObject(canvas.Engine, "MoreGames").AddComponent(checker);
+        return panel;
+    }
+
+    /// <summary>One entry of the more-games panel: the object carries the button, child 0's child 0 the
+    /// icon, child 1 the name.</summary>
+    private static GameObject GameEntry(Engine engine)
+    {
+        var entry = new GameObject(engine, "MoreGameEntry");
+        Ui.Place(entry, Anchors.Top, Vector2.Zero, new Vector2(172, 142));
+        entry.AddComponent(new Image { Color = new Color(255, 255, 255, 18), CornerRadius = 18f });
+        entry.AddComponent<Button>();
+        var frame = Ui.Image(entry, "IconFrame", Anchors.Top, new Vector2(0, -50), new Vector2(88, 88), new Color(255, 255, 255, 40), cornerRadius: 16f).GameObject;
+        Ui.Image(frame, "Icon", Anchors.Center, Vector2.Zero, new Vector2(80, 80), Color.White);
+        var name = Ui.Text(entry, "Name", Anchors.Bottom, new Vector2(0, 24), new Vector2(164, 44), "", 16f, bold: true);
+        name.RichText = false;
+        name.LineSpacing = 1.05f;
+        return entry;
+    }
+
+    /// <summary>
+    /// The sum in front of the more-games panel. Child 0 of the quiz object is the panel, a dimming backdrop
+    /// whose child 0 is the card; the card rests at the marker "QuizDown" below the screen and slides up to
+    /// "QuizUp" in the middle.
+    /// </summary>
+    private static QuestionManager BuildQuiz(GameObject canvas, GameObject moreGamesPanel)
+    {
+        var holder = Ui.Stretched(canvas, "QuestionManager");
+        var panel = Ui.Stretched(holder, "QuizPanel");
+        panel.AddComponent(new Image { Color = UiStyle.Dim });
+        var card = Ui.Image(panel, "QuizCard", Anchors.Center, new Vector2(0, -720), new Vector2(640, 400), UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
+        Ui.Text(card, "QuizTitle", Anchors.Top, new Vector2(0, -46), new Vector2(580, 50), "Diğer oyunlar için toplamı bul", 28f, bold: true);
+        var question = Ui.Text(card, "QuizQuestion", Anchors.Center, new Vector2(0, 40), new Vector2(580, 110), "", 84f, UiStyle.Accent, bold: true);
+        var labels = new List<Text>();
+        for (var i = 0; i < 3; i++)
+        {
+            var answer = Ui.Button(card, $"QuizAnswer{i + 1}", Anchors.Bottom, new Vector2(-190 + (190 * i), 80), new Vector2(160, 100), "", UiStyle.Neutral, 52f, 20f);
+            labels.Add(answer.GameObject.GetChild(0).GetComponent<Text>()!);
+        }
+
+        var up = Ui.Element(panel, "QuizUp", Anchors.Center, Vector2.Zero, Vector2.Zero);
+        var down = Ui.Element(panel, "QuizDown", Anchors.Center, new Vector2(0, -720), Vector2.Zero);
+        panel.SetActive(false);
+        return holder.AddComponent(new QuestionManager
+        {
+            question = question,
+            textList = labels,
+            moreGamesPanel = moreGamesPanel,
+            up = up.Transform,
+            down = down.Transform,
+        });
+    }
+
+    /// <summary>The icon an entry shows until its own arrives: a rounded tile with a play sign.</summary>
+    private static Sprite PlaceholderIcon() => SpriteCanvas.Create(96, 96)
+        .FillRoundedRectangle(4f, 4f, 88f, 88f, 18f, new Color(70, 110, 200))
+        .FillCircle(48f, 48f, 28f, new Color(255, 255, 255, 60))
+        .FillTriangle(new Vector2(40f, 34f), new Vector2(40f, 62f), new Vector2(64f, 48f), Color.White)
+        .Sprite;
 
     /// <summary>A round switch showing its icon; child 0 is the off marker laid over it.</summary>
     private static GameObject SettingSwitch(GameObject canvas, string name, Vector2 position, Sprite? icon, Action press)

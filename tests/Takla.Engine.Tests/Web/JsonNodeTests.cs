@@ -46,7 +46,8 @@ public class JsonNodeTests
     [InlineData(""" -1.5e+3 """, "-1.5e+3")]
     [InlineData(""" { "a" : [ 1 , true , null ] , "b" : { } } """, """{"a":[1,true,null],"b":{}}""")]
     [InlineData("\uFEFF[\"\u0131\"]", "[\"\u0131\"]")]
-    public void The_text_form_is_compact_json_with_raw_strings(string text, string expected) =>
+    [InlineData("{\"a\u0007\":\"line\nbreak\r\u0085\u2028\"}", "{\"a\\u0007\":\"line\\u000abreak\\u000d\\u0085\\u2028\"}")]
+    public void The_text_form_is_compact_json_on_one_line_with_raw_strings(string text, string expected) =>
         Assert.Equal(expected.Trim(), Parse(text).ToJson());
 
     [Theory]

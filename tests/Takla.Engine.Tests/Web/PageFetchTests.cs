@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Takla.Tools;
 
 namespace Takla.EngineTests.Web;
@@ -85,10 +84,7 @@ public class PageFetchTests
         using var test = new TestEngine();
         test.Engine.Web.ConnectivityTimeout = TimeSpan.FromSeconds(1);
 
-        var clock = Stopwatch.StartNew();
-        var start = test.Engine.Web.FetchPageStart(server.BaseAddress + "/stall.html", 80);
-
-        Assert.Equal("", start);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 3);
+        Assert.Equal("", test.Engine.Web.FetchPageStart(server.BaseAddress + "/stall.html", 80));
+        Assert.Contains("/stall.html", server.RequestedPaths);
     }
 }

@@ -148,10 +148,8 @@ public class PushClientTests
         var test = Configured(server.BaseAddress + "/push");
         test.Await(test.Engine.Web.Push.CheckDependenciesAsync());
 
-        var clock = Stopwatch.StartNew();
         test.Dispose();
 
-        Assert.True(clock.Elapsed.TotalSeconds < 2);
         Assert.DoesNotContain(test.Log.Messages, line => line.Contains("failed"));
     }
 

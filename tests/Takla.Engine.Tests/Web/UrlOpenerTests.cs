@@ -27,7 +27,8 @@ public class UrlOpenerTests
     [InlineData("example.invalid/store")]
     [InlineData("-a http://example.invalid/")]
     [InlineData("\"http://example.invalid/\"")]
-    public void Every_other_link_is_refused_and_logged(string link)
+    [InlineData("javascript:x\nERROR forged line")]
+    public void Every_other_link_is_refused_and_logged_on_one_line(string link)
     {
         using var test = new TestEngine();
         var launcher = new RecordingUrlLauncher();
@@ -36,6 +37,7 @@ public class UrlOpenerTests
         Assert.False(test.Engine.Web.OpenUrl(link));
         Assert.Empty(launcher.Opened);
         Assert.Contains(test.Log.Messages, m => m.Contains("only http and https links are opened"));
+        Assert.All(test.Log.Messages, m => Assert.DoesNotContain('\n', m));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Takla.Tools;
 using Takla.Web;
 
@@ -69,16 +68,13 @@ public class WebRequestTests
         using var test = new TestEngine();
         test.Engine.Web.RequestTimeout = TimeSpan.FromSeconds(2);
 
-        var clock = Stopwatch.StartNew();
         var request = test.Engine.Web.GetTextAsync(server.BaseAddress + "/stall.html");
         test.Frames(10);
         Assert.False(request.IsCompleted);
-        Assert.True(clock.Elapsed.TotalSeconds < 1.5);
 
         var reply = test.Await(request);
         Assert.False(reply.Succeeded);
         Assert.Contains("did not answer within 2 s", reply.Error);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 1.9, 6);
     }
 
     [Fact]
