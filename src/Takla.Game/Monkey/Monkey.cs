@@ -58,6 +58,7 @@ public sealed class Monkey(int seed) : Component
     private int _quietFrames;
     private int _sceneLoads = -1;
     private int _framesInScene;
+    private string? _afterMenu;
 
     /// <summary>Creates the monkey as a root object that survives scene loads.</summary>
     public static Monkey Create(Engine engine, int seed)
@@ -96,7 +97,12 @@ public sealed class Monkey(int seed) : Component
             Press(script);
         }
 
-        if (_framesInScene > MaxFramesInScene || _random.NextDouble() < SceneChangeChance)
+        if (_afterMenu is { } next && Engine.Scenes.CurrentName == SceneNames.Menu && _framesInScene > 1)
+        {
+            _afterMenu = null;
+            GoTo(next);
+        }
+        else if (_framesInScene > MaxFramesInScene || _random.NextDouble() < SceneChangeChance)
         {
             ChangeScene();
         }
@@ -234,16 +240,15 @@ public sealed class Monkey(int seed) : Component
     private Vector2 RandomPoint() =>
         new((float)_random.NextDouble() * Engine.ScreenSize.X, (float)_random.NextDouble() * Engine.ScreenSize.Y);
 
-    /// <summary>Back to the menu, or on to one of the scenes seen least so far.</summary>
+    /// <summary>
+    /// Back to the menu, or on to one of the scenes seen least so far by way of the menu, as a player goes
+    /// (the menu sets the game running again, so that no paused clock is carried into the next scene).
+    /// </summary>
     private void ChangeScene()
     {
         _framesInScene = 0;
-        string name;
-        if (_random.NextDouble() < MenuShare)
-        {
-            name = SceneNames.Menu;
-        }
-        else
+        var name = SceneNames.Menu;
+        if (_random.NextDouble() >= MenuShare)
         {
             var scenes = Engine.Scenes.BuildList;
             var fewest = scenes.Min(s => _visits.GetValueOrDefault(s.Name));
@@ -251,6 +256,17 @@ public sealed class Monkey(int seed) : Component
             name = candidates[_random.Next(candidates.Count)].Name;
         }
 
+        if (name != SceneNames.Menu && Engine.Scenes.CurrentName != SceneNames.Menu)
+        {
+            _afterMenu = name;
+            name = SceneNames.Menu;
+        }
+
+        GoTo(name);
+    }
+
+    private void GoTo(string name)
+    {
         Engine.Log.Info($"Monkey: to {name}");
         Engine.Scenes.Load(name);
     }
