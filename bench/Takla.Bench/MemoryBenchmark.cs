@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Takla.Testing;
 
 namespace Takla.Bench;
 
@@ -9,12 +10,12 @@ internal static class MemoryBenchmark
 
     public static IEnumerable<Figure> Run()
     {
-        using var game = GameProcess.Start("--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", GameProcess.TempDataDir());
-        var output = game.StandardOutput.ReadToEndAsync();
+        using var game = GameProcess.Start("--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", BenchData.TempFolder());
+        var output = game.Process.StandardOutput.ReadToEndAsync();
         long peak = 0;
-        while (!game.WaitForExit(20))
+        while (!game.Process.WaitForExit(20))
         {
-            peak = Math.Max(peak, PeakBytes(game));
+            peak = Math.Max(peak, PeakBytes(game.Process));
         }
 
         output.Wait();

@@ -1,30 +1,30 @@
 using Takla.Bench;
 
-var benchmarks = new Dictionary<string, Func<IEnumerable<Figure>>>
-{
-    ["physics"] = PhysicsBenchmark.Run,
-    ["render"] = RenderBenchmark.Run,
-    ["mixer"] = MixerBenchmark.Run,
-    ["levels"] = LevelsBenchmark.Run,
-    ["startup"] = StartupBenchmark.Run,
-    ["memory"] = MemoryBenchmark.Run,
-};
+Benchmark[] benchmarks =
+[
+    new("physics", PhysicsBenchmark.Run, [Target.AtMost("physics_step_ratio", 1.5)]),
+    new("render", RenderBenchmark.Run, [Target.AtMost("render_frame_ratio", 1.3), Target.Below("render_frame_median_ms", 8)]),
+    new("mixer", MixerBenchmark.Run, [Target.Below("mixer_load_percent", 5)]),
+    new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 300)]),
+    new("startup", StartupBenchmark.Run, [Target.Below("startup_ms", 1000)]),
+    new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300)]),
+];
 
-if (args.Length > 1 || (args.Length == 1 && !benchmarks.ContainsKey(args[0])))
+if (args.Length > 1 || (args.Length == 1 && benchmarks.All(b => b.Name != args[0])))
 {
-    Console.Error.WriteLine($"usage: Takla.Bench [{string.Join('|', benchmarks.Keys)}]");
+    Console.Error.WriteLine($"usage: Takla.Bench [{string.Join('|', benchmarks.Select(b => b.Name))}]");
     return 2;
 }
 
-foreach (var (name, run) in benchmarks)
+var chosen = benchmarks.Where(b => args.Length == 0 || b.Name == args[0]).ToList();
+var figures = new List<Figure>();
+foreach (var benchmark in chosen)
 {
-    if (args.Length == 0 || args[0] == name)
+    foreach (var figure in benchmark.Run())
     {
-        foreach (var figure in run())
-        {
-            Console.WriteLine(figure);
-        }
+        Console.WriteLine(figure);
+        figures.Add(figure);
     }
 }
 
-return 0;
+return FigureTable.Print(figures, [.. chosen.SelectMany(b => b.Targets)]) ? 0 : 1;

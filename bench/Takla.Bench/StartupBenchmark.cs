@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Takla.Testing;
 
 namespace Takla.Bench;
 
@@ -13,9 +14,9 @@ internal static class StartupBenchmark
         for (var i = 0; i < Runs; i++)
         {
             var clock = Stopwatch.StartNew();
-            using var game = GameProcess.Start("--headless", "--scene", "Menu", "--frames", "1", "--data-dir", GameProcess.TempDataDir());
-            game.StandardOutput.ReadToEnd();
-            game.WaitForExit();
+            using var game = GameProcess.Start("--headless", "--scene", "Menu", "--frames", "1", "--data-dir", BenchData.TempFolder());
+            game.Process.StandardOutput.ReadToEnd();
+            game.Process.WaitForExit();
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
 

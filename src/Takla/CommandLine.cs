@@ -7,7 +7,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--set KEY=VALUE]... "
-        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--record FILE] "
+        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--store-trace] [--record FILE] "
         + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
 
     /// <summary>Options whose value goes straight into the run-time settings, under the given name.</summary>
@@ -60,6 +60,9 @@ internal static class CommandLine
                     break;
                 case "--log":
                     options.LogPath = Value();
+                    break;
+                case "--store-trace":
+                    options.StoreTrace = true;
                     break;
                 case "--record":
                     options.RecordPath = Value();

@@ -27,6 +27,9 @@ internal sealed class LaunchOptions
 
     public string? LogPath { get; set; }
 
+    /// <summary>Log every store write before it goes to disk and once it is there (crash checks).</summary>
+    public bool StoreTrace { get; set; }
+
     public string? RecordPath { get; set; }
 
     /// <summary>Settings given on the command line; they win over the settings file.</summary>

@@ -1,6 +1,7 @@
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Autopilot;
+using Takla.Game.Monkey;
 using Takla.Hosting;
 
 LaunchOptions options;
@@ -15,16 +16,34 @@ catch (UsageException e)
     return 2;
 }
 
-var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-Directory.CreateDirectory(dataDir);
-using var logFile = options.LogPath is null ? null : new FileLogSink(options.LogPath);
+string dataDir;
+FileLogSink? openedLog;
+try
+{
+    dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+    Directory.CreateDirectory(dataDir);
+    openedLog = options.LogPath is null ? null : new FileLogSink(options.LogPath);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+{
+    Console.Error.WriteLine($"Cannot start: {e.Message}");
+    return 2;
+}
+
+using var logFile = openedLog;
 var sinks = new List<ILogSink> { new ConsoleLogSink() };
 if (logFile is not null)
 {
     sinks.Add(logFile);
 }
 
-using var engine = new Engine(new EngineOptions { StorePath = Path.Combine(dataDir, "progress.db"), LogSinks = sinks });
+using var engine = new Engine(new EngineOptions
+{
+    StorePath = Path.Combine(dataDir, "progress.db"),
+    LogSinks = sinks,
+    Seed = options.MonkeySeed ?? Environment.TickCount,
+});
+engine.Store.TraceWrites = options.StoreTrace;
 SettingsFile.Load(dataDir, engine.Settings, engine.Log);
 foreach (var (name, value) in options.Settings)
 {
@@ -53,6 +72,11 @@ if (options.RecordPath is not null)
 if (options.Autopilot)
 {
     Autopilot.Create(engine);
+}
+
+if (options.MonkeySeed is { } seed)
+{
+    Monkey.Create(engine, seed);
 }
 
 engine.Start(firstScene);

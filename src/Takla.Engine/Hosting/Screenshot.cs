@@ -3,7 +3,8 @@ using Takla.Core;
 
 namespace Takla.Hosting;
 
-/// <summary>Saves what has been drawn so far in this frame as a PNG; call before the frame ends.</summary>
+/// <summary>Saves what has been drawn so far in this frame as a PNG; call before the frame ends. A file that
+/// cannot be written is logged as an error.</summary>
 internal static class Screenshot
 {
     public static void Save(string path, Log log)
@@ -22,6 +23,10 @@ internal static class Screenshot
             {
                 log.Error($"Could not save the screenshot to {path}.");
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Could not save the screenshot to {path}: {e.Message}");
         }
         finally
         {

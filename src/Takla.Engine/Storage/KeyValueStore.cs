@@ -23,6 +23,10 @@ public sealed class KeyValueStore : IDisposable
         _log = log;
     }
 
+    /// <summary>Logs every write to the file: "Store write KEY=VALUE" before it goes to disk and
+    /// "Store saved KEY=VALUE" once it is there, so that a crash check knows which writes had returned.</summary>
+    public bool TraceWrites { get; set; }
+
     /// <summary>Where the store lives on disk; null for a store in memory.</summary>
     public string? Path => _file?.Path;
 
@@ -57,9 +61,11 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
 
+        Trace("write", key, value);
         try
         {
             _file.Write(key, value);
+            Trace("saved", key, value);
         }
         catch (Exception e)
         {
@@ -68,4 +74,12 @@ public sealed class KeyValueStore : IDisposable
     }
 
     public void Dispose() => _file?.Dispose();
+
+    private void Trace(string what, string key, int value)
+    {
+        if (TraceWrites)
+        {
+            _log?.Info($"Store {what} {key}={value}");
+        }
+    }
 }

@@ -101,6 +101,11 @@ internal sealed class StoreFile : IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1))
+            {
+                throw new InvalidDataException("a row without a key or a value");
+            }
+
             var value = reader.GetInt64(1);
             values[reader.GetString(0)] = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
         }

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Takla.Core;
 using Takla.Storage;
 
@@ -43,6 +44,19 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(42, reader.Get("Coin"));
     }
 
+    [Fact]
+    public void A_traced_store_logs_each_write_before_and_after_it_reaches_the_disk_and_nothing_for_an_unchanged_value()
+    {
+        using var test = new TestEngine(StorePath);
+        var store = test.Engine.Store;
+        store.TraceWrites = true;
+        store.Set("Coin", 5);
+        store.Set("Coin", 5);
+        store.Set("Car2U4_1", -1);
+
+        Assert.Equal(["Store write Coin=5", "Store saved Coin=5", "Store write Car2U4_1=-1", "Store saved Car2U4_1=-1"], test.Log.Messages);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(100)]
@@ -73,6 +87,34 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(aside);
         Assert.Equal(junk, File.ReadAllBytes(aside[0]));
         Assert.Contains(test.Log.Errors, e => e.Contains("moved to"));
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE store (key TEXT, value); INSERT INTO store VALUES (NULL, 5)")]
+    [InlineData("CREATE TABLE store (key TEXT, value); INSERT INTO store VALUES ('Coin', NULL)")]
+    [InlineData("CREATE TABLE store (key TEXT, value); INSERT INTO store VALUES ('Coin', 5)")]
+    [InlineData("CREATE TABLE store (a, b, c)")]
+    [InlineData("CREATE VIEW store AS SELECT 'Coin' AS key, 5 AS value")]
+    public void A_database_of_another_shape_is_moved_aside_and_a_fresh_store_starts(string sql)
+    {
+        using (var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        using (var test = new TestEngine(StorePath))
+        {
+            Assert.Equal(0, test.Engine.Store.Get("Coin"));
+            test.Engine.Store.Set("Coin", 9);
+            Assert.Single(Directory.GetFiles(_folder, "progress.db.broken-*"));
+            Assert.Single(test.Log.Errors, e => e.Contains("moved to"));
+        }
+
+        using var reopened = KeyValueStore.Open(StorePath, new Log());
+        Assert.Equal(9, reopened.Get("Coin"));
     }
 
     public void Dispose()

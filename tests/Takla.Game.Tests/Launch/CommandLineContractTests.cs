@@ -62,20 +62,34 @@ public sealed class CommandLineContractTests : IDisposable
         Assert.Equal(2, noScene.ExitCode);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "a-file")]
+    [InlineData("--log", ".")]
+    public void A_data_folder_or_log_file_that_cannot_be_made_ends_the_start_with_code_2_and_says_why(string option, string name)
+    {
+        File.WriteAllText(Path.Combine(_dataDir, "a-file"), "");
+        var path = Path.GetFullPath(Path.Combine(_dataDir, name));
+
+        var run = GameRun.Run("--headless", "--frames", "1", "--data-dir", _dataDir, option, path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("Cannot start: ", run.StandardError);
+    }
+
     [Fact]
     public void Every_documented_option_is_understood()
     {
         var options = CommandLine.Parse(
         [
             "--data-dir", "D", "--scene", "Menu", "--headless", "--frames", "5", "--set", "Coin=7", "--set", "Level=-2",
-            "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--record", "r.wav",
+            "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--store-trace", "--record", "r.wav",
             "--catalogue", "http://127.0.0.1:1", "--online-check", "http://127.0.0.1:2", "--online-marker", "OK", "--push", "http://127.0.0.1:3",
         ]);
 
         Assert.Equal(("D", "Menu", true, 5), (options.DataDir, options.Scene, options.Headless, options.Frames));
         Assert.Equal([("Coin", 7), ("Level", -2)], options.StoreWrites);
         Assert.Equal((true, 42, "s.png", true), (options.Autopilot, options.MonkeySeed, options.ScreenshotPath, options.Report));
-        Assert.Equal(("l.txt", "r.wav", (1920, 1080)), (options.LogPath, options.RecordPath, options.WindowSize));
+        Assert.Equal(("l.txt", true, "r.wav", (1920, 1080)), (options.LogPath, options.StoreTrace, options.RecordPath, options.WindowSize));
         Assert.Equal(4, options.Settings.Count);
     }
 

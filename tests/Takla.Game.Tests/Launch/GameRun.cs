@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Takla.Testing;
 
 namespace Takla.GameTests.Launch;
 
@@ -14,27 +14,15 @@ internal static class GameRun
 
     public static Result Run(params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        using var game = GameProcess.Start(args);
+        var stdout = game.Process.StandardOutput.ReadToEnd();
+        if (!game.Process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Takla.dll"));
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
+            game.Process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not end: {string.Join(' ', args)}");
         }
 
-        return new Result(process.ExitCode, stdout, stderr.Result);
+        game.Process.WaitForExit();
+        return new Result(game.Process.ExitCode, stdout, game.StandardError);
     }
 }

@@ -40,5 +40,18 @@ public sealed class WindowRunTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_saved_is_an_error_line_and_the_run_ends_normally()
+    {
+        Skip.If(XvfbDisplay.Ensure() is null, "No display and no Xvfb on this machine.");
+        var blocker = Path.Combine(_dataDir, "a-file");
+        File.WriteAllText(blocker, "");
+
+        var run = GameRun.Run("--frames", "5", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", _dataDir);
+
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.Contains("ERROR Could not save the screenshot", run.StandardError);
+    }
+
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 }
