@@ -103,7 +103,7 @@ public sealed class LevelSceneController : Component
         CheckMusicType();
         Engine.Time.TimeScale = 1f;
         positionIndex = 1;
-        lastSubmittedLevel = Engine.Store.Get(ProgressKeys.Level);
+        lastSubmittedLevel = ProgressKeys.ReadLevel(Engine.Store);
         if (innerPanel is null)
         {
             return;

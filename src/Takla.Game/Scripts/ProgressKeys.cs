@@ -35,6 +35,9 @@ public static class ProgressKeys
     /// <summary>The car in use; a damaged value outside 0..4 reads as car 0.</summary>
     public static int ReadCurrentCar(KeyValueStore store) => InRangeOrZero(store.Get(CurrentCar), CarCount - 1);
 
+    /// <summary>The highest level won; a damaged value reads as the nearest one the game can write, so level 1 always stays open.</summary>
+    public static int ReadLevel(KeyValueStore store) => Math.Clamp(store.Get(Level), 0, LevelCount);
+
     /// <summary>The music track; a damaged value outside 0..2 reads as the first track.</summary>
     public static int ReadMusicType(KeyValueStore store) => InRangeOrZero(store.Get(MusicType), MusicTrackCount - 1);
 

@@ -13,6 +13,7 @@ public class LevelSelectTests
     [InlineData("", "0 L L L L L L L L L L L L L L")]
     [InlineData("Level=3 Level1=3 Level2=0 Level3=2", "3 0 2 0 L L L L L L L L L L L")]
     [InlineData("Level=15 Level1=1 Level7=3 Level9=5 Level15=2", "1 0 0 0 0 0 3 0 0 0 0 0 0 0 2")]
+    [InlineData("Level=-4", "0 L L L L L L L L L L L L L L")]
     public void Each_level_button_shows_won_with_its_stars_next_to_play_or_locked(string keys, string expected)
     {
         using var game = new GameTestEngine("LevelScene", Keys(keys));
