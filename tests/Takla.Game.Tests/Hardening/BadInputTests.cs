@@ -54,21 +54,18 @@ public class BadInputTests
     [InlineData("\"timeLimit\": 0", "\"timeLimit\": \"soon\"", "timeLimit")]
     [InlineData("[-50, 0], [5000, 0]", "[-50, 0], [5000]", "ground[0].points[1]")]
     [InlineData("\"coins\":", "\"lava\": 1, \"coins\":", "lava")]
-    public void A_broken_level_file_is_named_with_its_field_in_one_error_line_and_nothing_of_the_level_is_built(string replace, string with, string field)
+    public void A_broken_level_file_is_named_with_its_field_in_one_error_line_and_the_player_goes_back_to_level_selection(string replace, string with, string field)
     {
         var level1 = TestTracks.Flat();
         Assert.Contains(replace, level1);
         using var game = new GameTestEngine("Level1", level1.Replace(replace, with));
+        Assert.Empty(game.Engine.Roots);
         game.Frames(3);
 
         var error = Assert.Single(game.Log.Errors);
         Assert.Contains("Level01.json", error);
         Assert.Contains(field, error);
-        Assert.Empty(game.Engine.Roots);
+        Assert.Equal(LevelSelectScene.Name, game.Engine.Scenes.CurrentName);
         Assert.Equal(0, game.Engine.ErrorCount);
-
-        game.Engine.Scenes.Load(MenuScene.Name);
-        game.Frames(2);
-        Assert.NotNull(game.Engine.Find("PlayButton"));
     }
 }

@@ -13,7 +13,7 @@ namespace Takla.Game.Scenes.Level;
 /// <summary>
 /// Lays out a level scene from its track file: sound object, camera, sun, track and backdrop, spawn point,
 /// finish, coins and the other pieces, the "SceneManager" and the "Canvas". A file that cannot be read
-/// builds nothing but the error line in the log.
+/// builds nothing: the error line goes to the log and the player back to level selection.
 /// </summary>
 public static class LevelBuilder
 {
@@ -34,6 +34,7 @@ public static class LevelBuilder
         catch (LevelFileException e)
         {
             engine.Log.Error($"Level {number} cannot be built: {e.Message}");
+            engine.Scenes.Load(SceneNames.LevelScene);
             return;
         }
 
