@@ -10,7 +10,10 @@ using Xunit.Abstractions;
 
 namespace Takla.GameTests.Levels;
 
-/// <summary>The autopilot plays every shipped level from a fresh store: each is won, most with three stars, none on its last seconds.</summary>
+/// <summary>
+/// The autopilot plays every shipped level from a fresh store: with the starter car each is won, most with three
+/// stars, none on its last seconds; every dearer car wins them all too.
+/// </summary>
 public class LevelCheckTests(ITestOutputHelper output)
 {
     /// <summary>Longest run allowed per level, in seconds of game time.</summary>
@@ -24,31 +27,51 @@ public class LevelCheckTests(ITestOutputHelper output)
     [Fact]
     public void The_autopilot_wins_every_level_in_time_and_most_with_three_stars()
     {
-        var results = new ConcurrentDictionary<int, LevelRun>();
-        Parallel.For(1, ProgressKeys.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level => results[level] = Play(level));
+        var runs = PlayAll(0, "level-check.txt");
 
-        var table = new StringBuilder();
-        table.AppendLine(CultureInfo.InvariantCulture, $"{"level",-8}{"result",-9}{"stars",6}{"time left",16}{"flips",7}{"coins",9}");
-        foreach (var run in results.OrderBy(r => r.Key).Select(r => r.Value))
-        {
-            table.AppendLine(CultureInfo.InvariantCulture,
-                $"{run.Level,-8}{(run.Won ? "won" : "lost"),-9}{run.Stars,6}{$"{run.TimeLeft:0.0} of {run.TimeLimit:0} s",16}{run.Flips,7}{$"{run.Coins}/{run.CoinsPlaced}",9}");
-        }
-
-        output.WriteLine(table.ToString());
-        File.WriteAllText(Artifacts.PathFor("level-check.txt"), table.ToString());
-
-        var runs = results.Values.ToList();
         Assert.All(runs, run => Assert.True(run.Won, $"Level{run.Level} was not won"));
         Assert.All(runs, run => Assert.True(run.TimeLeft >= TimeMargin * run.TimeLimit, $"Level{run.Level} left only {run.TimeLeft:0.0} of {run.TimeLimit} s"));
         Assert.True(runs.Count(r => r.Stars == 3) >= ThreeStarLevelsRequired, $"only {runs.Count(r => r.Stars == 3)} levels won with three stars");
         Assert.All(runs, run => Assert.Equal(0, run.Errors));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_dearer_car_wins_every_level(int car)
+    {
+        var runs = PlayAll(car, $"level-check-car{car}.txt");
+
+        Assert.All(runs, run => Assert.True(run.Won, $"car {car} lost Level{run.Level}"));
+        Assert.All(runs, run => Assert.Equal(0, run.Errors));
+    }
+
+    /// <summary>Plays all levels with one car, four engines at a time, and writes the table to the output and an artifact.</summary>
+    private List<LevelRun> PlayAll(int car, string artifact)
+    {
+        var results = new ConcurrentDictionary<int, LevelRun>();
+        Parallel.For(1, ProgressKeys.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level => results[level] = Play(level, car));
+
+        var table = new StringBuilder();
+        table.AppendLine(CultureInfo.InvariantCulture, $"{"car",-5}{"level",-8}{"result",-9}{"stars",6}{"time left",16}{"flips",7}{"coins",9}");
+        foreach (var run in results.OrderBy(r => r.Key).Select(r => r.Value))
+        {
+            table.AppendLine(CultureInfo.InvariantCulture,
+                $"{car,-5}{run.Level,-8}{(run.Won ? "won" : "lost"),-9}{run.Stars,6}{$"{run.TimeLeft:0.0} of {run.TimeLimit:0} s",16}{run.Flips,7}{$"{run.Coins}/{run.CoinsPlaced}",9}");
+        }
+
+        output.WriteLine(table.ToString());
+        File.WriteAllText(Artifacts.PathFor(artifact), table.ToString());
+        return [.. results.Values];
+    }
+
     /// <summary>Plays one level as the command line's --autopilot does: the driver is there before the level starts.</summary>
-    private static LevelRun Play(int level)
+    private static LevelRun Play(int level, int carIndex)
     {
         using var engine = new Engine(new EngineOptions { Seed = 1234 });
+        engine.Store.Set(ProgressKeys.CurrentCar, carIndex);
         BuildList.Register(engine);
         Takla.Game.Autopilot.Autopilot.Create(engine);
         engine.Start($"Level{level}");

@@ -23,7 +23,11 @@ public sealed record CarDesign
     /// <summary>Distance between the front and back axles.</summary>
     public float Wheelbase { get; init; } = 2.4f;
 
-    /// <summary>Height of the body's underside above the wheel mount line (negative: below it).</summary>
+    /// <summary>
+    /// Height of the body's underside above the wheel mount line (negative: below it). Keep it below the line:
+    /// once a hard landing has used up the springs, the body is what stops the car, and a higher one lets the
+    /// hubs sink under the road.
+    /// </summary>
     public float BodyLift { get; init; } = -0.2f;
 
     public float Mass { get; init; } = 850f;

@@ -61,7 +61,8 @@ public static class CarPrefabs
         var torque = ModifyCheck.Torque(design.Index, 0);
         var drive = new CarController
         {
-            m_CarDriveType = design.Shape == CarShape.MuscleCar ? CarDriveType.BackWheelDrive : CarDriveType.FourWheelDrive,
+            // All four wheels pull on every car, so that none stalls on the humps and climbs.
+            m_CarDriveType = CarDriveType.FourWheelDrive,
             m_CentreOfMassOffset = new Vector3(0f, design.BodyLift + 0.35f, 0f),
             m_MaximumSteerAngle = 0f,
             m_SteerHelper = 0.5f,
