@@ -54,7 +54,8 @@ public static class PngFile
         return file.ToArray();
     }
 
-    private static void WriteChunk(Stream file, string type, byte[] data)
+    /// <summary>Writes one chunk: its length, type, data and checksum.</summary>
+    public static void WriteChunk(Stream file, string type, byte[] data)
     {
         var head = new byte[8];
         BinaryPrimitives.WriteInt32BigEndian(head, data.Length);

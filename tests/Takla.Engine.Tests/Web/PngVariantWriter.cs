@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
+
+using Takla.Tools;
 
 namespace Takla.EngineTests.Web;
 
@@ -53,19 +54,19 @@ internal static class PngVariantWriter
         (header[8], header[9], header[12]) = ((byte)depth, (byte)colourType, (byte)(interlaced ? 1 : 0));
         using var file = new MemoryStream();
         file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(file, "IHDR", header);
+        PngFile.WriteChunk(file, "IHDR", header);
         if (palette is not null)
         {
-            Chunk(file, "PLTE", palette);
+            PngFile.WriteChunk(file, "PLTE", palette);
         }
 
         if (transparency is not null)
         {
-            Chunk(file, "tRNS", transparency);
+            PngFile.WriteChunk(file, "tRNS", transparency);
         }
 
-        Chunk(file, "IDAT", compressed.ToArray());
-        Chunk(file, "IEND", []);
+        PngFile.WriteChunk(file, "IDAT", compressed.ToArray());
+        PngFile.WriteChunk(file, "IEND", []);
         return file.ToArray();
     }
 
@@ -103,27 +104,5 @@ internal static class PngVariantWriter
         }
 
         return output;
-    }
-
-    private static void Chunk(Stream file, string type, byte[] data)
-    {
-        var head = new byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
-        Encoding.ASCII.GetBytes(type, head.AsSpan(4));
-        file.Write(head);
-        file.Write(data);
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in head[4..].Concat(data))
-        {
-            crc ^= b;
-            for (var bit = 0; bit < 8; bit++)
-            {
-                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-            }
-        }
-
-        var tail = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(tail, ~crc);
-        file.Write(tail);
     }
 }
