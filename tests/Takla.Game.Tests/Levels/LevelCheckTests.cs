@@ -4,6 +4,7 @@ using System.Text;
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Testing;
 using Xunit.Abstractions;
@@ -74,7 +75,7 @@ public class LevelCheckTests(ITestOutputHelper output)
         engine.Store.Set(ProgressKeys.CurrentCar, carIndex);
         BuildList.Register(engine);
         Takla.Game.Autopilot.Autopilot.Create(engine);
-        engine.Start($"Level{level}");
+        engine.Start(LevelBuilder.SceneName(level));
         var car = engine.Find("Car")!.GetComponent<CarUserControl>()!;
         var limit = car.timer;
         var store = engine.Store;
@@ -84,7 +85,7 @@ public class LevelCheckTests(ITestOutputHelper output)
         }
 
         var won = store.Get(ProgressKeys.Level) >= level;
-        return new LevelRun(level, won, store.Get($"Level{level}"), car.timer, limit, car.flipF + car.flipB, car.playerCoin, car.coinCount, engine.ErrorCount);
+        return new LevelRun(level, won, store.Get(ProgressKeys.LevelStars(level)), car.timer, limit, car.flipF + car.flipB, car.playerCoin, car.coinCount, engine.ErrorCount);
     }
 
     private sealed record LevelRun(int Level, bool Won, int Stars, float TimeLeft, float TimeLimit, int Flips, int Coins, int CoinsPlaced, int Errors);
