@@ -38,7 +38,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             var log = Path.Combine(_dataDir, $"run{kill}.log");
             using (var game = GameProcess.Start(["--headless", "--scene", scene, "--data-dir", _dataDir, "--log", log, "--store-trace", .. driver]))
             {
-                WaitForFirstLine(log, game);
+                game.WaitForFirstLogLine(log);
                 Thread.Sleep(random.Next(0, 2500));
                 Assert.False(game.Process.HasExited, $"the game ended by itself: {game.StandardError}");
                 game.Process.Kill();
@@ -118,15 +118,6 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
         }
 
         return value;
-    }
-
-    /// <summary>Waits until the game has written its first log line: it has started and is playing.</summary>
-    private static void WaitForFirstLine(string log, GameProcess game)
-    {
-        while (!game.Process.HasExited && (!File.Exists(log) || new FileInfo(log).Length == 0))
-        {
-            Thread.Sleep(10);
-        }
     }
 
     /// <summary>Waits, as closely as it can, until the log holds <paramref name="count"/> lines that start with
