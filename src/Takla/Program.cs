@@ -12,9 +12,7 @@ try
 }
 catch (UsageException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return UsageError(e);
 }
 
 using var signals = new StopSignals();
@@ -37,9 +35,7 @@ try
 }
 catch (UsageException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return UsageError(e);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
 {
@@ -67,7 +63,9 @@ try
 }
 catch (StoreUnavailableException e)
 {
-    sinks.ForEach(sink => sink.Write(LogLevel.Error, e.Message));
+    var startLog = new Log();
+    sinks.ForEach(startLog.AddSink);
+    startLog.Error(e.Message);
     return 2;
 }
 
@@ -129,3 +127,10 @@ if (options.Report)
 }
 
 return 0;
+
+static int UsageError(UsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
