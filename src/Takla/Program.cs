@@ -3,6 +3,7 @@ using Takla.Core;
 using Takla.Game.Autopilot;
 using Takla.Game.Monkey;
 using Takla.Hosting;
+using Takla.Storage;
 
 LaunchOptions options;
 try
@@ -11,18 +12,30 @@ try
 }
 catch (UsageException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    return UsageError(e);
 }
 
+using var signals = new StopSignals();
 string dataDir;
+DataFolderLock? folderLock;
 FileLogSink? openedLog;
 try
 {
     dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+    OutputPaths.Check(options, dataDir);
     Directory.CreateDirectory(dataDir);
+    folderLock = DataFolderLock.TryTake(dataDir);
+    if (folderLock is null)
+    {
+        Console.Error.WriteLine($"Takla is already running with the data folder {dataDir}: close that copy first.");
+        return 2;
+    }
+
     openedLog = options.LogPath is null ? null : new FileLogSink(options.LogPath);
+}
+catch (UsageException e)
+{
+    return UsageError(e);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
 {
@@ -30,6 +43,7 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
     return 2;
 }
 
+using var heldFolder = folderLock;
 using var logFile = openedLog;
 var sinks = new List<ILogSink> { new ConsoleLogSink() };
 if (logFile is not null)
@@ -37,12 +51,25 @@ if (logFile is not null)
     sinks.Add(logFile);
 }
 
-using var engine = new Engine(new EngineOptions
+Engine opened;
+try
 {
-    StorePath = Path.Combine(dataDir, "progress.db"),
-    LogSinks = sinks,
-    Seed = options.MonkeySeed ?? Environment.TickCount,
-});
+    opened = new Engine(new EngineOptions
+    {
+        StorePath = Path.Combine(dataDir, DataFolder.StoreFileName),
+        LogSinks = sinks,
+        Seed = options.MonkeySeed ?? Environment.TickCount,
+    });
+}
+catch (StoreUnavailableException e)
+{
+    var startLog = new Log();
+    sinks.ForEach(startLog.AddSink);
+    startLog.Error(e.Message);
+    return 2;
+}
+
+using var engine = opened;
 engine.Store.TraceWrites = options.StoreTrace;
 SettingsFile.Load(dataDir, engine.Settings, engine.Log);
 foreach (var (name, value) in options.Settings)
@@ -87,17 +114,11 @@ if (options.Headless)
         engine.Log.Error("--screenshot needs a window; it is ignored with --headless.");
     }
 
-    using var stop = new CancellationTokenSource();
-    Console.CancelKeyPress += (_, e) =>
-    {
-        e.Cancel = true;
-        stop.Cancel();
-    };
-    new HeadlessHost().Run(engine, options.Frames, stop.Token);
+    new HeadlessHost().Run(engine, options.Frames, signals.Token);
 }
 else
 {
-    new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath);
+    new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath, signals.Token);
 }
 
 if (options.Report)
@@ -106,3 +127,10 @@ if (options.Report)
 }
 
 return 0;
+
+static int UsageError(UsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}

@@ -5,7 +5,7 @@ using Takla.UI;
 
 namespace Takla.App;
 
-/// <summary>The one-line JSON summary of a run: scene, frame, time scale, store, shown texts, errors.</summary>
+/// <summary>The one-line JSON summary of a run: scene, frame, time scale, store, shown texts, caught exceptions and error lines.</summary>
 internal static class RunReport
 {
     public static string Write(Engine engine)
@@ -38,6 +38,7 @@ internal static class RunReport
 
             json.WriteEndArray();
             json.WriteNumber("errors", engine.ErrorCount);
+            json.WriteNumber("errorLines", engine.Log.ErrorLines);
             json.WriteEndObject();
         }
 

@@ -54,5 +54,15 @@ public sealed class GameProcess : IDisposable
         return game;
     }
 
+    /// <summary>Waits until the game has written the first line of its log at <paramref name="logPath"/>: it has
+    /// started and is playing (or it has ended).</summary>
+    public void WaitForFirstLogLine(string logPath)
+    {
+        while (!Process.HasExited && (!File.Exists(logPath) || new FileInfo(logPath).Length == 0))
+        {
+            Thread.Sleep(10);
+        }
+    }
+
     public void Dispose() => Process.Dispose();
 }

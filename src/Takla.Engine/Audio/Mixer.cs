@@ -81,7 +81,7 @@ public sealed class Mixer : IDisposable
         FinishRecording();
         try
         {
-            _recording = WavWriter.Create(path, SampleRate);
+            _recording = WavWriter.Create(path, SampleRate, _engine.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

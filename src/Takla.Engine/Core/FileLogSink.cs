@@ -1,9 +1,12 @@
 namespace Takla.Core;
 
 /// <summary>Appends one line per message to a file, flushed at once so that a crash loses nothing.</summary>
+/// <remarks>A line that cannot be written (a full disk) throws an exception naming the file, so that the log drops this
+/// sink and says so; closing never throws.</remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly string _path;
     private readonly Lock _lock = new();
 
     public FileLogSink(string path)
@@ -14,6 +17,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(folder);
         }
 
+        _path = path;
         _writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
     }
 
@@ -21,9 +25,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_lock)
         {
-            _writer.WriteLine(LogLine.Format(level, message));
+            try
+            {
+                _writer.WriteLine(LogLine.Format(level, message));
+            }
+            catch (IOException e)
+            {
+                throw new IOException($"cannot write the log file {_path} ({e.Message})", e);
+            }
         }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // The failed write was reported when it happened.
+            }
+        }
+    }
 }

@@ -3,19 +3,27 @@ namespace Takla.Core;
 /// <summary>
 /// The diagnostic log: plain-text lines at information or error level, handed to every sink.
 /// </summary>
-/// <remarks>Never throws: a failing sink is dropped so that logging cannot end the game.</remarks>
+/// <remarks>Never throws: a failing sink is dropped, with an error line to the others, so that logging cannot end the game.</remarks>
 public sealed class Log
 {
     private readonly List<ILogSink> _sinks = [];
+    private int _errorLines;
 
     /// <summary>Exceptions caught by the frame loop and logged through <see cref="Exception"/>.</summary>
     public int CaughtExceptions { get; private set; }
+
+    /// <summary>Error lines logged so far, caught exceptions among them.</summary>
+    public int ErrorLines => Volatile.Read(ref _errorLines);
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
-    public void Error(string message) => Write(LogLevel.Error, message);
+    public void Error(string message)
+    {
+        Interlocked.Increment(ref _errorLines);
+        Write(LogLevel.Error, message);
+    }
 
     /// <summary>Logs an exception thrown by game code as an error with its stack, and counts it.</summary>
     public void Exception(Exception exception, string where)
@@ -26,16 +34,23 @@ public sealed class Log
 
     private void Write(LogLevel level, string message)
     {
+        string? failure = null;
         for (var i = _sinks.Count - 1; i >= 0; i--)
         {
             try
             {
                 _sinks[i].Write(level, message);
             }
-            catch (Exception)
+            catch (Exception e)
             {
                 _sinks.RemoveAt(i);
+                failure = e.Message;
             }
+        }
+
+        if (failure is not null)
+        {
+            Error($"A log output failed and was stopped: {failure}");
         }
     }
 }

@@ -17,9 +17,9 @@ public sealed class WindowHost
 
     public string Title { get; init; } = "Takla";
 
-    /// <summary>Runs until the window closes, or for <paramref name="frames"/> frames when that is above 0.
-    /// With <paramref name="screenshotPath"/> set, the last frame is saved there as a PNG.</summary>
-    public void Run(Engine engine, int frames, string? screenshotPath = null)
+    /// <summary>Runs until the window closes or <paramref name="stop"/> is cancelled (after the frame under way), or for
+    /// <paramref name="frames"/> frames when that is above 0. With <paramref name="screenshotPath"/> set, the last frame is saved there as a PNG.</summary>
+    public void Run(Engine engine, int frames, string? screenshotPath = null, CancellationToken stop = default)
     {
         // Raylib writes its messages to standard output, which belongs to the run report; what matters to a
         // player (no sound device, a missing font) reaches our own log.
@@ -33,7 +33,7 @@ public sealed class WindowHost
         engine.Audio.OpenDevice();
         try
         {
-            for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+            for (var frame = 1; !Raylib.WindowShouldClose() && !stop.IsCancellationRequested; frame++)
             {
                 engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 engine.HasFocus = Raylib.IsWindowFocused();

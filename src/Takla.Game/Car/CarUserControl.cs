@@ -67,7 +67,7 @@ public sealed class CarUserControl : Component
 
     public void EarnCoin(int value)
     {
-        playerCoin += value;
+        playerCoin = ProgressKeys.AddCoins(playerCoin, value);
         SM = FindSoundManager();
         SM?.PlaySound(SoundIds.Coin);
     }
@@ -166,7 +166,7 @@ public sealed class CarUserControl : Component
         var stars = 0;
         if (Engine.Find("Camera")?.GetComponent<QuestionController>() is not { crashFlag: true })
         {
-            score += 20;
+            score = ProgressKeys.AddCoins(score, 20);
             stars++;
         }
 
@@ -177,7 +177,7 @@ public sealed class CarUserControl : Component
 
         if (timer > 0f)
         {
-            score += 30;
+            score = ProgressKeys.AddCoins(score, 30);
             stars++;
         }
 
@@ -189,13 +189,13 @@ public sealed class CarUserControl : Component
 
         store.Set(scene, stars);
         var flips = flipF + flipB;
-        score += 5 * flips;
+        score = ProgressKeys.AddCoins(score, 5L * flips);
         OnFinish(score);
         ShowResults(stars, flips, score);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>
-    public void OnFinish(int score) => Engine.Store.Set(ProgressKeys.Coin, Engine.Store.Get(ProgressKeys.Coin) + score);
+    public void OnFinish(int score) => Engine.Store.Set(ProgressKeys.Coin, ProgressKeys.AddCoins(Engine.Store.Get(ProgressKeys.Coin), score));
 
     /// <summary>Mutes (true) or unmutes (false) every audio source on the car object.</summary>
     public void StopAllAudio(bool isActive)

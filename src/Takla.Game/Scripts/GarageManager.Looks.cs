@@ -176,8 +176,11 @@ public sealed partial class GarageManager
         }
 
         playerCoin -= price;
-        store.Set(ProgressKeys.Coin, playerCoin);
-        store.Set(inUse, variant);
-        store.Set(ProgressKeys.LookBought(car, category, variant), 1);
+        store.Batch(() =>
+        {
+            store.Set(ProgressKeys.Coin, playerCoin);
+            store.Set(inUse, variant);
+            store.Set(ProgressKeys.LookBought(car, category, variant), 1);
+        });
     }
 }

@@ -17,7 +17,7 @@ public sealed partial class GarageManager
     public const float QuicknessScale = 40f;
 
     /// <summary>The highest performance level; a property there is sold out.</summary>
-    public const int TopLevel = ModifyCheck.PerformanceLevels - 1;
+    public const int TopLevel = ProgressKeys.PerformanceTop;
 
     public Price? Car0P1;
     public Price? Car0P2;
@@ -88,7 +88,7 @@ public sealed partial class GarageManager
 
         for (var k = 1; k <= 3; k++)
         {
-            var level = Engine.Store.Get(ProgressKeys.Performance(childIndex, k));
+            var level = ProgressKeys.ReadPerformance(Engine.Store, childIndex, k);
             if (UpgradeButton(k) is not { } button)
             {
                 continue;
@@ -107,7 +107,8 @@ public sealed partial class GarageManager
         }
     }
 
-    /// <summary>Buys the next step of property 1 to 3 of the shown car, at the price its button shows.</summary>
+    /// <summary>Buys the next step of property 1 to 3 of the shown car, at the price its button shows; a property at
+    /// the top level (a damaged level counts as the nearest valid one) is not charged.</summary>
     public void UpgradeItem(int index)
     {
         OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
@@ -124,20 +125,19 @@ public sealed partial class GarageManager
             return;
         }
 
-        if (playerCoin < price)
+        var store = Engine.Store;
+        var level = ProgressKeys.ReadPerformance(store, childIndex, index);
+        if (playerCoin < price || level >= TopLevel)
         {
             return;
         }
 
-        var store = Engine.Store;
-        store.Set(ProgressKeys.Coin, playerCoin - price);
-        playerCoin = store.Get(ProgressKeys.Coin);
-        var key = ProgressKeys.Performance(childIndex, index);
-        var level = store.Get(key);
-        if (level < TopLevel)
+        store.Batch(() =>
         {
-            store.Set(key, level + 1);
-        }
+            store.Set(ProgressKeys.Coin, playerCoin - price);
+            playerCoin = store.Get(ProgressKeys.Coin);
+            store.Set(ProgressKeys.Performance(childIndex, index), level + 1);
+        });
     }
 
     /// <summary>Price of the step up from a level of 0 to 2; null at any other level.</summary>
@@ -196,5 +196,5 @@ public sealed partial class GarageManager
     }
 
     private float? TargetStat(int property) =>
-        PriceOf(childIndex, property) is { } record ? StatAt(record, Engine.Store.Get(ProgressKeys.Performance(childIndex, property))) : null;
+        PriceOf(childIndex, property) is { } record ? StatAt(record, ProgressKeys.ReadPerformance(Engine.Store, childIndex, property)) : null;
 }

@@ -11,7 +11,7 @@ namespace Takla.Game.Scripts;
 /// The garage: five cars on a sliding row of turntables, the arrows and keys that step through them, the
 /// padlock on a car not owned, the button that buys the shown car or makes it the car in use, and the two
 /// tabs under it, performance upgrades and looks. Everything it knows is read from the store and written
-/// back at once; it keeps copies of the coin balance and of the car in use only.
+/// back at once, each purchase in one store transaction; it keeps copies of the coin balance and of the car in use only.
 /// </summary>
 public sealed partial class GarageManager : Component
 {
@@ -78,9 +78,12 @@ public sealed partial class GarageManager : Component
         var store = Engine.Store;
         if (childIndex is >= 1 and < ProgressKeys.CarCount)
         {
-            store.Set(ProgressKeys.CarOwned(childIndex), 1);
-            store.Set(ProgressKeys.CurrentCar, childIndex);
-            store.Set(ProgressKeys.Coin, playerCoin - CarPrice(childIndex));
+            store.Batch(() =>
+            {
+                store.Set(ProgressKeys.CarOwned(childIndex), 1);
+                store.Set(ProgressKeys.CurrentCar, childIndex);
+                store.Set(ProgressKeys.Coin, playerCoin - CarPrice(childIndex));
+            });
         }
 
         playerCoin = store.Get(ProgressKeys.Coin);

@@ -17,6 +17,9 @@ public static class ProgressKeys
     public const int LevelCount = 15;
     public const int MusicTrackCount = 3;
 
+    /// <summary>The highest upgrade level of a performance property.</summary>
+    public const int PerformanceTop = 3;
+
     /// <summary>Star rating of a level: the level's scene name, "Level" followed by N.</summary>
     public static string LevelStars(int level) => $"Level{level}";
 
@@ -37,6 +40,12 @@ public static class ProgressKeys
 
     /// <summary>The highest level won; a damaged value reads as the nearest one the game can write, so level 1 always stays open.</summary>
     public static int ReadLevel(KeyValueStore store) => Math.Clamp(store.Get(Level), 0, LevelCount);
+
+    /// <summary>Upgrade level of property 1 to 3 of a car; a damaged value reads as the nearest valid level, 0 to 3.</summary>
+    public static int ReadPerformance(KeyValueStore store, int car, int property) => Math.Clamp(store.Get(Performance(car, property)), 0, PerformanceTop);
+
+    /// <summary>A coin sum (a balance plus winnings, a score plus a bonus), held at the largest value a balance can keep.</summary>
+    public static int AddCoins(int coins, long amount) => (int)Math.Clamp(coins + amount, int.MinValue, int.MaxValue);
 
     /// <summary>The music track; a damaged value outside 0..2 reads as the first track.</summary>
     public static int ReadMusicType(KeyValueStore store) => InRangeOrZero(store.Get(MusicType), MusicTrackCount - 1);
@@ -65,7 +74,7 @@ public static class ProgressKeys
         {
             for (var k = 1; k <= 3; k++)
             {
-                yield return (Performance(car, k), 0, 3);
+                yield return (Performance(car, k), 0, PerformanceTop);
             }
         }
 

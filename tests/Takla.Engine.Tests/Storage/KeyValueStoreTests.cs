@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Takla.Core;
 using Takla.Storage;
@@ -55,6 +56,62 @@ public sealed class KeyValueStoreTests : IDisposable
         store.Set("Car2U4_1", -1);
 
         Assert.Equal(["Store write Coin=5", "Store saved Coin=5", "Store write Car2U4_1=-1", "Store saved Car2U4_1=-1"], test.Log.Messages);
+    }
+
+    [Fact]
+    public void A_batch_shows_each_write_in_memory_at_once_and_puts_them_on_disk_together_when_it_ends()
+    {
+        using var test = new TestEngine(StorePath);
+        var store = test.Engine.Store;
+        store.TraceWrites = true;
+        store.Set("Coin", 500);
+        store.Batch(() =>
+        {
+            store.Set("Coin", 200);
+            Assert.Equal(200, store.Get("Coin"));
+            store.Batch(() => store.Set("Car1", 1));
+            using var reader = KeyValueStore.Open(StorePath, new Log());
+            Assert.Equal((500, 0), (reader.Get("Coin"), reader.Get("Car1")));
+        });
+
+        using (var reader = KeyValueStore.Open(StorePath, new Log()))
+        {
+            Assert.Equal((200, 1), (reader.Get("Coin"), reader.Get("Car1")));
+        }
+
+        Assert.Equal(
+            ["Store write Coin=500", "Store saved Coin=500", "Store write Coin=200", "Store write Car1=1", "Store saved Coin=200", "Store saved Car1=1"],
+            test.Log.Messages);
+    }
+
+    [Fact]
+    public void A_write_that_meets_a_lock_fails_within_seconds_keeps_its_value_and_goes_to_disk_with_the_next_write()
+    {
+        using var test = new TestEngine(StorePath);
+        var store = test.Engine.Store;
+        store.Set("Coin", 1);
+        var clock = Stopwatch.StartNew();
+        using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN IMMEDIATE";
+            hold.ExecuteNonQuery();
+            store.Batch(() =>
+            {
+                store.Set("Coin", 2);
+                store.Set("Car1", 1);
+            });
+        }
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 5);
+        var error = Assert.Single(test.Log.Errors);
+        Assert.Contains("'Coin' = 2, 'Car1' = 1", error);
+        Assert.Equal((2, 1), (store.Get("Coin"), store.Get("Car1")));
+
+        store.Set("Level", 4);
+        using var reader = KeyValueStore.Open(StorePath, new Log());
+        Assert.Equal((2, 1, 4), (reader.Get("Coin"), reader.Get("Car1"), reader.Get("Level")));
     }
 
     [Theory]

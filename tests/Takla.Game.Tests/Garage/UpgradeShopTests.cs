@@ -88,6 +88,33 @@ public class UpgradeShopTests
     }
 
     [Theory]
+    [InlineData(7, 3)]
+    [InlineData(int.MaxValue, 3)]
+    [InlineData(-4, 0)]
+    [InlineData(int.MinValue, 0)]
+    public void A_damaged_upgrade_level_counts_as_the_nearest_valid_one_for_the_button_and_the_charge(int stored, int counted)
+    {
+        var record = GaragePrices.All[3];
+        using var game = ShowCar(0, (ProgressKeys.Coin, 1000), (ProgressKeys.CarOwned(1), 1), (ProgressKeys.Performance(1, 1), stored));
+        game.Step(Key.Left);
+        Assert.Equal(1, game.Manager().childIndex);
+
+        if (counted == GarageManager.TopLevel)
+        {
+            Assert.Equal(GarageManager.MaxLabel, game.Label("SpeedUpgrade"));
+            Assert.False(game.Enabled("SpeedUpgrade"));
+            game.Manager().UpgradeItem(1);
+            Assert.Equal((1000, stored), (game.Coins(), game.Engine.Store.Get(ProgressKeys.Performance(1, 1))));
+            return;
+        }
+
+        Assert.Equal("Yükselt:" + record.price1, game.Label("SpeedUpgrade"));
+        game.Tap("SpeedUpgrade");
+        Assert.Equal((1000 - record.price1, 1), (game.Coins(), game.Engine.Store.Get(ProgressKeys.Performance(1, 1))));
+        Assert.Equal("Hız: " + record.value2, game.TextOf("SpeedText"));
+    }
+
+    [Theory]
     [InlineData("Yükselt:abc")]
     [InlineData("Yükselt")]
     [InlineData("Yükselt:")]

@@ -1,4 +1,5 @@
 using Takla.Core;
+using Takla.Game.Scenes.Garage;
 using Takla.Game.Scripts;
 using Takla.GameTests.Launch;
 using Takla.Storage;
@@ -10,6 +11,8 @@ namespace Takla.GameTests.Hardening;
 public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 12;
+    private const int PurchaseKills = 10;
+    private const int StartingCoins = 20000;
 
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-kill-").FullName;
 
@@ -35,7 +38,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             var log = Path.Combine(_dataDir, $"run{kill}.log");
             using (var game = GameProcess.Start(["--headless", "--scene", scene, "--data-dir", _dataDir, "--log", log, "--store-trace", .. driver]))
             {
-                WaitForFirstLine(log, game);
+                game.WaitForFirstLogLine(log);
                 Thread.Sleep(random.Next(0, 2500));
                 Assert.False(game.Process.HasExited, $"the game ended by itself: {game.StandardError}");
                 game.Process.Kill();
@@ -44,13 +47,13 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 
             var trace = StoreTrace.Read(log);
             saves += trace.SaveCount;
-            midWrite += trace.Unfinished is null ? 0 : 1;
+            midWrite += trace.Unfinished.Count == 0 ? 0 : 1;
             foreach (var (key, value) in trace.Saves)
             {
                 expected[key] = value;
             }
 
-            expected = CheckStore(expected, trace.Unfinished, $"after kill {kill + 1}");
+            expected = CheckStore(StorePath, expected, trace.Unfinished, $"after kill {kill + 1}");
         }
 
         output.WriteLine($"{scene}: {Kills} kills, {saves} writes returned before them, {midWrite} kills during a write, {expected.Count} keys kept");
@@ -65,34 +68,100 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>Waits until the game has written its first log line: it has started and is playing.</summary>
-    private static void WaitForFirstLine(string log, GameProcess game)
+    [Fact]
+    public void A_game_killed_inside_purchases_never_keeps_coins_paid_without_the_goods_or_goods_without_the_coins()
     {
-        while (!game.Process.HasExited && (!File.Exists(log) || new FileInfo(log).Length == 0))
+        var inside = 0;
+        for (var kill = 0; kill < PurchaseKills; kill++)
         {
-            Thread.Sleep(10);
+            var dataDir = Directory.CreateDirectory(Path.Combine(_dataDir, $"buy{kill}")).FullName;
+            var log = Path.Combine(dataDir, "run.log");
+            using (var game = GameProcess.Start(
+                "--headless", "--scene", "Garage", "--monkey", $"{21 + kill}", "--data-dir", dataDir, "--log", log, "--store-trace", "--set", $"{ProgressKeys.Coin}={StartingCoins}"))
+            {
+                // The first coin write is the starting balance; each one after it starts a purchase.
+                WaitForLines(log, game, "Store write Coin=", 2 + (kill % 5));
+                game.Process.Kill();
+                game.Process.WaitForExit();
+            }
+
+            var trace = StoreTrace.Read(log);
+            inside += trace.Unfinished.Count > 1 ? 1 : 0;
+            var held = CheckStore(Path.Combine(dataDir, "progress.db"), trace.Saves, trace.Unfinished, $"after kill {kill + 1}");
+            Assert.Equal(StartingCoins - held.GetValueOrDefault(ProgressKeys.Coin, StartingCoins), ValueOfGoods(held));
+        }
+
+        output.WriteLine($"{PurchaseKills} kills in the garage, {inside} of them inside a purchase");
+        Assert.True(inside > 0, "no kill landed inside a purchase");
+    }
+
+    /// <summary>What the owned cars, the upgrade steps and the bought looks in a store cost.</summary>
+    private static int ValueOfGoods(Dictionary<string, int> store)
+    {
+        var value = 0;
+        for (var car = 0; car < ProgressKeys.CarCount; car++)
+        {
+            value += store.GetValueOrDefault(ProgressKeys.CarOwned(car)) == 1 ? GarageManager.CarPrice(car) : 0;
+            for (var property = 1; property <= 3; property++)
+            {
+                var record = GaragePrices.All[(car * 3) + property - 1];
+                value += new[] { record.price1, record.price2, record.price3 }.Take(store.GetValueOrDefault(ProgressKeys.Performance(car, property))).Sum();
+            }
+
+            for (var category = 1; category <= GarageManager.LookCategories; category++)
+            {
+                for (var variant = 1; variant <= 2; variant++)
+                {
+                    value += store.GetValueOrDefault(ProgressKeys.LookBought(car, category, variant)) == 1 ? GarageManager.LookPrice(car, variant) : 0;
+                }
+            }
+        }
+
+        return value;
+    }
+
+    /// <summary>Waits, as closely as it can, until the log holds <paramref name="count"/> lines that start with
+    /// <paramref name="start"/> (at most half a minute).</summary>
+    private static void WaitForLines(string log, GameProcess game, string start, int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        using var reader = new StreamReader(new FileStream(log, FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        var pending = "";
+        while (count > 0 && !game.Process.HasExited && DateTime.UtcNow < deadline)
+        {
+            var chunk = reader.ReadToEnd();
+            if (chunk.Length == 0)
+            {
+                Thread.Sleep(1);
+                continue;
+            }
+
+            var lines = (pending + chunk).Split('\n');
+            pending = lines[^1];
+            count -= lines[..^1].Count(l => l.StartsWith(start, StringComparison.Ordinal));
         }
     }
 
     /// <summary>Opens the store as the next start would: it must open cleanly, hold every write that had returned
-    /// (the write under way may or may not have landed), and hold only values in their ranges. Gives what it holds.</summary>
-    private Dictionary<string, int> CheckStore(Dictionary<string, int> expected, (string Key, int Value)? unfinished, string when)
+    /// (the writes under way may have landed, all of them or none), and hold only values in their ranges. Gives what it holds.</summary>
+    private static Dictionary<string, int> CheckStore(string storePath, Dictionary<string, int> expected, Dictionary<string, int> unfinished, string when)
     {
         var log = new Log();
         var errors = new CaptureLogSink();
         log.AddSink(errors);
-        using var store = KeyValueStore.Open(StorePath, log);
+        using var store = KeyValueStore.Open(storePath, log);
         Assert.True(!errors.Errors.Any(), $"{when}: {string.Join("; ", errors.Errors)}");
         var held = store.Entries.ToDictionary();
+        var landed = unfinished.Where(u => held.TryGetValue(u.Key, out var value) && value == u.Value).Select(u => u.Key).ToHashSet();
+        Assert.True(landed.Count == 0 || landed.Count == unfinished.Count, $"{when}: only {string.Join(", ", landed)} of the transaction {string.Join(", ", unfinished)} reached the disk");
         foreach (var (key, value) in expected)
         {
-            var landed = unfinished is { } u && u.Key == key && held.GetValueOrDefault(key) == u.Value;
-            Assert.True(held.GetValueOrDefault(key) == value || landed, $"{when}: {key} holds {held.GetValueOrDefault(key)}, not {value}");
+            Assert.True(held.GetValueOrDefault(key) == value || landed.Contains(key), $"{when}: {key} holds {held.GetValueOrDefault(key)}, not {value}");
         }
 
         foreach (var key in held.Keys.Except(expected.Keys))
         {
-            Assert.True(unfinished?.Key == key, $"{when}: {key} = {held[key]} was never written");
+            Assert.True(landed.Contains(key), $"{when}: {key} = {held[key]} was never written");
         }
 
         foreach (var (key, min, max) in ProgressKeys.All())

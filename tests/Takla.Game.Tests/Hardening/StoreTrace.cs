@@ -2,7 +2,8 @@ namespace Takla.GameTests.Hardening;
 
 /// <summary>
 /// The store writes of one run as its log tells them (--store-trace): the value of every write that had
-/// returned, by key, and the write under way when the log ends, if any. A line cut off by a kill does not count.
+/// returned, by key, and the writes under way when the log ends (one write, or the writes of one transaction),
+/// which may or may not have reached the disk, all of them or none. A line cut off by a kill does not count.
 /// </summary>
 internal sealed class StoreTrace
 {
@@ -13,7 +14,7 @@ internal sealed class StoreTrace
 
     public int SaveCount { get; private set; }
 
-    public (string Key, int Value)? Unfinished { get; private set; }
+    public Dictionary<string, int> Unfinished { get; } = [];
 
     public static StoreTrace Read(string logPath)
     {
@@ -24,14 +25,15 @@ internal sealed class StoreTrace
         {
             if (line.StartsWith(Write, StringComparison.Ordinal))
             {
-                trace.Unfinished = Parse(line[Write.Length..]);
+                var (key, value) = Parse(line[Write.Length..]);
+                trace.Unfinished[key] = value;
             }
             else if (line.StartsWith(Saved, StringComparison.Ordinal))
             {
                 var (key, value) = Parse(line[Saved.Length..]);
                 trace.Saves[key] = value;
                 trace.SaveCount++;
-                trace.Unfinished = null;
+                trace.Unfinished.Remove(key);
             }
         }
 

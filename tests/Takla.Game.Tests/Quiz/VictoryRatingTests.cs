@@ -46,4 +46,22 @@ public class VictoryRatingTests
         Assert.Equal(23f, rows[0].FontSize);
         Assert.Equal(number < ProgressKeys.LevelCount, panel.FindChild("VictoryButtons")!.FindChild("NextLevelButton")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(int.MaxValue - 47, 0)]
+    [InlineData(int.MaxValue, 0)]
+    [InlineData(int.MaxValue - 47, int.MaxValue)]
+    public void Winnings_and_pickups_saturate_at_the_largest_balance_instead_of_wrapping(int coinsBefore, int flips)
+    {
+        using var level = new QuizLevel(null, 3, (ProgressKeys.Coin, coinsBefore));
+        var car = level.Car;
+        car.playerCoin = int.MaxValue - 5;
+        car.EarnCoin(10);
+        Assert.Equal(int.MaxValue, car.playerCoin);
+        car.flipF = flips;
+
+        car.WinGame();
+
+        Assert.Equal(int.MaxValue, level.Engine.Store.Get(ProgressKeys.Coin));
+    }
 }
