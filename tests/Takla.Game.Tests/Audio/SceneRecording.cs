@@ -14,6 +14,9 @@ internal sealed record SceneRecording(string Name, string Scene, float Seconds, 
     /// <summary>Longest autopilot run, in seconds of game time.</summary>
     private const float MaxLevelSeconds = 200f;
 
+    /// <summary>How far before the finish line the autopilot lets go of the car, in metres.</summary>
+    private const float LetGoMetres = 4f;
+
     /// <summary>How long a level's recording goes on after the win: the victory jingle.</summary>
     private const float AfterWinSeconds = 3f;
 
@@ -35,18 +38,18 @@ internal sealed record SceneRecording(string Name, string Scene, float Seconds, 
             }
 
             BuildList.Register(engine);
-            if (Autopilot)
-            {
-                Game.Autopilot.Autopilot.Create(engine);
-            }
-
+            var driver = Autopilot ? Game.Autopilot.Autopilot.Create(engine) : null;
             engine.Audio.StartRecording(path);
             engine.Start(Scene);
-            if (Autopilot)
+            if (driver is not null)
             {
+                // The autopilot goes on to the next level as soon as the victory shows, which would cut the victory
+                // jingle short: it lets go just before the line, with its keys still held, as a player would coast over it.
                 var level = int.Parse(Scene["Level".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                var finish = engine.Find("Finish")!.Transform.Position.Z;
                 for (var frame = 0; frame < MaxLevelSeconds / GameTestEngine.Frame && engine.Store.Get(ProgressKeys.Level) < level; frame++)
                 {
+                    driver.Enabled &= engine.Find("Car") is not { } car || car.Transform.Position.Z < finish - LetGoMetres;
                     engine.RunFrame(GameTestEngine.Frame);
                 }
 
