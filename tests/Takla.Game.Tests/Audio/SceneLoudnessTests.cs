@@ -47,11 +47,11 @@ public class SceneLoudnessTests(ITestOutputHelper output)
         Assert.All(recordings, r => Assert.True(r.Value.Loudness < NearSilence, $"{r.Key} reads {r.Value.Loudness:0.0} LUFS"));
     }
 
-    /// <summary>Records the scenes side by side and writes their figures to the output and an artifact.</summary>
+    /// <summary>Records the scenes four at a time and writes their figures to the output and an artifact.</summary>
     private Dictionary<string, Recording> RecordAll(SceneRecording[] scenes, bool musicAndSound, string artifact)
     {
         var recordings = new ConcurrentDictionary<string, Recording>();
-        Parallel.ForEach(scenes, scene => recordings[scene.Name] = scene.Record(musicAndSound));
+        Parallel.ForEach(scenes, new ParallelOptions { MaxDegreeOfParallelism = 4 }, scene => recordings[scene.Name] = scene.Record(musicAndSound));
 
         var table = new StringBuilder();
         table.AppendLine(CultureInfo.InvariantCulture, $"{"scene",-14}{"seconds",8}{"LUFS",8}{"peak dBFS",11}{"full-scale run",16}");
