@@ -7,8 +7,8 @@ using Takla.Core;
 namespace Takla.Bench;
 
 /// <summary>
-/// The mixer's cost for one second of audio with eight playing sources (looped, pitched, some 3D
-/// with rolloff and doppler), mixed and written to a recording, as a share of that second; and the
+/// The mixer's cost for one second of audio with eight playing sources (looped, pitched, on all three
+/// buses, some 3D with rolloff and doppler), mixed, limited and written to a recording, as a share of that second; and the
 /// time to synthesize a 60-second music track at start-up (first run and warm).
 /// </summary>
 internal static class MixerBenchmark
@@ -35,11 +35,14 @@ internal static class MixerBenchmark
                 source.Pitch = 0.6f + (0.35f * i);
                 source.Volume = 0.1f;
                 source.SpatialBlend = i % 2;
+                source.Bus = (AudioBus)(i % 3);
                 source.MinDistance = 5;
                 source.Play();
                 sources.Add(source);
             }
 
+            engine.Audio.SetBusGain(AudioBus.Engine, 0.5f);
+            engine.Audio.SetBusGain(AudioBus.Music, 0.7f);
             engine.Audio.StartRecording(path);
             for (var run = -2; run < Runs; run++)
             {

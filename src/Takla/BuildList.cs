@@ -1,18 +1,20 @@
 using Takla.Core;
 using Takla.Game.Content;
+using Takla.Game.Content.Audio;
 using Takla.Game.Scenes;
 using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 
 namespace Takla.App;
 
-/// <summary>The game's content and its scenes in build order: the splash first, the main menu at position 1,
+/// <summary>The game's content, its mix levels and its scenes in build order: the splash first, the main menu at position 1,
 /// level selection and the garage, then the fifteen levels at consecutive positions.</summary>
 internal static class BuildList
 {
     public static void Register(Engine engine)
     {
         GameContent.Register(engine.Resources);
+        MixLevels.Apply(engine.Audio);
         var scenes = engine.Scenes;
         scenes.Add(SplashScene.Name, SplashScene.Build);
         scenes.Add(MenuScene.Name, MenuScene.Build);

@@ -13,11 +13,11 @@ public sealed partial class AudioSource
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
 
-    /// <summary>Works out this frame's gain and resampling step from the settings, the listener and movement.</summary>
-    internal void Prepare(in Listener listener, float seconds, int outputRate, float speedOfSound, float teleportSpeed)
+    /// <summary>Works out this frame's gain and resampling step from the settings, the bus, the listener and movement.</summary>
+    internal void Prepare(in Listener listener, float seconds, int outputRate, float speedOfSound, float teleportSpeed, float busGain)
     {
         var clip = _clip!;
-        var gain = Mute ? 0f : _volume;
+        var gain = Mute ? 0f : _volume * busGain;
         var doppler = 1f;
         if (_spatialBlend > 0f && listener.Exists)
         {

@@ -54,6 +54,9 @@ public sealed partial class AudioSource : Component
         set => _pitch = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
+    /// <summary>The mixer's group this source plays in, whose gain applies on top of <see cref="Volume"/> (default <see cref="AudioBus.Effects"/>).</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>Starts the clip again from its beginning when it reaches its end.</summary>
     public bool Loop { get; set; }
 

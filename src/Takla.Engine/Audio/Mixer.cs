@@ -19,7 +19,9 @@ namespace Takla.Audio;
 /// sub-buffer ahead of the game clock: a device that plays faster than real time (a null device)
 /// waits instead of speeding the game's sounds up. When frames outrun the device, the queue's
 /// oldest samples are dropped beyond four sub-buffers, which bounds the delay.</para>
-/// <para>Output: the sum of the sources, clipped to full scale. A recording gets every rendered sample.</para>
+/// <para>Output: each source's gain times the gain of its <see cref="AudioBus"/>, all summed into the master,
+/// which a look-ahead limiter keeps within -1 dBFS (so the output is 2 ms late). A recording gets every
+/// rendered sample.</para>
 /// </remarks>
 public sealed class Mixer : IDisposable
 {
@@ -36,6 +38,9 @@ public sealed class Mixer : IDisposable
     private readonly List<AudioSource> _sources = [];
     private readonly float[] _mix = new float[ChunkFrames];
     private readonly short[] _pcm = new short[ChunkFrames];
+    private readonly float[] _busGains = [1f, 1f, 1f];
+    private readonly Limiter _limiter = new(SampleRate);
+    private bool _limiterIdle;
     private double _pendingSamples;
     private long _renderedAhead;
     private DeviceOutput? _device;
@@ -61,6 +66,13 @@ public sealed class Mixer : IDisposable
 
     /// <summary>True while the mix is written to a WAV file.</summary>
     public bool IsRecording => _recording is not null;
+
+    /// <summary>The gain of a bus (linear, default 1), applied on top of each of its sources' own volume.</summary>
+    public float GetBusGain(AudioBus bus) => _busGains[(int)bus];
+
+    /// <summary>Sets the gain of a bus: linear, 0 or more (1 leaves its sources as they are). Takes effect from
+    /// the next frame, ramped like a source's volume.</summary>
+    public void SetBusGain(AudioBus bus, float gain) => _busGains[(int)bus] = float.IsFinite(gain) ? Math.Max(0f, gain) : 0f;
 
     /// <summary>Sources currently known to the mixer (enabled, on shown objects).</summary>
     internal int SourceCount => _sources.Count;
@@ -151,7 +163,7 @@ public sealed class Mixer : IDisposable
         {
             if (source.IsPlaying)
             {
-                source.Prepare(listener, seconds, SampleRate, SpeedOfSound, TeleportSpeed);
+                source.Prepare(listener, seconds, SampleRate, SpeedOfSound, TeleportSpeed, _busGains[(int)source.Bus]);
             }
         }
     }
@@ -201,6 +213,7 @@ public sealed class Mixer : IDisposable
                     }
                 }
 
+                _limiterIdle = true;
                 continue;
             }
 
@@ -214,10 +227,17 @@ public sealed class Mixer : IDisposable
                 }
             }
 
+            if (_limiterIdle)
+            {
+                _limiter.Reset();
+                _limiterIdle = false;
+            }
+
+            _limiter.Process(mix);
             var pcm = _pcm.AsSpan(0, n);
             for (var i = 0; i < n; i++)
             {
-                pcm[i] = (short)Math.Clamp(MathF.Round(mix[i] * 32767f), -32768f, 32767f);
+                pcm[i] = (short)MathF.Round(mix[i] * 32767f);
             }
 
             _recording?.Write(pcm);

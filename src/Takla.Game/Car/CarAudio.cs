@@ -117,6 +117,7 @@ public sealed class CarAudio : Component
     {
         var source = GameObject.AddComponent<AudioSource>();
         source.Clip = clip;
+        source.Bus = AudioBus.Engine;
         source.Volume = 0f;
         source.Loop = true;
         source.Time = clip is null ? 0f : Engine.Random.Range(0f, clip.Length);

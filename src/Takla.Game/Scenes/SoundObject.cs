@@ -25,7 +25,7 @@ public static class SoundObject
 
         // The music starts silent and eases up to the volume of the scene it finds itself in.
         var music = new GameObject(engine, "Music", sm);
-        music.AddComponent(new AudioSource { SpatialBlend = 0f, Loop = true, Volume = 0f });
+        music.AddComponent(new AudioSource { SpatialBlend = 0f, Loop = true, Volume = 0f, Bus = AudioBus.Music });
         music.AddComponent(new MusicManager { sounds = GameContent.MusicTracks(resources) });
 
         var clicks = new GameObject(engine, "OtherSounds", sm);

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Takla.Audio;
 
 namespace Takla.EngineTests.Audio;
 
-/// <summary>What the mixer writes: levels of sources, rolloff and doppler, seamless loops, the recording's format.</summary>
+/// <summary>What the mixer writes: levels of sources and buses, rolloff and doppler, seamless loops, the recording's format.</summary>
 public class MixTests
 {
     private const int FrameSamples = AudioRig.Rate / 60;
@@ -50,12 +51,34 @@ public class MixTests
 
     [Theory]
     [InlineData(0.25f, 0.5f, 0.75f)]
-    [InlineData(0.75f, 0.75f, 1f)]
-    public void Sources_add_up_and_clip_at_full_scale(float first, float second, float level)
+    [InlineData(0.75f, 0.75f, 0.8911f)]
+    public void Sources_add_up_and_the_limiter_holds_the_sum_at_minus_1_dBFS(float first, float second, float level)
     {
         var rig = new AudioRig(record: true);
         rig.Source(AudioRig.Constant(first, 1f));
         rig.Source(AudioRig.Constant(second, 1f));
+        rig.Test.Frames(5);
+        AssertLastFrameLevel(rig.Finish(), level);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.6f)]
+    [InlineData(0.5f, 1f, 0.25f, 0.425f)]
+    [InlineData(0f, 0f, 1f, 0.1f)]
+    [InlineData(1f, 0.5f, 0f, 0.35f)]
+    public void Each_source_is_scaled_by_the_gain_of_its_bus(float effects, float engine, float music, float level)
+    {
+        var rig = new AudioRig(record: true);
+        rig.Engine.Audio.SetBusGain(AudioBus.Effects, effects);
+        rig.Engine.Audio.SetBusGain(AudioBus.Engine, engine);
+        rig.Engine.Audio.SetBusGain(AudioBus.Music, music);
+        rig.Source(AudioRig.Constant(0.2f, 1f));
+        rig.Source(AudioRig.Constant(0.3f, 1f), s => s.Bus = AudioBus.Engine);
+        rig.Source(AudioRig.Constant(0.4f, 1f), s =>
+        {
+            s.Bus = AudioBus.Music;
+            s.Volume = 0.25f;
+        });
         rig.Test.Frames(5);
         AssertLastFrameLevel(rig.Finish(), level);
     }
@@ -120,7 +143,7 @@ public class MixTests
     {
         const float hz = 441f;
         var rig = new AudioRig(record: true);
-        var period = new Takla.Audio.AudioClip(
+        var period = new AudioClip(
             "cosine", Enumerable.Range(0, 100).Select(i => 0.5f * MathF.Cos(2 * MathF.PI * hz * i / AudioRig.Rate)).ToArray(), AudioRig.Rate);
         rig.Source(period, s =>
         {
@@ -129,7 +152,7 @@ public class MixTests
         });
         rig.Test.Frames(10);
 
-        var samples = rig.Finish().Samples;
+        var samples = rig.Finish().Samples[Limiter.LookAhead..];
         var steepest = 0.5 * 32767 * 2 * Math.PI * hz * pitch / AudioRig.Rate;
         for (var i = 1; i < samples.Length; i++)
         {
@@ -152,7 +175,8 @@ public class MixTests
 
         Assert.Equal((1, 44100, 16), (wav.Channels, wav.SampleRate, wav.BitsPerSample));
         Assert.InRange(wav.Samples.Length, (long)(frames * (double)frameSeconds * 44100) - 1, (long)(frames * (double)frameSeconds * 44100) + 1);
-        Assert.All(wav.Samples, s => Assert.InRange(s, 16382, 16385));
+        Assert.All(wav.Samples[..Limiter.LookAhead], s => Assert.Equal(0, s));
+        Assert.All(wav.Samples[Limiter.LookAhead..], s => Assert.InRange(s, 16382, 16385));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Takla.GameTests.Audio;
 using Takla.GameTests.Launch;
 using Takla.Testing;
 
@@ -16,7 +17,7 @@ public sealed class FrontEndRunTests : IDisposable
         var run = GameRun.Run("--headless", "--frames", "300", "--report", "--record", wav, "--data-dir", _dataDir);
 
         Assert.Equal("Menu", run.Report.GetProperty("scene").GetString());
-        var samples = Pcm16(File.ReadAllBytes(wav));
+        var samples = Recording.Read(wav).Samples;
         const int second = 44100;
         Assert.True(Loudness.Rms(samples.AsSpan(0, 2 * second)) < 0.001f, "something sounded on the splash before the settings were written");
         Assert.True(Loudness.Rms(samples.AsSpan(samples.Length - second)) > 0.02f, "the menu's last second holds no music");
@@ -48,23 +49,4 @@ public sealed class FrontEndRunTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
-
-    /// <summary>The samples of a 16-bit mono WAV file, as -1 to 1.</summary>
-    private static float[] Pcm16(byte[] file)
-    {
-        var at = 12;
-        while (System.Text.Encoding.ASCII.GetString(file, at, 4) != "data")
-        {
-            at += 8 + BitConverter.ToInt32(file, at + 4);
-        }
-
-        var length = Math.Min(BitConverter.ToInt32(file, at + 4), file.Length - at - 8) / 2;
-        var samples = new float[length];
-        for (var i = 0; i < length; i++)
-        {
-            samples[i] = BitConverter.ToInt16(file, at + 8 + (2 * i)) / 32768f;
-        }
-
-        return samples;
-    }
 }

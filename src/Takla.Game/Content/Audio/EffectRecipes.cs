@@ -31,8 +31,10 @@ public static class EffectRecipes
     public static AudioClip Checkpoint() =>
         Notes(Waveform.Triangle, 0.6f, (0f, "E6", 0.12f), (0.1f, "B6", 0.35f)).ToClip("Checkpoint");
 
+    /// <summary>A quick bright blip: coins come in strings, one every fraction of a second, so it is short and
+    /// lighter than the other effects, yet it rings above the engine.</summary>
     public static AudioClip Coin() =>
-        Notes(Waveform.Square, 0.4f, (0f, "B5", 0.07f), (0.07f, "E6", 0.28f)).LowPass(6000f).Normalize(0.6f).ToClip("Coin");
+        Notes(Waveform.Square, 0.4f, (0f, "B5", 0.05f), (0.06f, "E6", 0.14f)).LowPass(6000f).Normalize(0.5f).ToClip("Coin");
 
     public static AudioClip Crash()
     {

@@ -8,57 +8,100 @@ namespace Takla.Game.Content.Audio;
 /// pitch that follows the revolutions (1 to 6 for the low pair, a quarter of that for the high pair), so
 /// the high pair is made four times higher: at the cross-over both sound the same firing rate.
 /// </summary>
+/// <remarks>
+/// Each loop is a train of firing pulses from four cylinders of slightly different strength (the uneven
+/// beat of a real engine), every pulse a short ring of the exhaust with a puff of noise. On the throttle the
+/// exhaust rings brighter and the puffs are stronger; off it the loop is darker and quieter. Everything is
+/// kept under a steep low-pass a few octaves above the firing rate, so that even at the top of the pitch
+/// range the engine stays below the band where the effects sit.
+/// </remarks>
 public static class EngineRecipes
 {
     /// <summary>Firing rate of the low loops at pitch 1 (idle), in Hz.</summary>
     public const float IdleFiringHz = 32f;
 
-    /// <summary>Length of each loop in seconds.</summary>
+    /// <summary>Length of each loop in seconds, rounded to whole rounds of the four cylinders.</summary>
     public const float LoopSeconds = 1.2f;
 
-    public static AudioClip LowAccel() => Make("LowAccel", IdleFiringHz, brightness: 0.9f, growl: 2.2f, seed: 11);
+    /// <summary>Loudest sample of a loop on the throttle; off the throttle it is softer (<see cref="CoastGain"/>).</summary>
+    private const float Peak = 0.7f;
 
-    public static AudioClip LowDecel() => Make("LowDecel", IdleFiringHz, brightness: 0.45f, growl: 1.2f, seed: 12);
+    /// <summary>Level of the off-throttle loops against the on-throttle ones.</summary>
+    private const float CoastGain = 0.6f;
 
-    public static AudioClip HighAccel() => Make("HighAccel", IdleFiringHz * 4f, brightness: 1f, growl: 2.6f, seed: 13);
+    /// <summary>Strength of each cylinder's pulse, in firing order.</summary>
+    private static readonly float[] Cylinders = [1f, 0.82f, 0.93f, 0.76f];
 
-    public static AudioClip HighDecel() => Make("HighDecel", IdleFiringHz * 4f, brightness: 0.5f, growl: 1.4f, seed: 14);
+    public static AudioClip LowAccel() => Make("LowAccel", IdleFiringHz, load: 1f, seed: 11);
+
+    public static AudioClip LowDecel() => Make("LowDecel", IdleFiringHz, load: 0f, seed: 12);
+
+    public static AudioClip HighAccel() => Make("HighAccel", IdleFiringHz * 4f, load: 1f, seed: 13);
+
+    public static AudioClip HighDecel() => Make("HighDecel", IdleFiringHz * 4f, load: 0f, seed: 14);
 
     /// <summary>
-    /// A train of firing pulses: each a damped resonance of the exhaust with a puff of noise, slightly
-    /// uneven like a real engine, over a low sawtooth body. Brightness opens the filter; growl saturates.
+    /// One loop at <paramref name="firingHz"/>; <paramref name="load"/> from 0 (coasting) to 1 (full throttle)
+    /// sets the brightness of the exhaust ring, the strength of the noise and the level.
     /// </summary>
-    private static AudioClip Make(string name, float firingHz, float brightness, float growl, int seed)
+    private static AudioClip Make(string name, float firingHz, float load, int seed)
     {
-        const float crossfade = 0.1f;
-        var signal = new Signal(LoopSeconds + crossfade);
+        var pulses = Cylinders.Length * (int)MathF.Round(LoopSeconds * firingHz / Cylinders.Length);
+        var loopSamples = (int)MathF.Round(pulses * Mixer.SampleRate / firingHz);
+
+        // Two rounds of the same loop: the filters settle in the first, the second is the clip, so it wraps without a seam.
+        var signal = new Signal(2f * loopSamples / Mixer.SampleRate);
         var samples = signal.Samples;
-        var rate = signal.SampleRate;
         var random = new Random(seed);
-        var resonanceHz = firingHz * 3.1f;
-        var decay = 5f / firingHz;
-        for (var t = 0.0; t < signal.Duration; t += (1.0 + ((random.NextDouble() - 0.5) * 0.06)) / firingHz)
+        var period = (float)loopSamples / pulses;
+        var pulse = Pulse(firingHz, load, period);
+        var noise = new float[pulse.Length];
+        for (var k = 0; k < pulses; k++)
         {
-            var start = (int)(t * rate);
-            var strength = 0.75f + (0.25f * (float)random.NextDouble());
-            var length = Math.Min(samples.Length - start, (int)(decay * 3f * rate));
-            for (var i = 0; i < length; i++)
+            var start = (int)MathF.Round((k + ((float)random.NextDouble() - 0.5f) * 0.04f) * period);
+            var strength = Cylinders[k % Cylinders.Length] * (0.92f + (0.08f * (float)random.NextDouble()));
+            for (var i = 0; i < noise.Length; i++)
             {
-                var time = i / (float)rate;
-                var envelope = MathF.Exp(-time / decay) * strength;
-                var tone = MathF.Sin(2f * MathF.PI * resonanceHz * time) + (0.5f * MathF.Sin(2f * MathF.PI * resonanceHz * 2.03f * time));
-                var puff = ((float)random.NextDouble() - 0.5f) * 0.6f;
-                samples[start + i] += envelope * (tone + (puff * brightness));
+                noise[i] = ((float)random.NextDouble() * 2f) - 1f;
+            }
+
+            var puff = new Signal(noise.Length / (float)Mixer.SampleRate);
+            noise.CopyTo(puff.Samples);
+            puff.Filter(BiquadFilter.BandPass(firingHz * 7f, 1.2f));
+            for (var i = 0; i < pulse.Length; i++)
+            {
+                var envelope = MathF.Exp(-i / (period * 0.3f));
+                var value = strength * (pulse[i] + (puff.Samples[i] * envelope * (0.25f + (0.35f * load))));
+                samples[(start + i + loopSamples) % loopSamples] += value;
+                samples[((start + i + loopSamples) % loopSamples) + loopSamples] += value;
             }
         }
 
-        return signal
-            .AddTone(Waveform.Sawtooth, firingHz / 2f, 0.35f)
-            .LowPass(firingHz * (6f + (14f * brightness)))
-            .Saturate(growl)
-            .HighPass(firingHz * 0.5f)
-            .MakeLoop(crossfade)
-            .Normalize(0.8f)
-            .ToClip(name);
+        var corner = firingHz * (5f + (5f * load));
+        var clip = signal
+            .Filter(BiquadFilter.LowPass(corner))
+            .Filter(BiquadFilter.LowPass(corner))
+            .Filter(BiquadFilter.HighPass(firingHz * 0.6f))
+            .Samples[loopSamples..];
+        var loop = new Signal(loopSamples / (float)Mixer.SampleRate);
+        clip.CopyTo(loop.Samples);
+        return loop.Normalize(Peak * (CoastGain + ((1f - CoastGain) * load))).ToClip(name);
+    }
+
+    /// <summary>One firing: a thump at the firing rate under the ring of the exhaust, both dying within a period.</summary>
+    private static float[] Pulse(float firingHz, float load, float period)
+    {
+        var pulse = new float[(int)(period * 1.5f)];
+        var ringHz = firingHz * (2.6f + (0.8f * load));
+        for (var i = 0; i < pulse.Length; i++)
+        {
+            var t = i / (float)Mixer.SampleRate;
+            var thump = MathF.Exp(-i / (period * 0.35f)) * MathF.Sin(MathF.PI * firingHz * t);
+            var ring = MathF.Exp(-i / (period * (0.18f + (0.1f * load)))) * MathF.Sin(2f * MathF.PI * ringHz * t);
+            var overtone = MathF.Exp(-i / (period * 0.08f)) * MathF.Sin(2f * MathF.PI * ringHz * 2.1f * t);
+            pulse[i] = thump + (0.7f * ring) + (0.3f * load * overtone);
+        }
+
+        return pulse;
     }
 }
