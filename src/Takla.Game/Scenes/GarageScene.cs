@@ -21,7 +21,7 @@ public static class GarageScene
     public const string Name = SceneNames.Garage;
 
     /// <summary>The cars' names under the stage, by car index.</summary>
-    public static IReadOnlyList<string> CarNames { get; } = ["Hatchback", "Kamyonet", "Buggy", "Muscle Car", "Canavar Kamyon"];
+    public static IReadOnlyList<string> CarNames { get; } = ["Şehir Arabası", "Kamyonet", "Plaj Arabası", "Klasik Spor", "Canavar Kamyon"];
 
     public static void Build(Engine engine)
     {
