@@ -41,9 +41,7 @@ public static class GarageScene
             .Clicked.AddListener(() => manager.OpenScene(SceneNames.Menu));
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(378f, -56f), new Vector2(400f, 80f), "GARAJ", 56f, new Color(10, 12, 20, 140), bold: true);
         Ui.Text(canvas, "Title", Anchors.TopLeft, new Vector2(375f, -52f), new Vector2(400f, 80f), "GARAJ", 56f, UiStyle.Accent, bold: true);
-        var coins = Ui.Image(canvas, "CoinBox", Anchors.TopRight, new Vector2(-150f, -52f), new Vector2(240f, 72f), UiStyle.Panel, cornerRadius: 36f);
-        Ui.Image(coins.GameObject, "CoinIcon", Anchors.Left, new Vector2(42f, 0f), new Vector2(50f, 50f), Color.White, engine.Resources.LoadSprite(StoreSprites.Coin));
-        manager.playerCointText = Ui.Text(coins.GameObject, "CoinText", Anchors.Center, new Vector2(28f, 0f), new Vector2(160f, 60f), "", 40f, UiStyle.Accent, bold: true);
+        manager.playerCointText = CoinBox.Build(canvas);
 
         Ui.Text(canvas, "CarName", Anchors.Center, stage + new Vector2(0f, -200f), new Vector2(420f, 50f), "", 34f, bold: true)
             .GameObject.AddComponent(new ShownCarName { garage = manager, names = [.. CarNames] });
