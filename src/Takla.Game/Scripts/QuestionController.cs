@@ -36,7 +36,6 @@ public sealed class QuestionController : Component
     /// <summary>The panel's line when the question comes without a crash (a question sign).</summary>
     public const string QuestionPointReason = "Soru noktası! Doğru cevapla, yola devam et.";
 
-
     public List<Question> questionList = [];
     public GameObject? questionPanel;
     public Question? currentQuestion;
@@ -148,7 +147,7 @@ public sealed class QuestionController : Component
     }
 
     /// <summary>Whether the answer is the question's right one (two answers with its text both are).</summary>
-    public bool IsRight(string answer) => string.Equals(answer, trueAnswer, StringComparison.Ordinal);
+    private bool IsRight(string answer) => string.Equals(answer, trueAnswer, StringComparison.Ordinal);
 
     /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back), with a generator of its own.</summary>
     public static void Shuffle<T>(IList<T> list)
