@@ -21,6 +21,13 @@ public sealed class LevelPanelWindowTests
         ("question", 0, level => level.Quiz.CrashEvents()),
     ];
 
+    /// <summary>A question as long as the longest the bank asks, with answers as long as its longest.</summary>
+    private static readonly Action<Takla.Core.Resources> LongQuestion = QuizLevel.Bank(QuizLevel.Item(
+        "Yerleşim yeri içinde, levhayla başka bir sınır konmamışsa otomobillerin hız sınırı saatte kaç kilometredir?",
+        "Arka koltukta, yaşına uygun çocuk koltuğunda",
+        "Sert frende tekerleklerin kilitlenmesini önler",
+        "Ön koltukta, emniyet kemeri takılı olarak"));
+
     [SkippableFact]
     public void The_level_panels_draw_at_both_window_sizes_and_the_victory_lights_its_stars_on_one_line()
     {
@@ -30,7 +37,7 @@ public sealed class LevelPanelWindowTests
             foreach (var (name, stars, reach) in Views)
             {
                 var shot = Artifacts.PathFor($"level-{name}-{width}x{height}.png");
-                using (var level = new QuizLevel())
+                using (var level = new QuizLevel(name == "question" ? LongQuestion : null))
                 {
                     level.Drive(1f);
                     reach(level);

@@ -22,8 +22,8 @@ public static class LevelCanvas
     private const float RoundSweep = 1000f;
 
     /// <summary>The question label's box on the question panel, in canvas units: every question of the bank must fit in it
-    /// at <see cref="QuestionFontSize"/> and <see cref="QuestionLineSpacing"/> (three lines).</summary>
-    public static readonly Vector2 QuestionTextSize = new(960, 124);
+    /// at <see cref="QuestionFontSize"/> and <see cref="QuestionLineSpacing"/> (two lines).</summary>
+    public static readonly Vector2 QuestionTextSize = new(960, 80);
 
     public const float QuestionFontSize = 32f;
 
@@ -119,7 +119,7 @@ public static class LevelCanvas
         panel.GetComponent<RectTransform>()!.Alpha = 0f;
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.Fade(0f, 1f, 0.25f)).AddClip("Close", AnimationClip.Fade(1f, 0f, 0.2f));
 
-        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 150), new Vector2(1020, 180), CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 140), new Vector2(1020, 156), CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
         var question = Ui.Text(holder, "QuestionText", Anchors.Center, new Vector2(0, -18), QuestionTextSize, "", QuestionFontSize, bold: true);
         question.LineSpacing = QuestionLineSpacing;
         Ui.Text(holder, "QuestionReason", Anchors.Top, new Vector2(0, -28), new Vector2(960, 32), "", 24f, UiStyle.Accent, bold: true);
