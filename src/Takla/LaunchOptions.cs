@@ -32,6 +32,9 @@ internal sealed class LaunchOptions
 
     public string? RecordPath { get; set; }
 
+    /// <summary>The testing keys O and C open and close the question panel.</summary>
+    public bool DebugKeys { get; set; }
+
     /// <summary>Settings given on the command line; they win over the settings file.</summary>
     public Dictionary<string, string> Settings { get; } = [];
 }

@@ -2,6 +2,7 @@ using Takla.App;
 using Takla.Core;
 using Takla.Game.Autopilot;
 using Takla.Game.Monkey;
+using Takla.Game.Scripts;
 using Takla.Hosting;
 using Takla.Storage;
 
@@ -77,6 +78,8 @@ foreach (var (name, value) in options.Settings)
     engine.Settings.Set(name, value);
 }
 
+// Only the command line turns the testing keys on, never the settings file.
+engine.Settings.Set(QuestionController.DebugKeysSetting, options.DebugKeys ? "on" : "");
 foreach (var (key, value) in options.StoreWrites)
 {
     engine.Store.Set(key, value);

@@ -129,7 +129,11 @@ public sealed class CarUserControl : Component
         }
     }
 
-    public void LoseGame()
+    /// <summary>Ends the run in defeat because the power ran out.</summary>
+    public void LoseGame() => LoseGame(DefeatCause.PowerOut);
+
+    /// <summary>Ends the run in defeat, the panel saying in one line why.</summary>
+    public void LoseGame(DefeatCause cause)
     {
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
@@ -145,7 +149,21 @@ public sealed class CarUserControl : Component
         {
             flips.Value = "TAKLA: " + (flipF + flipB).ToString(CultureInfo.InvariantCulture);
         }
+
+        if (Engine.Find("DefeatReasonText")?.GetComponent<Text>() is { } reason)
+        {
+            reason.Value = DefeatReason(cause);
+        }
     }
+
+    /// <summary>The defeat panel's line that says why the run was lost.</summary>
+    public static string DefeatReason(DefeatCause cause) => cause switch
+    {
+        DefeatCause.PowerOut => "Gücün tükendi.",
+        DefeatCause.Crash => "Kaza yaptın ve dönecek kontrol noktası yok.",
+        DefeatCause.WrongAnswer => "Yanlış cevap verdin ve dönecek kontrol noktası yok.",
+        _ => throw new ArgumentOutOfRangeException(nameof(cause)),
+    };
 
     /// <summary>
     /// The finish: stops the car and the game, shows the victory panel, rates the run with up to three stars
@@ -163,35 +181,29 @@ public sealed class CarUserControl : Component
         var scene = Engine.Scenes.CurrentName;
         var level = LevelNumber(scene);
         var score = BaseReward(level);
-        var stars = 0;
-        if (Engine.Find("Camera")?.GetComponent<QuestionController>() is not { crashFlag: true })
-        {
-            score = ProgressKeys.AddCoins(score, 20);
-            stars++;
-        }
+        var noCrash = Engine.Find("Camera")?.GetComponent<QuestionController>() is not { crashFlag: true };
+        var allCoins = playerCoin == coinCount;
+        var timeLeft = timer > 0f;
+        var stars = (noCrash ? 1 : 0) + (allCoins ? 1 : 0) + (timeLeft ? 1 : 0);
+        score = ProgressKeys.AddCoins(score, (noCrash ? 20 : 0) + (timeLeft ? 30 : 0));
 
-        if (playerCoin == coinCount)
-        {
-            stars++;
-        }
-
-        if (timer > 0f)
-        {
-            score = ProgressKeys.AddCoins(score, 30);
-            stars++;
-        }
-
-        var store = Engine.Store;
-        if (store.Get(ProgressKeys.Level) < level)
-        {
-            store.Set(ProgressKeys.Level, level);
-        }
-
-        store.Set(scene, stars);
         var flips = flipF + flipB;
         score = ProgressKeys.AddCoins(score, 5L * flips);
-        OnFinish(score);
+
+        // The level, its stars and the coins it paid reach the disk together.
+        var store = Engine.Store;
+        store.Batch(() =>
+        {
+            if (store.Get(ProgressKeys.Level) < level)
+            {
+                store.Set(ProgressKeys.Level, level);
+            }
+
+            store.Set(scene, stars);
+            OnFinish(score);
+        });
         ShowResults(stars, flips, score);
+        ShowStarRules(stars, noCrash, allCoins, timeLeft);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>
@@ -493,10 +505,31 @@ public sealed class CarUserControl : Component
         }
 
         var time = RowText(results, 4);
-        time.FontSize = 23;
         time.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
         RowText(results, 5).Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
         RowText(results, 6).Value = "ALTIN: " + score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The victory headline (a plain one without a star) and the line under the stars: what each star is
+    /// for, in gold when this run earned it.</summary>
+    private void ShowStarRules(int stars, bool noCrash, bool allCoins, bool timeLeft)
+    {
+        if (victoryPanel is null)
+        {
+            return;
+        }
+
+        if (victoryPanel.FindChild("VictoryTitle")?.GetComponent<Text>() is { } title)
+        {
+            title.Value = stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!";
+        }
+
+        static string Rule(bool earned, string what) =>
+            earned ? $"<color=#ffc428>✓ {what}</color>" : $"<color=#9098aa>✕ {what}</color>";
+        if (victoryPanel.GetChild(1).GetChild(0).GetComponent<Text>() is { } rules)
+        {
+            rules.Value = Rule(noCrash, "Kazasız") + "    " + Rule(allCoins, "Bütün altınlar") + "    " + Rule(timeLeft, "Süre bitmeden");
+        }
     }
 
     private SoundManager? FindSoundManager() => Engine.Find("SM")?.GetComponent<SoundManager>();

@@ -9,7 +9,7 @@ namespace Takla.Game.Monkey;
 /// <summary>
 /// A random player for soak runs. It taps and holds whatever control is on screen (found through the
 /// interface layout, topmost first, as the pointer finds them), holds the driving keys, presses Escape,
-/// Space, the arrows, O and C, and now and then goes back to the menu or on to another scene, preferring
+/// Space, the arrows, O and C (the testing keys, which act only in a game started with them on), and now and then goes back to the menu or on to another scene, preferring
 /// scenes it has seen least, so that a long run visits them all. Every choice comes from its seed: a
 /// headless run with the same seed plays the same way. Lives across scene loads.
 /// </summary>

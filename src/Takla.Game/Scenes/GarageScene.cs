@@ -21,7 +21,13 @@ public static class GarageScene
     public const string Name = SceneNames.Garage;
 
     /// <summary>The cars' names under the stage, by car index.</summary>
-    public static IReadOnlyList<string> CarNames { get; } = ["Hatchback", "Kamyonet", "Buggy", "Muscle Car", "Canavar Kamyon"];
+    public static IReadOnlyList<string> CarNames { get; } = ["Şehir Arabası", "Kamyonet", "Plaj Arabası", "Klasik Spor", "Canavar Kamyon"];
+
+    /// <summary>Where the padlock stands from the stage's centre: over the car's roof.</summary>
+    public static readonly Vector2 LockOffset = new(0f, 160f);
+
+    /// <summary>How far the two arrows stand left and right of the stage's centre, beside the car.</summary>
+    public const float ArrowSpacing = 245f;
 
     public static void Build(Engine engine)
     {
@@ -34,23 +40,23 @@ public static class GarageScene
         var canvas = Ui.Canvas(engine);
         Ui.EventSystem(engine);
         var stage = ShopLayout.Stage;
-        Ui.Image(canvas, "LockImage", Anchors.Center, stage + new Vector2(0f, 40f), new Vector2(180f, 180f), Color.White, FrontEndSprite(engine, "Padlock"))
+        // The padlock floats over a locked car's roof, leaving the car itself in view.
+        Ui.Image(canvas, "LockImage", Anchors.Center, stage + LockOffset, new Vector2(120f, 120f), Color.White, FrontEndSprite(engine, "Padlock"))
             .RaycastTarget = false;
 
         Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120f, -52f), new Vector2(190f, 72f), "◀ Menü", UiStyle.Muted, 30f)
             .Clicked.AddListener(() => manager.OpenScene(SceneNames.Menu));
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(378f, -56f), new Vector2(400f, 80f), "GARAJ", 56f, new Color(10, 12, 20, 140), bold: true);
         Ui.Text(canvas, "Title", Anchors.TopLeft, new Vector2(375f, -52f), new Vector2(400f, 80f), "GARAJ", 56f, UiStyle.Accent, bold: true);
-        var coins = Ui.Image(canvas, "CoinBox", Anchors.TopRight, new Vector2(-150f, -52f), new Vector2(240f, 72f), UiStyle.Panel, cornerRadius: 36f);
-        Ui.Image(coins.GameObject, "CoinIcon", Anchors.Left, new Vector2(42f, 0f), new Vector2(50f, 50f), Color.White, engine.Resources.LoadSprite(StoreSprites.Coin));
-        manager.playerCointText = Ui.Text(coins.GameObject, "CoinText", Anchors.Center, new Vector2(28f, 0f), new Vector2(160f, 60f), "", 40f, UiStyle.Accent, bold: true);
+        manager.playerCointText = CoinBox.Build(canvas);
 
         Ui.Text(canvas, "CarName", Anchors.Center, stage + new Vector2(0f, -200f), new Vector2(420f, 50f), "", 34f, bold: true)
             .GameObject.AddComponent(new ShownCarName { garage = manager, names = [.. CarNames] });
 
-        // The next car stands to the left in the row, so the left arrow leads up the row and the right one down it.
-        manager.rightButton = Arrow(canvas, "NextCarButton", stage + new Vector2(-320f, 0f), "ArrowLeft", manager.LeftButtonClick);
-        manager.leftButton = Arrow(canvas, "PreviousCarButton", stage + new Vector2(320f, 0f), "ArrowRight", manager.RightButtonClick);
+        // The next car stands to the left in the row: the arrow that brings it slides the row to the right, so it
+        // stands right of the car and points right; the one back down the row stands left and points left.
+        manager.rightButton = Arrow(canvas, "NextCarButton", stage + new Vector2(ArrowSpacing, 0f), "ArrowRight", manager.LeftButtonClick);
+        manager.leftButton = Arrow(canvas, "PreviousCarButton", stage + new Vector2(-ArrowSpacing, 0f), "ArrowLeft", manager.RightButtonClick);
 
         var buy = Ui.Button(canvas, "BuyButton", Anchors.Center, stage + new Vector2(0f, -285f), new Vector2(380f, 90f), "", UiStyle.Good, 36f, 24f);
         buy.Clicked.AddListener(manager.Buy);

@@ -26,6 +26,8 @@ public static class LevelSelectScene
     /// <summary>Names of the music tracks on the toggles, by "MusicType".</summary>
     public static readonly string[] TrackNames = ["Yaz Yolu", "Kanyon", "Gece Sürüşü"];
 
+    private static readonly Color WonColor = new(250, 250, 250);
+
     /// <summary>Tile colours by level group: meadow, canyon, night.</summary>
     private static readonly Color[] GroupColors = [new(70, 160, 90), new(210, 120, 60), new(100, 80, 180)];
 
@@ -88,7 +90,8 @@ public static class LevelSelectScene
     }
 
     /// <summary>The button of level <paramref name="i"/> + 1: child 0 the star holder under the tile (three slots,
-    /// each with its lit star as child 0), child 1 the number. A locked tile gets its padlock in the upper right corner.</summary>
+    /// each with its lit star as child 0), child 1 the number, child 2 the mark of a won level (hidden). A locked
+    /// tile gets its padlock in the upper right corner.</summary>
     private static void LevelTile(GameObject panel, int i)
     {
         var page = i / 10;
@@ -108,6 +111,12 @@ public static class LevelSelectScene
         }
 
         Ui.Text(tile, "Number", Anchors.Center, new Vector2(-4, 0), new Vector2(TileSize, TileSize), $"{i + 1}", 68f, bold: true);
+
+        // A won level wears a tick where a locked one wears its padlock.
+        var won = Ui.Image(tile, LevelSceneController.WonMark, Anchors.Center, LevelSceneController.LockPosition, new Vector2(60, 60), WonColor, cornerRadius: 30f);
+        won.RaycastTarget = false;
+        Ui.Text(won.GameObject, "Tick", Anchors.Center, new Vector2(0, 2), new Vector2(60, 60), "✓", 40f, new Color(40, 150, 70), bold: true);
+        won.GameObject.SetActive(false);
     }
 
     /// <summary>A band down one side of the screen, painted like the backdrop, over the sliding panel.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Content;
@@ -45,6 +46,8 @@ public static class MenuScene
 
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(305, -96), new Vector2(500, 150), "Takla", 130f, new Color(20, 30, 60, 120), bold: true);
         Ui.Text(canvas, "Title", Anchors.TopLeft, new Vector2(300, -90), new Vector2(500, 150), "Takla", 130f, UiStyle.Accent, bold: true);
+
+        CoinBox.Build(canvas).Value = engine.Store.Get(ProgressKeys.Coin).ToString(CultureInfo.InvariantCulture);
 
         var play = Ui.Button(canvas, "PlayButton", Anchors.Right, new Vector2(-250, 140), new Vector2(380, 104), "OYNA", UiStyle.Good, 50f, 26f);
         play.Clicked.AddListener(() => menu.OpenScene(SceneNames.LevelScene));

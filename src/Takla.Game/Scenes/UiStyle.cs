@@ -16,6 +16,9 @@ public static class UiStyle
     public static readonly Color HudButton = new(255, 255, 255, 70);
     public static readonly Color HudBacking = new(0, 0, 0, 110);
 
+    /// <summary>The in-game boxes of power, distance and coins: dark enough that clouds and stars do not show through.</summary>
+    public static readonly Color HudBox = new(16, 22, 36, 240);
+
     /// <summary>Corner radius of panels, in canvas units.</summary>
     public const float PanelRadius = 28f;
 }

@@ -148,7 +148,8 @@ public sealed partial class GarageManager
                 continue;
             }
 
-            picture.Sprite = Engine.Resources.LoadSprite(category is 1 or 4 ? StoreSprites.Temp(v) : StoreSprites.Part(n, category - 1, v));
+            // The same picture the category panel shows for the variant: "u1" to "u3" for variants 0 to 2.
+            picture.Sprite = Engine.Resources.LoadSprite(category is 1 or 4 ? StoreSprites.Temp(v) : StoreSprites.Part(n, category - 1, v + 1));
         }
     }
 

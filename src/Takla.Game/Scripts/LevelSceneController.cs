@@ -27,6 +27,9 @@ public sealed class LevelSceneController : Component
     /// <summary>A swipe must cover more than this many pixels sideways to turn the page.</summary>
     public const float SwipePixels = 200f;
 
+    /// <summary>Name of a level button's mark, hidden until the level has been won (with or without a star).</summary>
+    public const string WonMark = "WonMark";
+
     /// <summary>Anchored position of the lock picture on a locked button.</summary>
     public static readonly Vector2 LockPosition = new(50f, 50f);
 
@@ -168,6 +171,7 @@ public sealed class LevelSceneController : Component
         {
             button.Interactable = true;
             ShowStars(stars, Engine.Store.Get(ProgressKeys.LevelStars(level)));
+            tile.FindChild(WonMark)?.SetActive(true);
         }
         else if (level == lastSubmittedLevel + 1)
         {

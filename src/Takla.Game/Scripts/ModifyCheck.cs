@@ -1,17 +1,19 @@
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Scenes.Cars;
+using Takla.Physics;
 using Takla.Rendering;
 
 namespace Takla.Game.Scripts;
 
 /// <summary>
-/// On every car model: applies the bought looks (paint, part sets A and B) and, on a level's car, the
-/// bought driving values (torque and top speed from the speed level, flip power from the flip level).
+/// On every car model: applies the bought looks (paint, part sets A and B, the badge) and, on a level's car, the
+/// bought driving values (torque and top speed from the speed level, flip power from the flip level, the
+/// tyres' grip from the road-holding level).
 /// </summary>
 /// <remarks>
-/// The model carries the body renderer; its child 0 is part set A and child 1 part set B, three variants
-/// each. In a level the model's parent's parent is the car's root with the drive model and the player's
+/// The model carries the body renderer; its child 0 is part set A, child 1 part set B and child 3 the badge,
+/// three variants each. In a level the model's parent's parent is the car's root with the drive model and the player's
 /// control; a showroom model has no player control above it and only gets its looks.
 /// </remarks>
 public sealed class ModifyCheck : Component
@@ -73,7 +75,11 @@ public sealed class ModifyCheck : Component
 
     public static float FlipPower(int car, int level) => FlipPowerTable[Cell(car, level)];
 
-    /// <summary>Loads the three paints and shows the paint and part-set variants in use; other stored values change nothing.</summary>
+    /// <summary>Stiffness of the tyres' friction curves, forwards and sideways, by the road-holding level ("Car" i "P3"):
+    /// each bought step grips 5 % harder; level 0 is the tyre as it comes.</summary>
+    public static float Grip(int level) => 1f + (0.05f * level);
+
+    /// <summary>Loads the three paints and shows the paint, part-set and badge variants in use; other stored values change nothing.</summary>
     public void CheckModifySettings()
     {
         var resources = Engine.Resources;
@@ -92,9 +98,11 @@ public sealed class ModifyCheck : Component
         };
         ShowVariant(GameObject.GetChild(0), store.Get(ProgressKeys.LookInUse(carIndex, 2)));
         ShowVariant(GameObject.GetChild(1), store.Get(ProgressKeys.LookInUse(carIndex, 3)));
+        ShowVariant(GameObject.GetChild(3), store.Get(ProgressKeys.LookInUse(carIndex, 4)));
     }
 
-    /// <summary>On a level's car, writes torque and top speed by the speed level and flip power by the flip level, each only when in range.</summary>
+    /// <summary>On a level's car, writes torque and top speed by the speed level, flip power by the flip level and the
+    /// tyres' grip by the road-holding level, each only when in range.</summary>
     public void CheckPowers()
     {
         if (GameObject.Parent?.Parent is not { } root
@@ -107,9 +115,10 @@ public sealed class ModifyCheck : Component
         var store = Engine.Store;
         var speed = store.Get(ProgressKeys.Performance(carIndex, 1));
         var flip = store.Get(ProgressKeys.Performance(carIndex, 2));
+        var roadHolding = store.Get(ProgressKeys.Performance(carIndex, 3));
+        var drive = root.GetComponent<CarController>() ?? throw new InvalidOperationException("The car has no drive model.");
         if (IsLevel(speed))
         {
-            var drive = root.GetComponent<CarController>() ?? throw new InvalidOperationException("The car has no drive model.");
             drive.m_FullTorqueOverAllWheels = Torque(carIndex, speed);
             drive.m_Topspeed = TopSpeed(carIndex, speed);
         }
@@ -117,6 +126,16 @@ public sealed class ModifyCheck : Component
         if (IsLevel(flip))
         {
             control.flipPower = FlipPower(carIndex, flip);
+        }
+
+        if (IsLevel(roadHolding))
+        {
+            var grip = Grip(roadHolding);
+            foreach (var wheel in drive.m_WheelColliders.OfType<WheelCollider>())
+            {
+                wheel.ForwardFriction = wheel.ForwardFriction with { Stiffness = grip };
+                wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = grip };
+            }
         }
     }
 

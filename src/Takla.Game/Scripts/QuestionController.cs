@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Input;
 using Takla.Physics;
+using Takla.Rendering;
 using Takla.UI;
 
 namespace Takla.Game.Scripts;
@@ -13,12 +15,26 @@ namespace Takla.Game.Scripts;
 /// asks a question from the bank; a right answer lets the car go on where it crashed, a wrong one sends it
 /// back to its checkpoint or loses the run. Every later crash goes straight to the checkpoint or the loss.
 /// </summary>
-/// <remarks>The question panel: child 0 holds the question label at its child 0; children 1 to 3 are the
-/// answer buttons, each with its label at child 0. The panel's children are hidden while no question shows.</remarks>
+/// <remarks>The question panel: child 0 holds the question label at its child 0 and the line that says why the
+/// question shows at its child 1; children 1 to 3 are the answer buttons, each with its label at child 0. The
+/// panel's children are hidden while no question shows. The keys O and C open and close the panel only in a
+/// game started with the debug keys on.</remarks>
 public sealed class QuestionController : Component
 {
     /// <summary>The bank is the text resource "Question" followed by this.</summary>
     public const string BankSuffix = "s3";
+
+    /// <summary>The run-time setting that turns the testing keys O and C on; any value but empty does.</summary>
+    public const string DebugKeysSetting = "debugKeys";
+
+    /// <summary>Unscaled seconds the chosen answer shows green or red before the panel closes.</summary>
+    public const float FeedbackSeconds = 0.6f;
+
+    /// <summary>The panel's line after a crash.</summary>
+    public const string CrashReason = "Kaza yaptın! Doğru cevapla, yola devam et.";
+
+    /// <summary>The panel's line when the question comes without a crash (a question sign).</summary>
+    public const string QuestionPointReason = "Soru noktası! Doğru cevapla, yola devam et.";
 
     public List<Question> questionList = [];
     public GameObject? questionPanel;
@@ -35,8 +51,19 @@ public sealed class QuestionController : Component
     public GameObject? carObject;
     public SoundManager? SM;
 
+    /// <summary>The colours a chosen answer's button takes while it shows right or wrong; set by the scene.</summary>
+    public Color rightAnswerColor = Color.White;
+    public Color wrongAnswerColor = Color.White;
+
     // A bank that cannot be read, or holds no question, is not read again: no question is asked then.
     private bool _bankReadable = true;
+
+    // The answer being shown green or red, and the answer buttons' own colour to go back to.
+    private Routine? _feedback;
+    private Color? _answerColor;
+
+    /// <summary>A chosen answer shows green or red and is settled when that time is up.</summary>
+    public bool IsShowingAnswer => _feedback is not null;
 
     private GameObject Panel => questionPanel ?? throw new InvalidOperationException("The question controller has no question panel.");
 
@@ -48,14 +75,14 @@ public sealed class QuestionController : Component
         SM?.PlaySound(SoundIds.Crash);
         var first = !crashFlag;
         crashFlag = true;
-        if (!first || !TryOpenQuestionPanel())
+        if (!first || !TryOpenQuestionPanel(CrashReason))
         {
-            BackToCheckPointOrLose(Control);
+            BackToCheckPointOrLose(Control, DefeatCause.Crash);
         }
     }
 
     /// <summary>Draws a question, pauses the game and shows the panel; does nothing when the bank has no question to give.</summary>
-    public void OpenQuestionPanel() => TryOpenQuestionPanel();
+    public void OpenQuestionPanel() => TryOpenQuestionPanel(QuestionPointReason);
 
     public void CloseQuestionPanel()
     {
@@ -95,6 +122,7 @@ public sealed class QuestionController : Component
         answers = [question.Answer1Text, question.Answer2, question.Answer3];
         Shuffle(answers);
 
+        EndFeedback();
         var panel = Panel;
         SetLabel(panel.GetChild(0), question.QuestionText);
         for (var i = 0; i < 3; i++)
@@ -104,35 +132,22 @@ public sealed class QuestionController : Component
             var clicked = button.GetComponent<Button>()!.Clicked;
             clicked.RemoveAllListeners();
             var entry = i;
-            clicked.AddListener(() => AddClickEvent(answers[entry]));
+            clicked.AddListener(() => ChooseAnswer(entry));
         }
 
         return true;
     }
 
-    /// <summary>Judges the answer chosen on the panel.</summary>
+    /// <summary>Judges an answer at once: its sound, then the panel closes and the car goes on, goes back or loses.</summary>
     public void AddClickEvent(string answer)
     {
-        var control = Control;
-        if (string.Equals(answer, trueAnswer, StringComparison.Ordinal))
-        {
-            SM?.PlaySound(SoundIds.RightAnswer);
-            if (crashFlag && crashQuestion)
-            {
-                SetUpright(control);
-                crashQuestion = false;
-            }
-
-            CloseQuestionPanel();
-            control?.LoadCheckPoint(true);
-        }
-        else
-        {
-            SM?.PlaySound(SoundIds.WrongAnswer);
-            CloseQuestionPanel();
-            BackToCheckPointOrLose(control);
-        }
+        var right = IsRight(answer);
+        SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
+        Settle(right);
     }
+
+    /// <summary>Whether the answer is the question's right one (two answers with its text both are).</summary>
+    private bool IsRight(string answer) => string.Equals(answer, trueAnswer, StringComparison.Ordinal);
 
     /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back), with a generator of its own.</summary>
     public static void Shuffle<T>(IList<T> list)
@@ -163,6 +178,11 @@ public sealed class QuestionController : Component
 
     protected override void Update()
     {
+        if (Engine.Settings.Get(DebugKeysSetting) is null)
+        {
+            return;
+        }
+
         if (Engine.Input.WentDown(Key.O))
         {
             OpenQuestionPanel();
@@ -174,11 +194,16 @@ public sealed class QuestionController : Component
         }
     }
 
-    private bool TryOpenQuestionPanel()
+    private bool TryOpenQuestionPanel(string reason)
     {
         if (!SelectQuestion())
         {
             return false;
+        }
+
+        if (Panel.GetChild(0).ChildCount > 1)
+        {
+            SetLabel(Panel.GetChild(0), reason, child: 1);
         }
 
         Engine.Time.TimeScale = 0f;
@@ -187,9 +212,85 @@ public sealed class QuestionController : Component
         return true;
     }
 
-    private static void SetLabel(GameObject holder, string value) => holder.GetChild(0).GetComponent<Text>()!.Value = value;
+    private static void SetLabel(GameObject holder, string value, int child = 0) => holder.GetChild(child).GetComponent<Text>()!.Value = value;
 
-    private static void BackToCheckPointOrLose(CarUserControl? control)
+    /// <summary>
+    /// An answer button was pressed: the sound of a right or wrong answer plays and the button turns green or red
+    /// at once; the answer is settled once that has shown for <see cref="FeedbackSeconds"/> of unscaled time.
+    /// Until then no answer button takes a press.
+    /// </summary>
+    private void ChooseAnswer(int entry)
+    {
+        if (_feedback is not null)
+        {
+            return;
+        }
+
+        var right = IsRight(answers[entry]);
+        SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
+        var image = Panel.GetChild(entry + 1).GetComponent<Image>()!;
+        _answerColor ??= image.Color;
+        image.Color = right ? rightAnswerColor : wrongAnswerColor;
+        SetAnswersInteractable(false);
+        _feedback = StartRoutine(SettleAfterFeedback(right));
+    }
+
+    private IEnumerator SettleAfterFeedback(bool right)
+    {
+        yield return new WaitForSecondsRealtime(FeedbackSeconds);
+        _feedback = null;
+        EndFeedback();
+        Settle(right);
+    }
+
+    /// <summary>Puts the answer buttons back as they were before an answer was chosen; a pending answer is dropped.</summary>
+    private void EndFeedback()
+    {
+        if (_feedback is { } pending)
+        {
+            Engine.Routines.Stop(pending);
+            _feedback = null;
+        }
+
+        for (var i = 1; i <= 3 && _answerColor is { } color; i++)
+        {
+            Panel.GetChild(i).GetComponent<Image>()!.Color = color;
+        }
+
+        SetAnswersInteractable(true);
+    }
+
+    private void SetAnswersInteractable(bool interactable)
+    {
+        for (var i = 1; i <= 3; i++)
+        {
+            Panel.GetChild(i).GetComponent<Button>()!.Interactable = interactable;
+        }
+    }
+
+    /// <summary>What a judged answer does after its sound: right, the car goes on where it is; wrong, it goes back or the run is lost.</summary>
+    private void Settle(bool right)
+    {
+        var control = Control;
+        if (right)
+        {
+            if (crashFlag && crashQuestion)
+            {
+                SetUpright(control);
+                crashQuestion = false;
+            }
+
+            CloseQuestionPanel();
+            control?.LoadCheckPoint(true);
+        }
+        else
+        {
+            CloseQuestionPanel();
+            BackToCheckPointOrLose(control, DefeatCause.WrongAnswer);
+        }
+    }
+
+    private static void BackToCheckPointOrLose(CarUserControl? control, DefeatCause cause)
     {
         if (control is null)
         {
@@ -202,7 +303,7 @@ public sealed class QuestionController : Component
         }
         else
         {
-            control.LoseGame();
+            control.LoseGame(cause);
         }
     }
 

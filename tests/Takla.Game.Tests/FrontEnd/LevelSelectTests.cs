@@ -8,11 +8,12 @@ namespace Takla.GameTests.FrontEnd;
 
 public class LevelSelectTests
 {
-    /// <summary>Per level 1 to 15: "L" locked, else the number of lit stars (the level next to play shows none).</summary>
+    /// <summary>Per level 1 to 15: "L" locked, else the number of lit stars (the level next to play shows none),
+    /// followed by "✓" when the level was won, so that a level won without a star differs from one never played.</summary>
     [Theory]
     [InlineData("", "0 L L L L L L L L L L L L L L")]
-    [InlineData("Level=3 Level1=3 Level2=0 Level3=2", "3 0 2 0 L L L L L L L L L L L")]
-    [InlineData("Level=15 Level1=1 Level7=3 Level9=5 Level15=2", "1 0 0 0 0 0 3 0 0 0 0 0 0 0 2")]
+    [InlineData("Level=3 Level1=3 Level2=0 Level3=2", "3✓ 0✓ 2✓ 0 L L L L L L L L L L L")]
+    [InlineData("Level=15 Level1=1 Level7=3 Level9=5 Level15=2", "1✓ 0✓ 0✓ 0✓ 0✓ 0✓ 3✓ 0✓ 0✓ 0✓ 0✓ 0✓ 0✓ 0✓ 2✓")]
     [InlineData("Level=-4", "0 L L L L L L L L L L L L L L")]
     public void Each_level_button_shows_won_with_its_stars_next_to_play_or_locked(string keys, string expected)
     {
@@ -139,7 +140,8 @@ public class LevelSelectTests
             return "L";
         }
 
-        return Enumerable.Range(0, 3).Count(k => stars.GetChild(k).GetChild(0).ActiveSelf).ToString();
+        var won = tile.FindChild("WonMark")!.ActiveSelf ? "✓" : "";
+        return Enumerable.Range(0, 3).Count(k => stars.GetChild(k).GetChild(0).ActiveSelf).ToString() + won;
     }
 
     private static LevelSceneController Controller(GameTestEngine game) => game.Engine.FindComponent<LevelSceneController>()!;

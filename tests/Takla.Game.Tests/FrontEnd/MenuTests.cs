@@ -9,6 +9,16 @@ public sealed class MenuTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-menu-").FullName;
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1234)]
+    public void The_menu_shows_the_coin_balance(int coins)
+    {
+        using var game = new GameTestEngine("Menu", (ProgressKeys.Coin, coins));
+        game.Frames(1);
+        Assert.Equal($"{coins}", game.TextOf("CoinText"));
+    }
+
     [Fact]
     public void The_first_menu_switches_music_and_sound_on_and_a_later_launch_keeps_what_the_player_chose()
     {

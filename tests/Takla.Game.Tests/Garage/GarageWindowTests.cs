@@ -50,7 +50,7 @@ public sealed class GarageWindowTests
                     var scale = width / 1280f;
                     var panel = Raylib.GetImageColor(image, (int)(1240 * scale), (int)(680 * scale));
                     Assert.True(panel is { R: 30, G: 36, B: 54 }, $"{name}: the shop panel's corner shows ({panel.R}, {panel.G}, {panel.B})");
-                    Assert.Equal(name == "locked", GoldNear(image, (int)(375 * scale), (int)(300 * scale), (int)(60 * scale)));
+                    Assert.Equal(name == "locked", GoldNear(image, (int)(375 * scale), (int)(180 * scale), (int)(50 * scale)));
                 }
                 finally
                 {

@@ -36,7 +36,8 @@ public class LookShopTests
         Assert.Equal([false, false, true], Shown(PartSet(game, 4, 1)));
         Assert.Equal(GarageManager.InUseLabel, Labels(game, "Back")[2]);
         Assert.True(game.Shown("BackPanel"));
-        Assert.Same(game.Engine.Resources.LoadSprite(StoreSprites.Part(5, 2, 2)), SummaryOf(game, 3));
+        Assert.Same(game.Engine.Resources.LoadSprite(StoreSprites.Part(5, 2, 3)), SummaryOf(game, 3));
+        Assert.Same(game.Engine.Find("BackPanel")!.GetChild(4).GetComponent<Image>()!.Sprite, SummaryOf(game, 3));
     }
 
     [Fact]
@@ -88,17 +89,20 @@ public class LookShopTests
     }
 
     [Fact]
-    public void A_badge_is_charged_and_recorded_like_any_look_and_changes_nothing_on_the_car()
+    public void A_badge_is_charged_and_recorded_like_any_look_and_shows_on_the_car_and_nothing_else_changes()
     {
         using var game = OpenCategory(2, 4, (ProgressKeys.Coin, 500));
         var car = game.Engine.Find("Car3")!;
-        var before = car.SelfAndDescendants().Select(o => (o.Name, o.ActiveSelf, o.GetComponent<MeshRenderer>()?.Material)).ToList();
+        var badges = car.GetChild(0).GetChild(3);
+        var before = car.SelfAndDescendants().Where(o => o.Parent != badges).Select(o => (o.Name, o.ActiveSelf, o.GetComponent<MeshRenderer>()?.Material)).ToList();
+        Assert.Equal([true, false, false], Shown(badges));
         game.Tap("BadgeVariant2Button");
 
         Assert.Equal(500 - 240, game.Coins());
         Assert.Equal(2, game.Engine.Store.Get(ProgressKeys.LookInUse(2, 4)));
         Assert.Equal(1, game.Engine.Store.Get(ProgressKeys.LookBought(2, 4, 2)));
-        Assert.Equal(before, car.SelfAndDescendants().Select(o => (o.Name, o.ActiveSelf, o.GetComponent<MeshRenderer>()?.Material)));
+        Assert.Equal([false, false, true], Shown(badges));
+        Assert.Equal(before, car.SelfAndDescendants().Where(o => o.Parent != badges).Select(o => (o.Name, o.ActiveSelf, o.GetComponent<MeshRenderer>()?.Material)));
         Assert.Same(game.Engine.Resources.LoadSprite("Temp2"), SummaryOf(game, 4));
     }
 
@@ -146,7 +150,7 @@ public class LookShopTests
 
         var sprites = game.Engine.Resources;
         Assert.Same(sprites.LoadSprite("Temp2"), SummaryOf(game, 1));
-        Assert.Same(sprites.LoadSprite(StoreSprites.Part(1, 1, 1)), SummaryOf(game, 2));
+        Assert.Same(sprites.LoadSprite(StoreSprites.Part(1, 1, 2)), SummaryOf(game, 2));
         Assert.Null(SummaryOf(game, 3));
         Assert.Same(sprites.LoadSprite("Temp"), SummaryOf(game, 4));
     }

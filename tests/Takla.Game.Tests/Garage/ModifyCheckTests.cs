@@ -43,6 +43,26 @@ public class ModifyCheckTests
         Assert.Equal(flipPower, root.GetComponent<CarUserControl>()!.flipPower);
     }
 
+    [Theory]
+    [InlineData(0, 0, 1f)]
+    [InlineData(0, 1, 1.05f)]
+    [InlineData(2, 2, 1.1f)]
+    [InlineData(4, 3, 1.15f)]
+    [InlineData(1, 7, 1f)]
+    public void Each_road_holding_level_makes_every_tyre_grip_harder_forwards_and_sideways(int car, int level, float stiffness)
+    {
+        using var game = Level(car, (ProgressKeys.Performance(car, 3), level));
+        game.Frames(1);
+
+        var wheels = game.Engine.Find("Car")!.GetComponent<CarController>()!.m_WheelColliders;
+        Assert.Equal(4, wheels.Length);
+        Assert.All(wheels, wheel =>
+        {
+            Assert.Equal(stiffness, wheel!.ForwardFriction.Stiffness, 4);
+            Assert.Equal(stiffness, wheel.SidewaysFriction.Stiffness, 4);
+        });
+    }
+
     [Fact]
     public void A_speed_level_out_of_range_keeps_torque_and_top_speed_and_still_lets_the_flip_level_count()
     {
@@ -87,6 +107,31 @@ public class ModifyCheckTests
 
         Assert.Equal(partsA, Shown(model.GetChild(0)));
         Assert.Equal(partsB, Shown(model.GetChild(1)));
+    }
+
+    [Theory]
+    [InlineData(0, 0, new[] { true, false, false })]
+    [InlineData(2, 1, new[] { false, true, false })]
+    [InlineData(4, 2, new[] { false, false, true })]
+    public void The_badge_in_use_shows_on_both_doors_in_a_level_and_in_the_showroom(int car, int variant, bool[] shown)
+    {
+        using var level = Level(car, (ProgressKeys.LookInUse(car, 4), variant));
+        using var garage = GarageRig.Open((ProgressKeys.LookInUse(car, 4), variant));
+        level.Frames(1);
+        garage.Frames(1);
+
+        var half = CarModel.BodyWidth / 2f;
+        foreach (var model in (GameObject[])[Model(level.Engine.Find("Car")!), garage.Engine.Find(GarageManager.ShowroomCarName(car))!.GetChild(0)])
+        {
+            var badges = model.GetChild(3);
+            Assert.Equal(shown, Shown(badges));
+            var emblem = badges.GetChild(variant).GetComponent<MeshRenderer>()!.Mesh!;
+            Assert.Contains(emblem.Positions, p => p.X > half);
+            Assert.Contains(emblem.Positions, p => p.X < -half);
+        }
+
+        var chevrons = Enumerable.Range(0, 3).Select(v => garage.Engine.Find(GarageManager.ShowroomCarName(car))!.GetChild(0).GetChild(3).GetChild(v).GetComponent<MeshRenderer>()!.Mesh!.TriangleCount).ToList();
+        Assert.True(chevrons[0] < chevrons[1] && chevrons[1] < chevrons[2], $"one, two and three chevrons: {string.Join(", ", chevrons)} triangles");
     }
 
     [Theory]

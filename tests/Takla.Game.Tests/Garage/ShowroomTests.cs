@@ -52,6 +52,27 @@ public class ShowroomTests
         Assert.StartsWith("Hız: ", game.TextOf("SpeedText"));
     }
 
+    [Theory]
+    [InlineData("NextCarButton", "ArrowRight")]
+    [InlineData("PreviousCarButton", "ArrowLeft")]
+    public void Each_arrow_stands_beside_the_car_on_the_side_the_row_slides_to_and_points_that_way(string arrow, string sprite)
+    {
+        using var game = GarageRig.Open((ProgressKeys.CurrentCar, 2), (ProgressKeys.CarOwned(2), 1));
+        var button = game.Engine.Find(arrow)!;
+        var side = button.GetComponent<Takla.UI.RectTransform>()!.AnchoredPosition.X - ShopLayout.Stage.X;
+        var camera = Takla.Rendering.Camera.Main(game.Engine)!;
+        var front = game.Manager().allPlatforms!.GetChild(2);
+        float ScreenX() => camera.WorldToScreenPoint(front.Transform.Position, game.Engine.ScreenSize)!.Value.X;
+        var before = ScreenX();
+
+        game.Tap(arrow);
+        game.Seconds(1f);
+
+        Assert.InRange(MathF.Abs(side), 150f, 300f);
+        Assert.Equal(MathF.Sign(side), MathF.Sign(ScreenX() - before));
+        Assert.Same(game.Engine.Resources.LoadSprite(Takla.Game.Content.GameContent.FrontEndSprite(sprite)), button.GetComponent<Takla.UI.Image>()!.Sprite);
+    }
+
     [Fact]
     public void Buying_car_2_with_500_coins_leaves_50_owns_it_and_puts_it_in_use()
     {

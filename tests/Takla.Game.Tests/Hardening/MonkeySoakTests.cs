@@ -10,17 +10,18 @@ public sealed class MonkeySoakTests(ITestOutputHelper output)
 {
     private const int FramesPerSeed = 30_000;
 
-    /// <summary>Seeds with the store they start from (fresh, rich enough to buy everything, every level open)
-    /// and whether the local server stands in for the catalogue, the connectivity test and the push stream.</summary>
-    private static readonly (int Seed, bool Online, (string Key, int Value)[] Store)[] Seeds =
+    /// <summary>Seeds with the store they start from (fresh, rich enough to buy everything, every level open),
+    /// whether the local server stands in for the catalogue, the connectivity test and the push stream, and whether
+    /// the testing keys O and C are on (as a tester plays) or do nothing (as a player's game).</summary>
+    private static readonly (int Seed, bool Online, bool DebugKeys, (string Key, int Value)[] Store)[] Seeds =
     [
-        (1, false, []),
-        (2, false, [(ProgressKeys.Coin, 1_000_000)]),
-        (3, false, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.Level, ProgressKeys.LevelCount)]),
-        (4, false, [(ProgressKeys.Level, ProgressKeys.LevelCount)]),
-        (5, false, [(ProgressKeys.Coin, 300), (ProgressKeys.Level, 4)]),
-        (6, false, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.CurrentCar, 3), (ProgressKeys.Level, 9)]),
-        (7, true, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.Level, ProgressKeys.LevelCount)]),
+        (1, false, false, []),
+        (2, false, false, [(ProgressKeys.Coin, 1_000_000)]),
+        (3, false, true, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.Level, ProgressKeys.LevelCount)]),
+        (4, false, false, [(ProgressKeys.Level, ProgressKeys.LevelCount)]),
+        (5, false, true, [(ProgressKeys.Coin, 300), (ProgressKeys.Level, 4)]),
+        (6, false, false, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.CurrentCar, 3), (ProgressKeys.Level, 9)]),
+        (7, true, false, [(ProgressKeys.Coin, 1_000_000), (ProgressKeys.Level, ProgressKeys.LevelCount)]),
     ];
 
     [Fact]
@@ -38,7 +39,20 @@ public sealed class MonkeySoakTests(ITestOutputHelper output)
         }
 
         var runs = new MonkeyRun[Seeds.Length];
-        Parallel.For(0, Seeds.Length, i => runs[i] = MonkeyRun.Play(Seeds[i].Seed, FramesPerSeed, Seeds[i].Online ? Online : _ => { }, Seeds[i].Store));
+        void Setup(int i, Engine engine)
+        {
+            if (Seeds[i].Online)
+            {
+                Online(engine);
+            }
+
+            if (Seeds[i].DebugKeys)
+            {
+                engine.Settings.Set(QuestionController.DebugKeysSetting, "on");
+            }
+        }
+
+        Parallel.For(0, Seeds.Length, i => runs[i] = MonkeyRun.Play(Seeds[i].Seed, FramesPerSeed, engine => Setup(i, engine), Seeds[i].Store));
 
         foreach (var run in runs)
         {

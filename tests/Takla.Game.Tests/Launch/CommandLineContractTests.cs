@@ -82,7 +82,7 @@ public sealed class CommandLineContractTests : IDisposable
         var options = CommandLine.Parse(
         [
             "--data-dir", "D", "--scene", "Menu", "--headless", "--frames", "5", "--set", "Coin=7", "--set", "Level=-2",
-            "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--store-trace", "--record", "r.wav",
+            "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--store-trace", "--record", "r.wav", "--debug-keys",
             "--catalogue", "http://127.0.0.1:1", "--online-check", "http://127.0.0.1:2", "--online-marker", "OK", "--push", "http://127.0.0.1:3",
         ]);
 
@@ -90,6 +90,8 @@ public sealed class CommandLineContractTests : IDisposable
         Assert.Equal([("Coin", 7), ("Level", -2)], options.StoreWrites);
         Assert.Equal((true, 42, "s.png", true), (options.Autopilot, options.MonkeySeed, options.ScreenshotPath, options.Report));
         Assert.Equal(("l.txt", true, "r.wav", (1920, 1080)), (options.LogPath, options.StoreTrace, options.RecordPath, options.WindowSize));
+        Assert.True(options.DebugKeys);
+        Assert.False(CommandLine.Parse([]).DebugKeys);
         Assert.Equal(4, options.Settings.Count);
     }
 

@@ -14,8 +14,10 @@ public class AutopilotAnswerTests
         level.Quiz.CrashEvents();
         Assert.True(level.PanelShown);
         level.Game.Frames(1);
-
         Assert.Equal("RightAnswer", level.LastSound);
+        Assert.True(level.Quiz.IsShowingAnswer);
+        Assert.True(level.Game.RunUntil(() => !level.Quiz.IsShowingAnswer, 1f));
+
         Assert.False(level.PanelShown);
         Assert.False(level.Quiz.crashQuestion);
         Assert.Equal(1f, level.Engine.Time.TimeScale);

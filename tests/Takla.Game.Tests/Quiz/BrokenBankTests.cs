@@ -20,7 +20,7 @@ public class BrokenBankTests
     public void A_bank_without_questions_is_reported_once_and_every_crash_goes_straight_to_the_checkpoint_or_the_defeat(string kind, string? bank)
     {
         _ = kind;
-        using var level = new QuizLevel(resources => resources.Register(GameContent.QuestionBank, () => bank is null ? new object() : new TextResource(bank)));
+        using var level = new QuizLevel(resources => resources.Register(GameContent.QuestionBank, () => bank is null ? new object() : new TextResource(bank))).WithDebugKeys();
         Assert.Single(level.Game.Log.Errors);
         var car = level.Car;
         level.Drive(1f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Takla.Game.Scenes;
+using Takla.Game.Scripts;
 using Takla.Input;
 using Takla.UI;
 
@@ -66,7 +68,7 @@ public class CrashQuestionTests
     [Fact]
     public void After_a_checkpoint_a_wrong_answer_and_every_later_crash_go_back_there_and_a_later_right_answer_still_counts()
     {
-        using var level = new QuizLevel();
+        using var level = new QuizLevel().WithDebugKeys();
         var car = level.Car;
         level.Drive(1f);
         car.SetCheckPoint();
@@ -99,7 +101,7 @@ public class CrashQuestionTests
     [Fact]
     public void Two_answers_with_the_same_text_both_count_as_right()
     {
-        using var level = new QuizLevel(QuizLevel.Bank(QuizLevel.Item("Doğru mu?", "Evet", "Evet", "Hayır")));
+        using var level = new QuizLevel(QuizLevel.Bank(QuizLevel.Item("Doğru mu?", "Evet", "Evet", "Hayır"))).WithDebugKeys();
         level.Drive(1f);
         level.Quiz.CrashEvents();
         level.Click(level.AnswerButtons.First(b => QuizLevel.Label(b) == "Evet"));
@@ -119,7 +121,7 @@ public class CrashQuestionTests
         using var level = new QuizLevel(QuizLevel.Bank(
             QuizLevel.Item("Bir", "1a", "1b", "1c"),
             QuizLevel.Item("İki", "2a", "2b", "2c"),
-            QuizLevel.Item("Üç", "3a", "3b", "3c")));
+            QuizLevel.Item("Üç", "3a", "3b", "3c"))).WithDebugKeys();
         Assert.Contains("3", level.Game.Log.Messages);
         var asked = new List<Takla.Game.Scripts.Question>();
         for (var i = 0; i < 4; i++)
@@ -143,7 +145,7 @@ public class CrashQuestionTests
     [Fact]
     public void O_opens_a_question_without_a_crash_and_C_closes_the_panel_even_when_none_shows()
     {
-        using var level = new QuizLevel();
+        using var level = new QuizLevel().WithDebugKeys();
         level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!.Pause();
         level.Engine.Find("SM")!.GetComponent<Takla.Audio.AudioSource>()!.Stop();
 
@@ -169,7 +171,7 @@ public class CrashQuestionTests
     [Fact]
     public void The_closed_panel_lets_the_in_game_buttons_through_and_the_open_one_holds_them_back()
     {
-        using var level = new QuizLevel();
+        using var level = new QuizLevel().WithDebugKeys();
         var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!;
         var pause = level.Engine.Find("PauseButton")!;
         var paused = scene.pausePanel!.GetComponent<Image>()!;
@@ -183,5 +185,68 @@ public class CrashQuestionTests
         Assert.True(level.Game.RunUntil(() => !level.Panel.GetComponent<Animator>()!.IsPlaying, 1f));
         level.Game.Click(pause);
         Assert.True(paused.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_O_and_C_open_and_close_the_panel_only_with_the_debug_keys_on(bool debugKeys)
+    {
+        using var level = new QuizLevel();
+        if (debugKeys)
+        {
+            level.WithDebugKeys();
+        }
+
+        level.Game.Press(Key.O);
+        Assert.Equal(debugKeys, level.PanelShown);
+        Assert.Equal(debugKeys ? 0f : 1f, level.Engine.Time.TimeScale);
+
+        level.Game.Press(Key.C);
+        Assert.False(level.PanelShown);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+
+        // C after a win: with the keys on it sets time running behind the victory panel, as a tester asks for.
+        level.Car.WinGame();
+        level.Game.Press(Key.C);
+        Assert.Equal(debugKeys ? 1f : 0f, level.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true, "RightAnswer")]
+    [InlineData(false, "WrongAnswer")]
+    public void A_chosen_answer_sounds_and_shows_green_or_red_for_a_moment_before_the_panel_closes(bool right, string sound)
+    {
+        using var level = new QuizLevel();
+        level.Drive(1f);
+        level.Quiz.CrashEvents();
+        Assert.Equal(QuestionController.CrashReason, level.Panel.GetChild(0).GetChild(1).GetComponent<Text>()!.Value);
+        var fade = level.Panel.GetComponent<Animator>()!;
+        Assert.True(level.Game.RunUntil(() => !fade.IsPlaying, 1f));
+        var chosen = level.AnswerButtons.First(b => (QuizLevel.Label(b) == level.Quiz.trueAnswer) == right);
+        var before = chosen.GetComponent<Image>()!.Color;
+
+        level.Game.Click(chosen);
+
+        Assert.Equal(sound, level.LastSound);
+        Assert.Equal(right ? UiStyle.Good : UiStyle.Bad, chosen.GetComponent<Image>()!.Color);
+        Assert.All(level.AnswerButtons, b => Assert.False(b.GetComponent<Button>()!.Interactable));
+        level.Game.Seconds(QuestionController.FeedbackSeconds - 0.1f);
+        Assert.True(level.PanelShown);
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+
+        level.Game.Seconds(0.15f);
+        Assert.False(level.PanelShown);
+        Assert.Equal(right, !level.Lost);
+        Assert.Equal(before, chosen.GetComponent<Image>()!.Color);
+        Assert.All(level.AnswerButtons, b => Assert.True(b.GetComponent<Button>()!.Interactable));
+    }
+
+    [Fact]
+    public void A_question_sign_says_on_the_panel_why_it_asks()
+    {
+        using var level = new QuizLevel();
+        level.Quiz.OpenQuestionPanel();
+        Assert.Equal(QuestionController.QuestionPointReason, level.Panel.GetChild(0).GetChild(1).GetComponent<Text>()!.Value);
     }
 }

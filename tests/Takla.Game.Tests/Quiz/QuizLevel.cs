@@ -66,12 +66,21 @@ internal sealed class QuizLevel : IDisposable
     /// <summary>Clicks the first answer button whose label is (or is not) the right answer.</summary>
     public void Answer(bool right) => Click(AnswerButtons.First(b => (Label(b) == Quiz.trueAnswer) == right));
 
-    /// <summary>Clicks an answer button once the panel has faded in (a transparent panel takes no clicks).</summary>
+    /// <summary>Clicks an answer button once the panel has faded in (a transparent panel takes no clicks), and
+    /// runs on until the chosen answer has shown right or wrong and been settled.</summary>
     public void Click(GameObject answer)
     {
         var fade = Panel.GetComponent<Animator>()!;
         Assert.True(Game.RunUntil(() => !fade.IsPlaying, 1f));
         Game.Click(answer);
+        Assert.True(Game.RunUntil(() => !Quiz.IsShowingAnswer, 1f));
+    }
+
+    /// <summary>Turns the testing keys O and C on, as the command line's --debug-keys does.</summary>
+    public QuizLevel WithDebugKeys()
+    {
+        Engine.Settings.Set(QuestionController.DebugKeysSetting, "on");
+        return this;
     }
 
     public void Drive(float seconds)

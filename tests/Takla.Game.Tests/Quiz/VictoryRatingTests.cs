@@ -43,7 +43,12 @@ public class VictoryRatingTests
         Assert.Equal(Enumerable.Range(1, 3).Select(i => i <= stars), Enumerable.Range(1, 3).Select(i => results.GetChild(i).GetChild(0).ActiveSelf));
         var rows = Enumerable.Range(4, 3).Select(i => results.GetChild(i).GetChild(1).GetComponent<Text>()!).ToList();
         Assert.Equal([timeRow, $"TAKLA: {flipF + flipB}", $"ALTIN: {score}"], rows.Select(t => t.Value));
-        Assert.Equal(23f, rows[0].FontSize);
+        Assert.Single(rows.Select(t => t.FontSize).Distinct());
+        Assert.Equal(stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!", panel.FindChild("VictoryTitle")!.GetComponent<Text>()!.Value);
+        static char Mark(bool earned) => earned ? '✓' : '✕';
+        Assert.Equal(
+            $"{Mark(!crashed)} Kazasız    {Mark(coinsOverLevel == 0)} Bütün altınlar    {Mark(timeLeft > 0f)} Süre bitmeden",
+            TextLayout.PlainText(results.GetChild(0).GetComponent<Text>()!));
         Assert.Equal(number < ProgressKeys.LevelCount, panel.FindChild("VictoryButtons")!.FindChild("NextLevelButton")!.ActiveSelf);
     }
 

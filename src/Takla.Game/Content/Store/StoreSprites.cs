@@ -115,18 +115,18 @@ public static class StoreSprites
     /// <summary>A round badge with one chevron per look step, standard blue, then silver, then gold.</summary>
     private static Sprite Badge(int variant)
     {
-        Color[] rims = [new(90, 130, 210), new(200, 206, 216), Color.Gold];
+        var rim = CarBadge.Rim(variant);
         const float d = Detail;
         var canvas = SpriteCanvas.Create(Width, Height)
             .FillRoundedRectangle(0, 0, Width, Height, 16 * d, Tile)
-            .FillCircle(100 * d, 60 * d, 50 * d, rims[variant])
-            .FillCircle(100 * d, 60 * d, 42 * d, new Color(30, 36, 56));
+            .FillCircle(100 * d, 60 * d, 50 * d, rim)
+            .FillCircle(100 * d, 60 * d, 42 * d, CarBadge.Face);
         var chevrons = variant + 1;
         for (var i = 0; i < chevrons; i++)
         {
             var y = (60f - ((chevrons - 1) * 9f) + (i * 18f)) * d;
-            canvas.DrawLine(new Vector2(80 * d, y + (8 * d)), new Vector2(100 * d, y - (8 * d)), 8 * d, rims[variant])
-                .DrawLine(new Vector2(100 * d, y - (8 * d)), new Vector2(120 * d, y + (8 * d)), 8 * d, rims[variant]);
+            canvas.DrawLine(new Vector2(80 * d, y + (8 * d)), new Vector2(100 * d, y - (8 * d)), 8 * d, rim)
+                .DrawLine(new Vector2(100 * d, y - (8 * d)), new Vector2(120 * d, y + (8 * d)), 8 * d, rim);
         }
 
         return canvas.Sprite;

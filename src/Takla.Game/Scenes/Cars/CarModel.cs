@@ -8,7 +8,8 @@ namespace Takla.Game.Scenes.Cars;
 /// <summary>
 /// The visible car: a holder, then the model object carrying the painted body, with child 0 the front
 /// part set (plain bumper, bull bar, splitter) and child 1 the roof-or-back part set (nothing, roof rack,
-/// spoiler), one variant of each shown; child 2 holds the windows and lights. The model's
+/// spoiler), one variant of each shown; child 2 holds the windows and lights; child 3 the badge on both doors,
+/// one variant of three shown. The model's
 /// <see cref="ModifyCheck"/> puts on the bought looks, and on a level's car the bought driving values.
 /// </summary>
 public static class CarModel
@@ -39,6 +40,14 @@ public static class CarModel
 
         var details = new GameObject(engine, "Details", model);
         details.AddComponent(new MeshRenderer(Details(profile), new Material(Color.White)));
+
+        var badges = new GameObject(engine, "Badges", model);
+        for (var v = 0; v < ModifyCheck.LookVariants; v++)
+        {
+            new GameObject(engine, $"Badge{v + 1}", badges).AddComponent(new MeshRenderer(CarBadge.Emblem(profile, v), new Material(Color.White)));
+        }
+
+        SelectVariant(badges, 0);
         model.AddComponent(new ModifyCheck { carIndex = design.Index });
         return model;
     }

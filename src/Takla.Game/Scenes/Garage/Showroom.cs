@@ -32,6 +32,9 @@ public static class Showroom
     private static readonly Color Pillar = new(26, 30, 44);
     private static readonly Color Neon = new(90, 170, 255);
 
+    /// <summary>The gold band round the top of every turntable.</summary>
+    private static readonly Color StageTrim = new(255, 196, 40);
+
     /// <summary>Builds the room; fills the manager's row and its stops.</summary>
     public static void Build(Engine engine, GarageManager manager)
     {
@@ -121,8 +124,8 @@ public static class Showroom
         platform.AddComponent(new MeshRenderer(
             new MeshBuilder()
                 .AddCylinder(new Vector3(0f, TableHeight * 0.5f, 0f), Vector3.UnitY, TableRadius, TableHeight, 40, new Color(44, 48, 64))
-                .AddCylinder(new Vector3(0f, TableHeight, 0f), Vector3.UnitY, TableRadius - 0.25f, 0.06f, 40, new Color(210, 214, 226))
-                .AddBox(new Vector3(0f, TableHeight + 0.035f, TableRadius - 0.6f), new Vector3(0.5f, 0.02f, 0.5f), new Color(255, 196, 40))
+                .AddCylinder(new Vector3(0f, TableHeight, 0f), Vector3.UnitY, TableRadius - 0.12f, 0.04f, 40, StageTrim)
+                .AddCylinder(new Vector3(0f, TableHeight + 0.01f, 0f), Vector3.UnitY, TableRadius - 0.25f, 0.06f, 40, new Color(210, 214, 226))
                 .ToMesh(),
             new Material(Color.White)));
         platform.AddComponent(new TurnScript { speed = TurnSpeed, Enabled = false });

@@ -21,6 +21,14 @@ public static class LevelCanvas
     /// <summary>Corner radius that makes a radial fill a disc, whatever the window's scale.</summary>
     private const float RoundSweep = 1000f;
 
+    /// <summary>The question label's box on the question panel, in canvas units: every question of the bank must fit in it
+    /// at <see cref="QuestionFontSize"/> and <see cref="QuestionLineSpacing"/> (two lines).</summary>
+    public static readonly Vector2 QuestionTextSize = new(960, 80);
+
+    public const float QuestionFontSize = 32f;
+
+    public const float QuestionLineSpacing = 1.2f;
+
     /// <summary>The faint band behind each result row.</summary>
     private static readonly Color RowBacking = new(255, 255, 255, 22);
 
@@ -35,6 +43,8 @@ public static class LevelCanvas
         if (engine.Find("Camera")?.GetComponent<QuestionController>() is { } controller)
         {
             controller.questionPanel = questions;
+            controller.rightAnswerColor = UiStyle.Good;
+            controller.wrongAnswerColor = UiStyle.Bad;
         }
 
         BuildVictoryPanel(canvas, scene);
@@ -46,7 +56,7 @@ public static class LevelCanvas
     {
         var panel = Ui.Stretched(canvas, "IngamePanel");
 
-        var powerFrame = Ui.Image(panel, "PowerFrame", Anchors.TopLeft, new Vector2(190, -44), new Vector2(320, 48), UiStyle.HudBacking, cornerRadius: 24f);
+        var powerFrame = Ui.Image(panel, "PowerFrame", Anchors.TopLeft, new Vector2(190, -44), new Vector2(320, 48), UiStyle.HudBox, cornerRadius: 24f);
         Ui.Text(powerFrame.GameObject, "PowerLabel", Anchors.Left, new Vector2(36, 0), new Vector2(60, 40), "GÜÇ", 20f, UiStyle.Accent, bold: true);
         var bar = Ui.Image(powerFrame.GameObject, "PowerBar", Anchors.Left, new Vector2(180, 0), new Vector2(236, 26), new Color(90, 210, 120), cornerRadius: 13f);
         bar.FillMethod = FillMethod.Horizontal;
@@ -54,7 +64,7 @@ public static class LevelCanvas
 
         Ui.Text(panel, "TimerText", Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
 
-        Ui.Image(panel, "StatsBacking", Anchors.TopRight, new Vector2(-232, -60), new Vector2(240, 100), UiStyle.HudBacking, cornerRadius: 24f);
+        Ui.Image(panel, "StatsBacking", Anchors.TopRight, new Vector2(-232, -60), new Vector2(240, 100), UiStyle.HudBox, cornerRadius: 24f);
         Ui.Text(panel, "DistanceText", Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
         Ui.Image(panel, "CoinIcon", Anchors.TopRight, new Vector2(-147, -86), new Vector2(34, 34), UiStyle.Accent, cornerRadius: 17f);
         Ui.Text(panel, "CoinText", Anchors.TopRight, new Vector2(-252, -86), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleRight, bold: true);
@@ -98,8 +108,9 @@ public static class LevelCanvas
     }
 
     /// <summary>
-    /// The question panel: child 0 holds the question label, children 1 to 3 are the answer buttons, all hidden
-    /// until a question shows. Its backdrop dims the world while it is open; closed, it is transparent and takes no clicks.
+    /// The question panel: child 0 holds the question label and, at its child 1, the line that says why the question
+    /// shows; children 1 to 3 are the answer buttons, all hidden until a question shows. Its backdrop dims the world
+    /// while it is open; closed, it is transparent and takes no clicks. The card stays below the coin counter.
     /// </summary>
     private static GameObject BuildQuestionPanel(GameObject canvas)
     {
@@ -108,12 +119,15 @@ public static class LevelCanvas
         panel.GetComponent<RectTransform>()!.Alpha = 0f;
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.Fade(0f, 1f, 0.25f)).AddClip("Close", AnimationClip.Fade(1f, 0f, 0.2f));
 
-        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 170), new Vector2(1060, 200), CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
-        var question = Ui.Text(holder, "QuestionText", Anchors.Center, Vector2.Zero, new Vector2(1000, 170), "", 34f, bold: true);
-        question.LineSpacing = 1.2f;
+        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 140), new Vector2(1020, 156), CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var question = Ui.Text(holder, "QuestionText", Anchors.Center, new Vector2(0, -18), QuestionTextSize, "", QuestionFontSize, bold: true);
+        question.LineSpacing = QuestionLineSpacing;
+        Ui.Text(holder, "QuestionReason", Anchors.Top, new Vector2(0, -28), new Vector2(960, 32), "", 24f, UiStyle.Accent, bold: true);
         for (var i = 0; i < 3; i++)
         {
-            Ui.Button(panel, $"AnswerButton{i + 1}", Anchors.Center, new Vector2(0, -5 - (100 * i)), new Vector2(820, 84), "", UiStyle.Neutral, 30f, 20f);
+            var answer = Ui.Button(panel, $"AnswerButton{i + 1}", Anchors.Center, new Vector2(0, -4 - (96 * i)), new Vector2(820, 84), "", UiStyle.Neutral, 30f, 20f);
+            // A chosen answer is held in its green or red while the buttons take no press.
+            answer.DisabledDim = 1f;
         }
 
         for (var i = 0; i < panel.ChildCount; i++)
@@ -124,20 +138,22 @@ public static class LevelCanvas
         return panel;
     }
 
-    /// <summary>The victory panel: child 1 is the results group with the star slots (1 to 3) and the rows of time, flips and score (4 to 6).</summary>
+    /// <summary>
+    /// The victory panel: child 1 is the results group with the star slots (1 to 3) and the rows of time, flips and
+    /// score (4 to 6); its child 0 is the line under the stars that says what each star is for.
+    /// </summary>
     private static void BuildVictoryPanel(GameObject canvas, SceneManager scene)
     {
         var panel = Ui.Stretched(canvas, "VictoryPanel");
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        var title = Ui.Text(panel, "VictoryTitle", Anchors.Center, new Vector2(0, 270), new Vector2(600, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
-        _ = title;
-        var results = Card(panel, "Results", new Vector2(620, 440), "");
-        Ui.Text(results, "ResultsTitle", Anchors.Top, new Vector2(0, -40), new Vector2(400, 50), "BÖLÜM TAMAMLANDI", 30f, bold: true);
+        Ui.Text(panel, "VictoryTitle", Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
+        var results = Card(panel, "Results", new Vector2(620, 350), "");
+        Ui.Text(results, "StarRules", Anchors.Top, new Vector2(0, -152), new Vector2(600, 30), "", 21f, bold: true);
         var star = SpriteCanvas.Create(128, 128).FillStar(64f, 68f, 62f, 26f, Color.White).Sprite;
         for (var i = 0; i < 3; i++)
         {
-            var slot = Ui.Image(results, $"Star{i + 1}", Anchors.Top, new Vector2(-130 + (130 * i), -130 - (i == 1 ? 16 : 0)), new Vector2(100, 100), new Color(255, 255, 255, 50), star);
+            var slot = Ui.Image(results, $"Star{i + 1}", Anchors.Top, new Vector2(-130 + (130 * i), -80), new Vector2(100, 100), new Color(255, 255, 255, 50), star);
             var lit = Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(100, 100), UiStyle.Accent, star);
             lit.GameObject.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn(0.3f + (0.2f * i)));
             lit.GameObject.SetActive(false);
@@ -146,7 +162,7 @@ public static class LevelCanvas
         string[] rows = ["TimeRow", "FlipRow", "ScoreRow"];
         for (var i = 0; i < rows.Length; i++)
         {
-            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, -40 - (52 * i)), new Vector2(480, 48));
+            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, -20 - (52 * i)), new Vector2(480, 48));
             Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), RowBacking, cornerRadius: 12f);
             Ui.Text(row, rows[i] + "Text", Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
         }
@@ -154,7 +170,7 @@ public static class LevelCanvas
         // After the last level there is no next one to load: its two buttons stand centred.
         var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
         var left = hasNext ? -300 : -150;
-        var buttons = Ui.Element(panel, "VictoryButtons", Anchors.Center, new Vector2(0, -300), new Vector2(900, 80));
+        var buttons = Ui.Element(panel, "VictoryButtons", Anchors.Center, new Vector2(0, -290), new Vector2(900, 80));
         Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         var next = Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
@@ -162,22 +178,24 @@ public static class LevelCanvas
         next.GameObject.SetActive(hasNext);
     }
 
+    /// <summary>The defeat panel: under its title the line that says why the run was lost, then the rows of time and flips.</summary>
     private static void BuildDefeatPanel(GameObject canvas, SceneManager scene)
     {
         var panel = Ui.Stretched(canvas, "DefeatPanel");
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        var card = Card(panel, "DefeatCard", new Vector2(560, 450), "KAYBETTİN");
+        var card = Card(panel, "DefeatCard", new Vector2(600, 480), "KAYBETTİN");
+        Ui.Text(card, "DefeatReasonText", Anchors.Center, new Vector2(0, 128), new Vector2(560, 40), "", 24f, UiStyle.Accent, bold: true);
         string[] rows = ["DefeatTimeText", "DefeatFlipText"];
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = 95 - (54 * i);
+            var y = 70 - (54 * i);
             Ui.Image(card, rows[i] + "Backing", Anchors.Center, new Vector2(0, y), new Vector2(420, 46), RowBacking, cornerRadius: 12f);
             Ui.Text(card, rows[i], Anchors.Center, new Vector2(0, y), new Vector2(400, 44), "", 23f, bold: true);
         }
 
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -45), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -135), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -70), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -160), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
     }
 
     /// <summary>A rounded panel centred in <paramref name="parent"/>, with a title along its top when one is given.</summary>
