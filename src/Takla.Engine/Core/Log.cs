@@ -26,6 +26,7 @@ public sealed class Log
 
     private void Write(LogLevel level, string message)
     {
+        message = PrintableText.Escape(message);
         for (var i = _sinks.Count - 1; i >= 0; i--)
         {
             try

@@ -162,7 +162,7 @@ public sealed class MoreGamesChecker : Component
             }
             else
             {
-                Engine.Log.Info($"More games: the icon of game {id} is not shown: {PrintableText.Escape(icon.Result.Error!)}");
+                Engine.Log.Info($"More games: the icon of game {id} is not shown: {icon.Result.Error!}");
             }
         }
     }
@@ -264,7 +264,7 @@ public sealed class MoreGamesChecker : Component
             return true;
         }
 
-        Engine.Log.Info($"More games: the catalogue {PrintableText.Escape(problem)}.");
+        Engine.Log.Info($"More games: the catalogue {problem}.");
         return false;
     }
 
