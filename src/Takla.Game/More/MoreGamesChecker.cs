@@ -37,11 +37,8 @@ public sealed class MoreGamesChecker : Component
     /// <summary>How much of the test page is read.</summary>
     public const int TestPageLength = 80;
 
-    /// <summary>Most entries made: what the panel has room for. Later games of a longer catalogue are left out.</summary>
-    public const int MaxEntries = 15;
-
-    /// <summary>Longest name shown on an entry, in characters; a longer one is cut with an ellipsis.</summary>
-    public const int MaxNameLength = 24;
+    /// <summary>Most entries made, a bound against a hostile catalogue; later games are left out, logged.</summary>
+    public const int MaxEntries = 500;
 
     public Prefab? uiTemplate;
     public GameObject? uiPanel;
@@ -87,7 +84,7 @@ public sealed class MoreGamesChecker : Component
 
             if (uiObjectsIndex + 1 >= MaxEntries)
             {
-                Engine.Log.Info($"More games: the catalogue lists {n} games; the panel shows the first {MaxEntries}.");
+                Engine.Log.Info($"More games: the catalogue lists {n} games; the panel shows the first {MaxEntries} and leaves out the games from position {i} on.");
                 break;
             }
 
@@ -108,12 +105,15 @@ public sealed class MoreGamesChecker : Component
             var entry = uiObjects[uiObjectsIndex];
             entry.GetComponent<Button>()!.Clicked.AddListener(OpenLink);
             IconOf(entry).Sprite = defImage?.Sprite;
-            if (name.Any(char.IsControl))
+            if (PrintableText.ForLabel(name) != name)
             {
-                Engine.Log.Info($"More games: the name of game {id} holds control characters; they are not shown.");
+                Engine.Log.Info($"More games: the name of game {id} holds control, direction or invisible characters; they are not shown.");
             }
 
-            LabelOf(entry).Value = DisplayName(name);
+            if (!EntryLabel.Show(LabelOf(entry), DisplayName(name)))
+            {
+                Engine.Log.Info($"More games: the name of game {id} is too long for its entry; it is shown cut, with an ellipsis.");
+            }
         }
 
         StartRoutine(ImageDownloader());
@@ -190,21 +190,22 @@ public sealed class MoreGamesChecker : Component
     }
 
     /// <summary>What an entry's label shows for a catalogue name: "ı" as "I" and "i" as "İ" whatever the
-    /// device's language, the rest upper-cased; control characters become spaces, runs of spaces one; a long name is cut.</summary>
+    /// device's language, the rest upper-cased; control characters and separators become spaces, direction and
+    /// invisible characters are left out, runs of spaces become one.</summary>
     public static string DisplayName(string name)
     {
         var shown = new StringBuilder(name.Length);
-        foreach (var c in name.Replace("ı", "I", StringComparison.Ordinal).Replace("i", "İ", StringComparison.Ordinal).ToUpperInvariant())
+        // Hidden characters go first: upper-casing would turn a surrogate out of its pair into a visible U+FFFD.
+        var upper = PrintableText.ForLabel(name).Replace("ı", "I", StringComparison.Ordinal).Replace("i", "İ", StringComparison.Ordinal).ToUpperInvariant();
+        foreach (var c in upper)
         {
-            var next = char.IsControl(c) ? ' ' : c;
-            if (next != ' ' || (shown.Length > 0 && shown[^1] != ' '))
+            if (c != ' ' || (shown.Length > 0 && shown[^1] != ' '))
             {
-                shown.Append(next);
+                shown.Append(c);
             }
         }
 
-        var text = shown.ToString().Trim();
-        return text.Length > MaxNameLength ? text[..(MaxNameLength - 1)].TrimEnd() + "…" : text;
+        return shown.ToString().Trim();
     }
 
     protected override void Awake()
