@@ -40,6 +40,10 @@ public sealed class MoreGamesChecker : Component
     /// <summary>Most entries made, a bound against a hostile catalogue; later games are left out, logged.</summary>
     public const int MaxEntries = 500;
 
+    /// <summary>Largest side of an icon as kept, in pixels: a bigger download is scaled down, so that a long
+    /// catalogue of big icons holds little memory. Entries show icons at 80 canvas units.</summary>
+    public const int IconPixels = 128;
+
     public Prefab? uiTemplate;
     public GameObject? uiPanel;
     public List<GameObject> uiObjects = [];
@@ -156,7 +160,7 @@ public sealed class MoreGamesChecker : Component
 
             var icon = Engine.Web.GetImageAsync(address);
             yield return icon;
-            if (icon.Result.Value is { } image)
+            if (icon.Result.Value?.ScaledToFit(IconPixels) is { } image)
             {
                 IconOf(uiObjects[uiObjectsIndex]).Sprite = Sprite.FromRgba(image.Width, image.Height, image.Rgba);
             }
