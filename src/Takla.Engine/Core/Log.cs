@@ -26,12 +26,11 @@ public sealed class Log
 
     private void Write(LogLevel level, string message)
     {
-        message = PrintableText.Escape(message);
         for (var i = _sinks.Count - 1; i >= 0; i--)
         {
             try
             {
-                _sinks[i].Write(level, message);
+                _sinks[i].Write(level, PrintableText.Escape(message));
             }
             catch (Exception)
             {

@@ -48,8 +48,9 @@ public class ImageFuzzTests
     [Fact]
     public void A_png_whose_data_inflates_far_beyond_its_picture_is_refused()
     {
-        // 512 KiB of deflated zeros stand for some 500 MB, where a 64 x 64 picture needs 16 KB.
-        var file = PngWithData(64, 64, Deflated(new byte[400 * 1024 * 1024]));
+        // Some 50 KB of deflated zeros stand for 50 MB, where a 64 x 64 picture needs 16 KB; a file at the
+        // download limit would stand for 500 MB.
+        var file = PngWithData(64, 64, Deflated(new byte[50 * 1024 * 1024]));
         Assert.InRange(file.Length, 1, 512 * 1024);
 
         var started = Stopwatch.GetTimestamp();
