@@ -24,9 +24,9 @@ namespace Takla.Web;
 /// thread. Register handlers on the main thread; events that arrive before a handler of their kind is
 /// registered are kept and raised in the frame after it is. Events are raised in the order they arrived,
 /// kept ones included, once their handlers are there: register both handlers in the same frame to hear
-/// the token before every message. Lines about the stream go through <see cref="Log"/>, which caps them. The token is
-/// held in memory only, and this client never logs it. The stream is not reopened once it ends; disposing
-/// the engine stops the reader.</para>
+/// the token before every message. Lines about the stream go through <see cref="Log"/>, which caps them.
+/// The token is held in memory only, and this client never logs it. The stream is not reopened once it
+/// ends; disposing the engine stops the reader.</para>
 /// </remarks>
 public sealed class PushClient
 {
