@@ -40,6 +40,9 @@ public sealed class MoreGamesChecker : Component
     /// <summary>Most entries made, a bound against a hostile catalogue; later games are left out, logged.</summary>
     public const int MaxEntries = 500;
 
+    /// <summary>Entries made in one frame: a long catalogue fills the panel over a few frames, without a stall.</summary>
+    public const int EntriesPerFrame = 25;
+
     /// <summary>Largest side of an icon as kept, in pixels: a bigger download is scaled down, so that a long
     /// catalogue of big icons holds little memory. Entries show icons at 80 canvas units.</summary>
     public const int IconPixels = 128;
@@ -99,6 +102,11 @@ public sealed class MoreGamesChecker : Component
             }
 
             uiObjectsIndex++;
+            if (uiObjectsIndex > 0 && uiObjectsIndex % EntriesPerFrame == 0)
+            {
+                yield return null;
+            }
+
             if (uiObjectsIndex == uiObjects.Count)
             {
                 var copy = Engine.Instantiate(uiTemplate!, uiPanel!);
