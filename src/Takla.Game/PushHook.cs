@@ -8,8 +8,9 @@ namespace Takla.Game;
 /// Registers the game with the push-message client when its scene starts and logs that a registration
 /// token arrived and what incoming messages carry. Nothing else is done with them.
 /// </summary>
-/// <remarks>The token is never logged, shown or stored. Texts from the push server are logged with their
-/// control characters escaped, so that a message cannot break or forge a log line.</remarks>
+/// <remarks>The token is never logged, shown or stored. Lines go through the push client's capped log,
+/// so that a flooding server cannot flood the log. With no push server set, push is off: one information
+/// line says so and nothing is requested.</remarks>
 public sealed class PushHook : Component
 {
     private const string ServiceName = PushClient.ServiceName;
@@ -33,28 +34,34 @@ public sealed class PushHook : Component
 
     private IEnumerator Hookup()
     {
-        var check = Engine.Web.Push.CheckDependenciesAsync();
+        var push = Engine.Web.Push;
+        if (!push.IsConfigured)
+        {
+            Engine.Log.Info($"{ServiceName} is off: no push server is set.");
+            yield break;
+        }
+
+        var check = push.CheckDependenciesAsync();
         yield return check;
         if (check.Exception is { } failure)
         {
-            Engine.Log.Error($"Failed to initialize {ServiceName}: {failure.InnerException ?? failure}");
+            push.Log.Error($"Failed to initialize {ServiceName}: {failure.InnerException ?? failure}");
             yield break;
         }
 
         if (check.Result != PushDependencyStatus.Available)
         {
-            Engine.Log.Error($"Could not resolve all {ServiceName} dependencies: {check.Result}");
+            push.Log.Error($"Could not resolve all {ServiceName} dependencies: {check.Result}");
             yield break;
         }
 
-        var push = Engine.Web.Push;
-        Engine.Log.Info($"{ServiceName} is ready to use.");
+        push.Log.Info($"{ServiceName} is ready to use.");
         push.TokenReceived += OnTokenReceived;
         push.MessageReceived += OnMessageReceived;
         ready = true;
     }
 
-    private void OnTokenReceived(PushToken token) => Engine.Log.Info($"Received {ServiceName} Registration Token");
+    private void OnTokenReceived(PushToken token) => Engine.Web.Push.Log.Info($"Received {ServiceName} Registration Token");
 
     private void OnMessageReceived(PushMessage? message)
     {
@@ -63,7 +70,8 @@ public sealed class PushHook : Component
             return;
         }
 
-        Engine.Log.Info("Received a new message from: " + PrintableText.Escape(message.From));
+        var log = Engine.Web.Push.Log;
+        log.Info("Received a new message from: " + message.From);
         if (message.Data is null)
         {
             return;
@@ -71,7 +79,7 @@ public sealed class PushHook : Component
 
         foreach (var (key, value) in message.Data)
         {
-            Engine.Log.Info($"Message data: {PrintableText.Escape(key)} = {PrintableText.Escape(value)}");
+            log.Info($"Message data: {key} = {value}");
         }
     }
 }

@@ -16,10 +16,27 @@ public static class Catalogues
     /// <summary>The variants besides the default catalogue (the empty name).</summary>
     public static readonly IReadOnlyList<string> Variants =
         ["only-this-game", "stalled-icon", "oversized-icons", "not-an-image", "bad-escape", "missing-name", "missing-icon", "malformed",
-         "not-a-list", "huge", "slow", "other-schemes", "control-names", "many"];
+         "not-a-list", "huge", "slow", "other-schemes", "control-names", "many", "hostile", "too-many"];
 
-    /// <summary>Games in the "many" catalogue: more than the panel holds.</summary>
+    /// <summary>Games in the "many" and "hostile" catalogues: more than one page of the panel holds.</summary>
     public const int ManyCount = 40;
+
+    /// <summary>Names of the "hostile" catalogue, used in turn: long ones, direction controls, zero-width and
+    /// invisible characters (raw and as escapes), a surrogate out of its pair, rich-text tags, control
+    /// characters, and one name far too long for any entry.</summary>
+    public static readonly IReadOnlyList<string> HostileNames =
+    [
+        "Çok uzun isimli dağ yolu yarışı",
+        "ters \u202Einiş yokuşu\u202C oyunu",
+        "gi\\u200Bzli\\u200C ha\\u200Dr\\uFEFFf",
+        "\u2067sağdan sola\u2069 \u2066yarış\u2069",
+        "yarım \\ud800 harfli",
+        "<color=#ff0000>kırmızı</color> <b>kalın</b> araba",
+        "satır\\nkıran\\tisim\\u2028ayırıcı",
+        "istanbul ışıkları gece sürüşü ve çok daha fazlası: sonu gelmeyen bir ad, hiçbir kutuya sığmayacak kadar uzun, uzun, uzun",
+        "\u202Dkısa\u202C",
+        "WWW MMM WWW MMM WWW",
+    ];
 
     /// <summary>The default catalogue: this game first, then three others with Turkish names.</summary>
     public static IReadOnlyList<CatalogueGame> Default { get; } =
@@ -59,6 +76,10 @@ public static class Catalogues
             [Default[1] with { Name = "k\u0131rm\u0131z\u0131\\a\\n araba\\t\\u0007iki" }, Default[2] with { Name = "<size=200>dev</size> \\r\\nyar\u0131\u015f" }],
             baseAddress),
         "many" => Json([.. Enumerable.Range(100, ManyCount).Select(i => new CatalogueGame($"{i}", $"oyun {i}", $"/icons/{i % 7}.png", $"/store/{i}"))], baseAddress),
+        "hostile" => Json(
+            [.. Enumerable.Range(100, ManyCount).Select(i => new CatalogueGame($"{i}", $"{i} {HostileNames[i % HostileNames.Count]}", $"/icons/{i % 7}.png", $"/store/{i}"))],
+            baseAddress),
+        "too-many" => Json([.. Enumerable.Range(1000, 520).Select(i => new CatalogueGame($"{i}", $"oyun {i}", $"/icons/{i % 7}.png", $"/store/{i}"))], baseAddress),
         "huge" => Json([.. Enumerable.Range(100, 12000).Select(i => new CatalogueGame($"{i}", new string('x', 80), $"/icons/{i}.png", $"/store/{i}"))], baseAddress),
         _ => null,
     };

@@ -20,8 +20,10 @@ namespace Takla.Tools;
 /// <c>/online-late.html</c> has it after them; <c>/online-299.html</c> answers with status 299;
 /// <c>/short.html</c> is shorter than 80 characters; <c>/stall.html</c> never answers.</item>
 /// <item><c>/push</c>: an event stream: the token event, a message with two data entries, a message without
-/// data, an event without a message, then silence until the server stops. <c>/push-down</c> answers 503,
-/// <c>/push-not-a-stream</c> a plain page.</item>
+/// data, an event without a message, then silence until the server stops. <c>/push-flood</c>: the token, then
+/// <see cref="FloodCount"/> tiny messages as fast as the reader takes them. <c>/push-paused</c>: the token and
+/// <see cref="PausedCount"/> messages numbered in their data ("sıra"), with a pause of
+/// <see cref="PushPause"/> after each third. <c>/push-down</c> answers 503, <c>/push-not-a-stream</c> a plain page.</item>
 /// <item><c>/store/N</c>: a small page standing in for a store link.</item>
 /// </list>
 /// Binds 127.0.0.1 only; one request per connection. Dispose to stop it: stalled requests end then.
@@ -30,6 +32,15 @@ public sealed class LocalServer : IDisposable
 {
     /// <summary>The marker text of the connectivity-test pages.</summary>
     public const string OnlineMarker = "takla-online";
+
+    /// <summary>Messages of the flooding push stream.</summary>
+    public const int FloodCount = 20_000;
+
+    /// <summary>Messages of the paused push stream.</summary>
+    public const int PausedCount = 9;
+
+    /// <summary>How long the paused push stream pauses after each third message.</summary>
+    public static readonly TimeSpan PushPause = TimeSpan.FromSeconds(0.4);
 
     private const string OnlinePage = "<!DOCTYPE html><html><head><title>" + OnlineMarker + "</title></head><body>Takla</body></html>";
 
@@ -190,6 +201,12 @@ public sealed class LocalServer : IDisposable
             case "/push":
                 await StreamPushAsync(stream);
                 return;
+            case "/push-flood":
+                await StreamPushAsync(stream, Enumerable.Range(1, FloodCount).Select(i => $"{{\"from\":\"{i}\"}}"));
+                return;
+            case "/push-paused":
+                await StreamPushAsync(stream, Enumerable.Range(1, PausedCount).Select(i => $"{{\"from\":\"{PushSender}\",\"data\":{{\"sıra\":\"{i}\"}}}}"), pauseEvery: 3);
+                return;
             case "/push-down":
                 await SendAsync(stream, 503, "text/plain", Encoding.UTF8.GetBytes("down"));
                 return;
@@ -230,19 +247,27 @@ public sealed class LocalServer : IDisposable
         await Task.Delay(Timeout.Infinite, _stopping.Token);
     }
 
-    private async Task StreamPushAsync(NetworkStream stream)
+    /// <summary>Sends the token event, then <paramref name="messages"/> (by default the sample messages), with a
+    /// pause after every <paramref name="pauseEvery"/> of them, then silence until the server stops.</summary>
+    private async Task StreamPushAsync(NetworkStream stream, IEnumerable<string>? messages = null, int pauseEvery = 0)
     {
         await stream.WriteAsync(Head(200, "OK", "text/event-stream", null), _stopping.Token);
-        string[] events =
+        await stream.WriteAsync(Encoding.UTF8.GetBytes($": next event\ndata: {{\"token\":\"{PushToken}\"}}\n\n"), _stopping.Token);
+        messages ??=
         [
-            $"{{\"token\":\"{PushToken}\"}}",
             $"{{\"from\":\"{PushSender}\",\"data\":{{\"kampanya\":\"yaz indirimi\",\"seviye\":\"3\"}}}}",
             $"{{\"from\":\"{PushSender}\"}}",
             "null",
         ];
-        foreach (var data in events)
+        var sent = 0;
+        foreach (var data in messages)
         {
             await stream.WriteAsync(Encoding.UTF8.GetBytes($": next event\ndata: {data}\n\n"), _stopping.Token);
+            if (pauseEvery > 0 && ++sent % pauseEvery == 0)
+            {
+                await stream.FlushAsync(_stopping.Token);
+                await Task.Delay(PushPause, _stopping.Token);
+            }
         }
 
         await stream.FlushAsync(_stopping.Token);

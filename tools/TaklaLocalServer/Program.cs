@@ -26,7 +26,7 @@ Console.CancelKeyPress += (_, e) =>
 Console.WriteLine($"Takla local server on {server.BaseAddress} (Ctrl+C stops it)");
 Console.WriteLine($"  --catalogue {server.CatalogueServer()}   variants: {string.Join(", ", Catalogues.Variants.Select(server.CatalogueServer))}");
 Console.WriteLine($"  --online-check {server.BaseAddress}/online.html --online-marker {LocalServer.OnlineMarker}");
-Console.WriteLine($"  --push {server.BaseAddress}/push");
+Console.WriteLine($"  --push {server.BaseAddress}/push   variants: /push-flood, /push-paused, /push-down, /push-not-a-stream");
 try
 {
     await Task.Delay(Timeout.Infinite, stop.Token);

@@ -39,7 +39,7 @@ public sealed class Log
         {
             try
             {
-                _sinks[i].Write(level, message);
+                _sinks[i].Write(level, PrintableText.Escape(message));
             }
             catch (Exception e)
             {

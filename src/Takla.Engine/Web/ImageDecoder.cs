@@ -1,13 +1,14 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
+using System.Buffers.Binary;
+using System.IO.Compression;
+using StbImageSharp;
 
 namespace Takla.Web;
 
 /// <summary>Decodes PNG and JPEG files into <see cref="DecodedImage"/>, checking size before decoding.</summary>
 /// <remarks>The header is read first; a file of another format, or wider or taller than allowed, is
 /// refused without being decoded, so that a small hostile file cannot make the decoder allocate a huge
-/// picture. PNG is decoded in managed code; JPEG by Raylib's image loader, which writes a line to
-/// standard output per image. Safe on any thread; needs no window.</remarks>
+/// picture; nor can the compressed data of a PNG inflate to more than its picture needs. Decoding is managed code (StbImageSharp): a damaged file ends in a failure, never in an
+/// exception. Safe on any thread; needs no window.</remarks>
 public static class ImageDecoder
 {
     /// <summary>Decodes <paramref name="file"/> when it is a PNG or JPEG of at most the given size in pixels.</summary>
@@ -24,46 +25,75 @@ public static class ImageDecoder
                 $"the image is {header.Width}x{header.Height} pixels, over the limit of {maxWidth}x{maxHeight}");
         }
 
-        if (header.Format == ImageFormat.Png)
+        var format = header.Format == ImageFormat.Png ? "PNG" : "JPEG";
+        if (header.Format == ImageFormat.Png && !PngDataFits(file, header))
         {
-            return PngDecoder.Decode(file, out var error) is { } png
-                ? WebResult<DecodedImage>.Success(png)
-                : WebResult<DecodedImage>.Failure(error);
+            return WebResult<DecodedImage>.Failure("the PNG image data inflates beyond what its picture needs");
         }
 
-        // Raylib reports every image it loads on standard output, which belongs to the run report.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        var image = Raylib.LoadImageFromMemory(".jpg", file);
+        ImageResult image;
         try
         {
-            return Copy(ref image, header);
+            image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
         }
-        finally
+        catch (Exception e)
         {
-            Raylib.UnloadImage(image);
+            return WebResult<DecodedImage>.Failure($"the {format} image could not be decoded: {e.Message}");
         }
+
+        if (image.Width != header.Width || image.Height != header.Height || image.Data.Length != header.Width * header.Height * 4)
+        {
+            return WebResult<DecodedImage>.Failure($"the decoded {format} image does not match its header");
+        }
+
+        return WebResult<DecodedImage>.Success(new DecodedImage(image.Width, image.Height, image.Data));
     }
 
-    private static unsafe WebResult<DecodedImage> Copy(ref Image image, ImageHeader header)
+    /// <summary>False when the PNG's picture data inflates to more than twice what its size, colour type and
+    /// depth need (interlacing adds a little); damaged data is left for the decoder to refuse.</summary>
+    private static bool PngDataFits(byte[] file, ImageHeader header)
     {
-        if (image.Data == null)
+        var channels = file[25] switch { 0 or 3 => 1, 4 => 2, 2 => 3, _ => 4 };
+        var rowBytes = (((long)header.Width * channels * Math.Min((int)file[24], 16)) + 7) / 8;
+        var limit = (2 * header.Height * (rowBytes + 1)) + 1024;
+
+        using var compressed = new MemoryStream();
+        for (var at = 8; at + 12 <= file.Length;)
         {
-            return WebResult<DecodedImage>.Failure($"the {header.Format} image could not be decoded");
+            var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(at));
+            if (length < 0 || length > file.Length - at - 12)
+            {
+                break;
+            }
+
+            if (file.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8))
+            {
+                compressed.Write(file, at + 8, length);
+            }
+
+            at += length + 12;
         }
 
-        if (image.Width != header.Width || image.Height != header.Height)
+        compressed.Position = 0;
+        try
         {
-            return WebResult<DecodedImage>.Failure("the decoded image does not match its header");
+            using var inflated = new ZLibStream(compressed, CompressionMode.Decompress);
+            var chunk = new byte[64 * 1024];
+            long total = 0;
+            int read;
+            while ((read = inflated.Read(chunk)) > 0)
+            {
+                total += read;
+                if (total > limit)
+                {
+                    return false;
+                }
+            }
+        }
+        catch (InvalidDataException)
+        {
         }
 
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-        {
-            return WebResult<DecodedImage>.Failure("the decoded image could not be turned into RGBA");
-        }
-
-        var rgba = new byte[header.Width * header.Height * 4];
-        Marshal.Copy((nint)image.Data, rgba, 0, rgba.Length);
-        return WebResult<DecodedImage>.Success(new DecodedImage(header.Width, header.Height, rgba));
+        return true;
     }
 }

@@ -17,8 +17,9 @@ internal sealed record ImageHeader(ImageFormat Format, int Width, int Height)
 
     private static ImageHeader? ReadPng(ReadOnlySpan<byte> file)
     {
-        // The first chunk must be IHDR: length, type, width, height (big-endian).
-        if (file.Length < 24 || !file[12..16].SequenceEqual("IHDR"u8))
+        // The first chunk must be a whole IHDR: length, type, width, height (big-endian), depth, colour type,
+        // methods and checksum.
+        if (file.Length < 33 || !file[12..16].SequenceEqual("IHDR"u8))
         {
             return null;
         }

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using System.Threading.Channels;
 using Takla.Core;
 
 namespace Takla.Web;
@@ -19,10 +20,13 @@ namespace Takla.Web;
 /// without a message: the handler gets null.</para>
 /// <para>Use: call <see cref="CheckDependenciesAsync"/> on the main thread and wait on the task in a
 /// delayed routine; when it answers <see cref="PushDependencyStatus.Available"/> the stream is open and
-/// is read on a background task. Register handlers on the main thread; events that arrive before a
-/// handler of their kind is registered are kept and raised in the frame after it is. The token is held
-/// in memory only, and this client never logs it. The stream is not reopened once it ends; disposing the
-/// engine stops the reader.</para>
+/// is read on a background task, which waits while <see cref="MaxQueuedEvents"/> events wait for the main
+/// thread. Register handlers on the main thread; events that arrive before a handler of their kind is
+/// registered are kept and raised in the frame after it is. Events are raised in the order they arrived,
+/// kept ones included, once their handlers are there: register both handlers in the same frame to hear
+/// the token before every message. Lines about the stream go through <see cref="Log"/>, which caps them.
+/// The token is held in memory only, and this client never logs it. The stream is not reopened once it
+/// ends; disposing the engine stops the reader.</para>
 /// </remarks>
 public sealed class PushClient
 {
@@ -35,17 +39,23 @@ public sealed class PushClient
     /// <summary>Longest event accepted, in characters; a longer one closes the stream.</summary>
     public const int MaxEventChars = 64 * 1024;
 
-    /// <summary>Messages kept for a handler not yet registered; older ones are dropped beyond this.</summary>
+    /// <summary>Messages kept for a handler not yet registered; beyond this, later events wait in the queue
+    /// (and the reader with them) until the handler comes.</summary>
     public const int MaxKeptMessages = 64;
+
+    /// <summary>Events read from the stream and not yet handed to the main thread; the reader waits beyond this.</summary>
+    public const int MaxQueuedEvents = 256;
 
     private readonly Engine _engine;
     private readonly WebClient _web;
     private readonly HttpClient _http;
     private readonly CancellationToken _closing;
-    private readonly Queue<PushMessage?> _keptMessages = new();
+    private readonly Channel<PushEvent> _arrived = Channel.CreateBounded<PushEvent>(
+        new BoundedChannelOptions(MaxQueuedEvents) { SingleReader = true, SingleWriter = true, FullMode = BoundedChannelFullMode.Wait });
+
+    private readonly List<PushEvent> _kept = [];
     private Action<PushToken>? _tokenReceived;
     private Action<PushMessage?>? _messageReceived;
-    private PushToken? _keptToken;
     private Task<PushDependencyStatus>? _check;
     private Task? _reader;
 
@@ -55,38 +65,29 @@ public sealed class PushClient
         _web = web;
         _http = http;
         _closing = closing;
+        Log = new RateLimitedLog(engine.Log, ServiceName);
     }
 
     /// <summary>Raised on the main thread when the registration token arrives.</summary>
     public event Action<PushToken> TokenReceived
     {
-        add
-        {
-            _tokenReceived += value;
-            if (_keptToken is { } token)
-            {
-                _keptToken = null;
-                _web.RunOnMainThread(() => DeliverToken(token));
-            }
-        }
-
+        add => _tokenReceived += value;
         remove => _tokenReceived -= value;
     }
 
     /// <summary>Raised on the main thread for each message event; null for an event without a message.</summary>
     public event Action<PushMessage?> MessageReceived
     {
-        add
-        {
-            _messageReceived += value;
-            while (_keptMessages.TryDequeue(out var message))
-            {
-                _web.RunOnMainThread(() => DeliverMessage(message));
-            }
-        }
-
+        add => _messageReceived += value;
         remove => _messageReceived -= value;
     }
+
+    /// <summary>True when a push address is set; without one, push is off and nothing is requested.</summary>
+    public bool IsConfigured => _engine.Settings.Get(AddressSetting) is not null;
+
+    /// <summary>The log for lines about the stream and what it brings: at most
+    /// <see cref="RateLimitedLog.LinesPerSecond"/> a second, so that a flooding server cannot flood the log.</summary>
+    public RateLimitedLog Log { get; }
 
     /// <summary>
     /// Opens the event stream. Answers <see cref="PushDependencyStatus.ServiceUnavailable"/> when no
@@ -96,6 +97,28 @@ public sealed class PushClient
     /// </summary>
     public Task<PushDependencyStatus> CheckDependenciesAsync() =>
         _check ??= CheckAsync(_engine.Settings.Get(AddressSetting), _web.RequestTimeout);
+
+    /// <summary>Raises, in arrival order, the kept events whose handler has come and then the events that
+    /// arrived since the last frame (at most <see cref="MaxQueuedEvents"/>); called once a frame.</summary>
+    internal void DeliverArrived()
+    {
+        RaiseKept();
+        for (var budget = MaxQueuedEvents; budget > 0 && _arrived.Reader.TryPeek(out var arrived); budget--)
+        {
+            if (arrived.IsMessage && !HasHandler(arrived) && _kept.Count(k => k.IsMessage) >= MaxKeptMessages)
+            {
+                break;
+            }
+
+            _arrived.Reader.TryRead(out _);
+            Deliver(arrived);
+        }
+
+        Log.Flush();
+    }
+
+    /// <summary>Events the reader has queued for the main thread.</summary>
+    internal int QueuedEvents => _arrived.Reader.Count;
 
     /// <summary>Waits briefly for the reader to end, once the web layer has cancelled its work.</summary>
     internal void WaitForReaderToEnd() => _reader?.Wait(TimeSpan.FromSeconds(2));
@@ -199,37 +222,35 @@ public sealed class PushClient
                 {
                     if (tokenTaken)
                     {
-                        var message = ParseMessage(data);
-                        _web.RunOnMainThread(() => DeliverMessage(message));
+                        await Arrive(PushEvent.OfMessage(ParseMessage(data))).ConfigureAwait(false);
                     }
                     else if (ParseToken(data) is { } token)
                     {
                         tokenTaken = true;
-                        var kept = new PushToken(token);
-                        _web.RunOnMainThread(() => DeliverToken(kept));
+                        await Arrive(PushEvent.OfToken(new PushToken(token))).ConfigureAwait(false);
                     }
                     else
                     {
-                        LogFromReader($"{ServiceName}: the first event holds no registration token; the stream is closed.");
+                        await Arrive(PushEvent.OfLogLine($"{ServiceName}: the first event holds no registration token; the stream is closed.")).ConfigureAwait(false);
                         return;
                     }
                 }
 
                 if (events.Overflowed)
                 {
-                    LogFromReader($"{ServiceName}: an event is longer than {MaxEventChars} characters; the stream is closed.");
+                    await Arrive(PushEvent.OfLogLine($"{ServiceName}: an event is longer than {MaxEventChars} characters; the stream is closed.")).ConfigureAwait(false);
                     return;
                 }
             }
 
-            LogFromReader($"{ServiceName}: the event stream ended.");
+            await Arrive(PushEvent.OfLogLine($"{ServiceName}: the event stream ended.")).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (_closing.IsCancellationRequested)
         {
         }
         catch (Exception e) when (!_closing.IsCancellationRequested)
         {
-            LogFromReader($"{ServiceName}: the event stream failed: {e.Message}");
+            _arrived.Writer.TryWrite(PushEvent.OfLogLine($"{ServiceName}: the event stream failed: {e.Message}"));
         }
         catch (Exception)
         {
@@ -240,32 +261,63 @@ public sealed class PushClient
         }
     }
 
-    private void LogFromReader(string line) => _web.RunOnMainThread(() => _engine.Log.Info(line));
+    /// <summary>Hands an event to the main thread, waiting while the queue is full.</summary>
+    private ValueTask Arrive(PushEvent arrived) => _arrived.Writer.WriteAsync(arrived, _closing);
 
-    private void DeliverToken(PushToken token)
+    private bool HasHandler(PushEvent arrived) => arrived.Token is not null ? _tokenReceived is not null : _messageReceived is not null;
+
+    private void Deliver(PushEvent arrived)
     {
-        if (_tokenReceived is { } handlers)
+        if (arrived.LogLine is { } line)
         {
-            handlers(token);
+            Log.Info(line);
+        }
+        else if (HasHandler(arrived))
+        {
+            RaiseKept();
+            Raise(arrived);
         }
         else
         {
-            _keptToken = token;
+            _kept.Add(arrived);
         }
     }
 
-    private void DeliverMessage(PushMessage? message)
+    /// <summary>Raises the kept events whose handler is registered now, oldest first; the others stay kept.</summary>
+    private void RaiseKept()
     {
-        if (_messageReceived is { } handlers)
+        for (var i = 0; i < _kept.Count;)
         {
-            handlers(message);
-            return;
-        }
-
-        _keptMessages.Enqueue(message);
-        if (_keptMessages.Count > MaxKeptMessages)
-        {
-            _keptMessages.Dequeue();
+            var kept = _kept[i];
+            if (HasHandler(kept))
+            {
+                _kept.RemoveAt(i);
+                Raise(kept);
+            }
+            else
+            {
+                i++;
+            }
         }
     }
+
+    private void Raise(PushEvent arrived)
+    {
+        try
+        {
+            if (arrived.Token is { } token)
+            {
+                _tokenReceived?.Invoke(token);
+            }
+            else
+            {
+                _messageReceived?.Invoke(arrived.Message);
+            }
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, $"{ServiceName} handler");
+        }
+    }
+
 }

@@ -94,7 +94,7 @@ public sealed class WebClient : IDisposable
             var image = ImageDecoder.Decode(body, maxWidth, maxHeight);
             if (!image.Succeeded)
             {
-                RunOnMainThread(() => _engine.Log.Info($"Web: the image of {PrintableText.Escape(url)} is refused: {image.Error}."));
+                RunOnMainThread(() => _engine.Log.Info($"Web: the image of {url} is refused: {image.Error}."));
             }
 
             return image;
@@ -107,7 +107,7 @@ public sealed class WebClient : IDisposable
     {
         if (HttpAddress(url) is not { } address)
         {
-            _engine.Log.Info($"Web: only http and https links are opened; refused '{PrintableText.Escape(url)}'.");
+            _engine.Log.Info($"Web: only http and https links are opened; refused '{url}'.");
             return false;
         }
 
@@ -142,9 +142,10 @@ public sealed class WebClient : IDisposable
     /// <summary>Queues work from any thread to run on the main thread, in the next frame before the routines resume.</summary>
     internal void RunOnMainThread(Action work) => _mainThreadWork.Enqueue(work);
 
-    /// <summary>Runs the work queued so far; called once per frame by the frame loop.</summary>
+    /// <summary>Runs the work queued so far and hands on what the push stream brought; called once per frame by the frame loop.</summary>
     internal void RunMainThreadWork()
     {
+        Push.DeliverArrived();
         for (var count = _mainThreadWork.Count; count > 0 && _mainThreadWork.TryDequeue(out var work); count--)
         {
             try
@@ -252,7 +253,7 @@ public sealed class WebClient : IDisposable
             var body = await ReadLimitedAsync(response.Content, limit, cancel.Token).ConfigureAwait(false);
             if (body is null)
             {
-                var refusal = $"Web: the reply of {PrintableText.Escape(url)} is refused: it is over the limit of {limit} bytes.";
+                var refusal = $"Web: the reply of {url} is refused: it is over the limit of {limit} bytes.";
                 RunOnMainThread(() => _engine.Log.Info(refusal));
                 return WebResult<T>.Failure($"the reply is over the limit of {limit} bytes");
             }

@@ -37,11 +37,15 @@ public sealed class MoreGamesChecker : Component
     /// <summary>How much of the test page is read.</summary>
     public const int TestPageLength = 80;
 
-    /// <summary>Most entries made: what the panel has room for. Later games of a longer catalogue are left out.</summary>
-    public const int MaxEntries = 15;
+    /// <summary>Most entries made, a bound against a hostile catalogue; later games are left out, logged.</summary>
+    public const int MaxEntries = 500;
 
-    /// <summary>Longest name shown on an entry, in characters; a longer one is cut with an ellipsis.</summary>
-    public const int MaxNameLength = 24;
+    /// <summary>Entries made in one frame: a long catalogue fills the panel over a few frames, without a stall.</summary>
+    public const int EntriesPerFrame = 25;
+
+    /// <summary>Largest side of an icon as kept, in pixels: a bigger download is scaled down, so that a long
+    /// catalogue of big icons holds little memory. Entries show icons at 80 canvas units.</summary>
+    public const int IconPixels = 128;
 
     public Prefab? uiTemplate;
     public GameObject? uiPanel;
@@ -87,7 +91,7 @@ public sealed class MoreGamesChecker : Component
 
             if (uiObjectsIndex + 1 >= MaxEntries)
             {
-                Engine.Log.Info($"More games: the catalogue lists {n} games; the panel shows the first {MaxEntries}.");
+                Engine.Log.Info($"More games: the catalogue lists {n} games; the panel shows the first {MaxEntries} and leaves out the games from position {i} on.");
                 break;
             }
 
@@ -98,6 +102,11 @@ public sealed class MoreGamesChecker : Component
             }
 
             uiObjectsIndex++;
+            if (uiObjectsIndex > 0 && uiObjectsIndex % EntriesPerFrame == 0)
+            {
+                yield return null;
+            }
+
             if (uiObjectsIndex == uiObjects.Count)
             {
                 var copy = Engine.Instantiate(uiTemplate!, uiPanel!);
@@ -108,12 +117,15 @@ public sealed class MoreGamesChecker : Component
             var entry = uiObjects[uiObjectsIndex];
             entry.GetComponent<Button>()!.Clicked.AddListener(OpenLink);
             IconOf(entry).Sprite = defImage?.Sprite;
-            if (name.Any(char.IsControl))
+            if (PrintableText.ForLabel(name) != name)
             {
-                Engine.Log.Info($"More games: the name of game {id} holds control characters; they are not shown.");
+                Engine.Log.Info($"More games: the name of game {id} holds control, direction or invisible characters; they are not shown.");
             }
 
-            LabelOf(entry).Value = DisplayName(name);
+            if (!EntryLabel.Show(LabelOf(entry), DisplayName(name)))
+            {
+                Engine.Log.Info($"More games: the name of game {id} is too long for its entry; it is shown cut, with an ellipsis.");
+            }
         }
 
         StartRoutine(ImageDownloader());
@@ -156,13 +168,13 @@ public sealed class MoreGamesChecker : Component
 
             var icon = Engine.Web.GetImageAsync(address);
             yield return icon;
-            if (icon.Result.Value is { } image)
+            if (icon.Result.Value?.ScaledToFit(IconPixels) is { } image)
             {
                 IconOf(uiObjects[uiObjectsIndex]).Sprite = Sprite.FromRgba(image.Width, image.Height, image.Rgba);
             }
             else
             {
-                Engine.Log.Info($"More games: the icon of game {id} is not shown: {PrintableText.Escape(icon.Result.Error!)}");
+                Engine.Log.Info($"More games: the icon of game {id} is not shown: {icon.Result.Error!}");
             }
         }
     }
@@ -190,21 +202,22 @@ public sealed class MoreGamesChecker : Component
     }
 
     /// <summary>What an entry's label shows for a catalogue name: "ı" as "I" and "i" as "İ" whatever the
-    /// device's language, the rest upper-cased; control characters become spaces, runs of spaces one; a long name is cut.</summary>
+    /// device's language, the rest upper-cased; control characters and separators become spaces, direction and
+    /// invisible characters are left out, runs of spaces become one.</summary>
     public static string DisplayName(string name)
     {
         var shown = new StringBuilder(name.Length);
-        foreach (var c in name.Replace("ı", "I", StringComparison.Ordinal).Replace("i", "İ", StringComparison.Ordinal).ToUpperInvariant())
+        // Hidden characters go first: upper-casing would turn a surrogate out of its pair into a visible U+FFFD.
+        var upper = PrintableText.ForLabel(name).Replace("ı", "I", StringComparison.Ordinal).Replace("i", "İ", StringComparison.Ordinal).ToUpperInvariant();
+        foreach (var c in upper)
         {
-            var next = char.IsControl(c) ? ' ' : c;
-            if (next != ' ' || (shown.Length > 0 && shown[^1] != ' '))
+            if (c != ' ' || (shown.Length > 0 && shown[^1] != ' '))
             {
-                shown.Append(next);
+                shown.Append(c);
             }
         }
 
-        var text = shown.ToString().Trim();
-        return text.Length > MaxNameLength ? text[..(MaxNameLength - 1)].TrimEnd() + "…" : text;
+        return shown.ToString().Trim();
     }
 
     protected override void Awake()
@@ -264,7 +277,7 @@ public sealed class MoreGamesChecker : Component
             return true;
         }
 
-        Engine.Log.Info($"More games: the catalogue {PrintableText.Escape(problem)}.");
+        Engine.Log.Info($"More games: the catalogue {problem}.");
         return false;
     }
 

@@ -67,8 +67,9 @@ public static class MenuScene
         new GameObject(engine, "PushHook").AddComponent<PushHook>();
     }
 
-    /// <summary>The more-games panel, hidden until the quiz is solved: a card of entries laid out five to a
-    /// row under a title, as tall as its rows, a button that closes it, and the checker that fills it.</summary>
+    /// <summary>The more-games panel, hidden until the quiz is solved: a card of entries laid out in pages of
+    /// three rows of five under a title, as tall as its rows, the page buttons and number (shown while there is
+    /// more than one page), a button that closes it, and the checker that fills it.</summary>
     private static GameObject BuildMoreGames(GameObject canvas, EventSystem eventSystem, GameObject moreButton)
     {
         var panel = Ui.Stretched(canvas, "MoreGamesPanel");
@@ -77,7 +78,22 @@ public static class MenuScene
         Ui.Text(card, "MoreGamesTitle", Anchors.Top, new Vector2(0, -48), new Vector2(900, 60), "Diğer Oyunlar", 40f, UiStyle.Accent, bold: true);
         var games = Ui.Element(card, "Games", Anchors.Top, new Vector2(0, -95), new Vector2(920, 450));
         games.GetComponent<RectTransform>()!.Pivot = Anchors.Top;
-        games.AddComponent(new EntryGrid { columns = 5, cellSize = new Vector2(184, 150), frame = card.GetComponent<RectTransform>(), frameExtra = 210f });
+        var previous = Ui.Button(card, "PreviousGames", Anchors.Bottom, new Vector2(-320, 56), new Vector2(220, 72), "◀ Önceki", UiStyle.Neutral, 28f, 18f);
+        var next = Ui.Button(card, "NextGames", Anchors.Bottom, new Vector2(320, 56), new Vector2(220, 72), "Sonraki ▶", UiStyle.Neutral, 28f, 18f);
+        var pageNumber = Ui.Text(card, "GamesPage", Anchors.TopRight, new Vector2(-90, -48), new Vector2(140, 48), "", 26f, Color.White.WithAlpha(0.8f), bold: true);
+        var grid = games.AddComponent(new EntryGrid
+        {
+            columns = 5,
+            rows = 3,
+            cellSize = new Vector2(184, 150),
+            frame = card.GetComponent<RectTransform>(),
+            frameExtra = 210f,
+            previousButton = previous,
+            nextButton = next,
+            pageLabel = pageNumber,
+        });
+        previous.Clicked.AddListener(grid.PreviousPage);
+        next.Clicked.AddListener(grid.NextPage);
         var close = Ui.Button(card, "CloseMoreGames", Anchors.Bottom, new Vector2(0, 56), new Vector2(300, 72), "Kapat", UiStyle.Muted, 30f, 18f);
         close.Clicked.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
@@ -107,7 +123,7 @@ public static class MenuScene
         entry.AddComponent<Button>();
         var frame = Ui.Image(entry, "IconFrame", Anchors.Top, new Vector2(0, -50), new Vector2(88, 88), new Color(255, 255, 255, 40), cornerRadius: 16f).GameObject;
         Ui.Image(frame, "Icon", Anchors.Center, Vector2.Zero, new Vector2(80, 80), Color.White);
-        var name = Ui.Text(entry, "Name", Anchors.Bottom, new Vector2(0, 24), new Vector2(164, 44), "", 16f, bold: true);
+        var name = Ui.Text(entry, "Name", Anchors.Bottom, new Vector2(0, 24), new Vector2(164, 44), "", EntryLabel.FontSize, bold: true);
         name.RichText = false;
         name.LineSpacing = 1.05f;
         return entry;

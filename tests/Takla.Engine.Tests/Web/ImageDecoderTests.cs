@@ -71,6 +71,28 @@ public class ImageDecoderTests
         Assert.Equal("not a PNG or JPEG image", result.Error);
     }
 
+    [Fact]
+    public void A_picture_scaled_to_fit_keeps_its_proportions_and_averages_the_pixels_it_covers()
+    {
+        // Left half black, right half white, 512 x 256: halves of 64 x 64 at a fit of 128.
+        var rgba = new byte[512 * 256 * 4];
+        for (var i = 0; i < 512 * 256; i++)
+        {
+            var value = (byte)(i % 512 < 256 ? 0 : 255);
+            rgba.AsSpan(i * 4, 4).Fill(value);
+        }
+
+        var image = new DecodedImage(512, 256, rgba);
+        var scaled = image.ScaledToFit(128);
+
+        Assert.Equal((128, 64), (scaled.Width, scaled.Height));
+        Assert.Equal(128 * 64 * 4, scaled.Rgba.Length);
+        Assert.All(scaled.Rgba.Chunk(4).Select((pixel, i) => (pixel, i)), p => Assert.Equal(p.i % 128 < 64 ? 0 : 255, p.pixel[0]));
+        Assert.Same(scaled, scaled.ScaledToFit(128));
+        var tiny = new DecodedImage(300, 100, new byte[300 * 100 * 4]).ScaledToFit(3);
+        Assert.Equal((3, 1), (tiny.Width, tiny.Height));
+    }
+
     private static DecodedImage Decode(byte[] file)
     {
         var result = ImageDecoder.Decode(file, 512, 512);

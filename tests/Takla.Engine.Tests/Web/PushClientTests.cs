@@ -84,22 +84,48 @@ public class PushClientTests
         Assert.Null(messages[2]);
     }
 
-    [Fact]
-    public void Events_that_arrive_before_a_handler_is_registered_wait_for_it()
+    [Theory]
+    [InlineData("/push", new[] { "token", "takla-server", "takla-server", "no message" })]
+    [InlineData("/push-paused", new[] { "token", "1", "2", "3", "4", "5", "6", "7", "8", "9" })]
+    public void Events_that_arrive_before_the_handlers_are_registered_are_raised_in_arrival_order(string path, string[] expected)
     {
         using var server = new LocalServer();
-        using var test = Configured(server.BaseAddress + "/push");
+        using var test = Configured(server.BaseAddress + path);
         var push = test.Engine.Web.Push;
         test.Await(push.CheckDependenciesAsync());
+        // Frames run while the first events arrive with no handler to take them (the paused stream is in
+        // its first pause then); the later events come after the handlers, registered message handler first.
         var clock = Stopwatch.StartNew();
         test.RunUntil(() => clock.Elapsed.TotalSeconds > 0.3);
-        var tokens = 0;
-        var messages = 0;
+        var heard = new List<string>();
 
-        push.TokenReceived += _ => tokens++;
-        push.MessageReceived += _ => messages++;
+        push.MessageReceived += message => heard.Add(message is null ? "no message" : message.Data?.GetValueOrDefault("sıra") ?? message.From);
+        push.TokenReceived += _ => heard.Add("token");
 
-        Assert.True(test.RunUntil(() => tokens == 1 && messages == 3));
+        Assert.True(test.RunUntil(() => heard.Count == expected.Length));
+        test.Frames(10);
+        Assert.Equal(expected, heard);
+    }
+
+    [Fact]
+    public void A_flooding_stream_waits_in_bounded_queues_for_late_handlers_and_loses_nothing()
+    {
+        using var server = new LocalServer();
+        using var test = Configured(server.BaseAddress + "/push-flood");
+        var push = test.Engine.Web.Push;
+        test.Await(push.CheckDependenciesAsync());
+
+        // Frames keep what they can for the handlers to come; then the reader fills its queue and waits.
+        test.Frames(3);
+        Thread.Sleep(500);
+        test.Frames(3);
+        Assert.InRange(push.QueuedEvents, 1, PushClient.MaxQueuedEvents);
+
+        var senders = new List<int>();
+        push.TokenReceived += _ => senders.Add(0);
+        push.MessageReceived += message => senders.Add(int.Parse(message!.From, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(test.RunUntil(() => senders.Count == LocalServer.FloodCount + 1, seconds: 30));
+        Assert.Equal(Enumerable.Range(0, LocalServer.FloodCount + 1), senders);
     }
 
     [Fact]

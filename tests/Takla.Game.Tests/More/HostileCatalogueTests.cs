@@ -11,11 +11,11 @@ public class HostileCatalogueTests
     [InlineData("huge", 0, "More games: the catalogue could not be fetched: the reply is over the limit of 1048576 bytes.")]
     [InlineData("slow", 0, "More games: the catalogue could not be fetched:", "did not answer within 5 s")]
     [InlineData("bad-escape", 0, "More games: the catalogue holds an escape that cannot be resolved:")]
-    [InlineData("control-names", 2, "More games: the name of game 31 holds control characters; they are not shown.")]
+    [InlineData("control-names", 2, "More games: the name of game 31 holds control, direction or invisible characters; they are not shown.")]
     [InlineData("not-an-image", 2, "More games: the icon of game 31 is not shown: not a PNG or JPEG image")]
     [InlineData("oversized-icons", 3, "More games: the icon of game 31 is not shown: the image is 600x600 pixels, over the limit of 512x512",
         "More games: the icon of game 7 is not shown: the reply is over the limit of 524288 bytes")]
-    [InlineData("many", 15, "More games: the catalogue lists 40 games; the panel shows the first 15.")]
+    [InlineData("too-many", 500, "More games: the catalogue lists 520 games; the panel shows the first 500 and leaves out the games from position 500 on.")]
     [InlineData("missing-icon", 3, "More games: game 7 at 1 has no icon; the icons end there.")]
     public void A_hostile_catalogue_is_logged_and_the_menu_goes_on(string variant, int entries, params string[] lines)
     {

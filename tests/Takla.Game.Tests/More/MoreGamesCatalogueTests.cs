@@ -113,7 +113,10 @@ public class MoreGamesCatalogueTests
     [InlineData("çğöşü ÇĞÖŞÜ", "ÇĞÖŞÜ ÇĞÖŞÜ")]
     [InlineData("kırmızı\a\n araba\t\u0007iki", "KIRMIZI ARABA İKİ")]
     [InlineData("\r\n  yarış  \n", "YARIŞ")]
-    [InlineData("bir çok uzun adı olan bir oyun", "BİR ÇOK UZUN ADI OLAN B…")]
-    public void Names_are_upper_cased_the_turkish_way_on_any_device_without_control_characters(string name, string shown) =>
+    [InlineData("bir çok uzun adı olan bir oyun", "BİR ÇOK UZUN ADI OLAN BİR OYUN")]
+    [InlineData("ters \u202Einiş\u202C \u2067yol\u2069", "TERS İNİŞ YOL")]
+    [InlineData("gi\u200Bzli\u200C ha\u200Dr\uFEFFf\u200E", "GİZLİ HARF")]
+    [InlineData("satır\u2028ayırıcı\u2029son", "SATIR AYIRICI SON")]
+    public void Names_are_upper_cased_the_turkish_way_on_any_device_without_hidden_characters(string name, string shown) =>
         Assert.Equal(shown, MoreGamesChecker.DisplayName(name));
 }

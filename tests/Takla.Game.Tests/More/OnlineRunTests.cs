@@ -34,7 +34,7 @@ public sealed class OnlineRunTests : IDisposable
     }
 
     [Fact]
-    public void Offline_the_button_stays_hidden_and_push_logs_its_error_line()
+    public void Offline_the_button_stays_hidden_and_push_says_it_is_off_with_no_error_line()
     {
         var log = Path.Combine(_dataDir, "run.log");
 
@@ -44,7 +44,8 @@ public sealed class OnlineRunTests : IDisposable
         Assert.DoesNotContain(Texts(run), t => t == "Diğer Oyunlar");
         var lines = File.ReadAllLines(log);
         Assert.Contains("More games: no catalogue server, test page or marker is set; the button stays hidden.", lines);
-        Assert.Contains("ERROR Could not resolve all Takla Push dependencies: ServiceUnavailable", lines);
+        Assert.Contains("Takla Push is off: no push server is set.", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);

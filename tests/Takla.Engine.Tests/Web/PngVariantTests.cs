@@ -3,7 +3,7 @@ using Takla.Web;
 
 namespace Takla.EngineTests.Web;
 
-public class PngDecoderTests
+public class PngVariantTests
 {
     [Theory]
     [InlineData(0, 1, false)]
