@@ -80,6 +80,12 @@ if (options.MonkeySeed is { } seed)
 }
 
 engine.Start(firstScene);
+using var stop = new CancellationTokenSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Cancel();
+};
 if (options.Headless)
 {
     if (options.ScreenshotPath is not null)
@@ -87,17 +93,19 @@ if (options.Headless)
         engine.Log.Error("--screenshot needs a window; it is ignored with --headless.");
     }
 
-    using var stop = new CancellationTokenSource();
-    Console.CancelKeyPress += (_, e) =>
-    {
-        e.Cancel = true;
-        stop.Cancel();
-    };
     new HeadlessHost().Run(engine, options.Frames, stop.Token);
 }
 else
 {
-    new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath);
+    try
+    {
+        new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath, stop.Token);
+    }
+    catch (InvalidOperationException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
 }
 
 if (options.Report)
