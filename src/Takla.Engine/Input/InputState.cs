@@ -33,8 +33,8 @@ public sealed class InputState
     public ScriptedInput Script { get; } = new();
 
     /// <summary>This frame's events in the order they happened (the window's first, then the script's):
-    /// a press when the first source presses, a release when the last one lets go. The window's pointer
-    /// events are left out while the script owns the pointer.</summary>
+    /// a press when the first source presses, a release when the last one lets go. While the script owns
+    /// the pointer, the window's pointer can only let go.</summary>
     public IReadOnlyList<InputEvent> Events => _events;
 
     /// <summary>Where the pointer was at its last event, in window pixels from the top left.</summary>
@@ -84,12 +84,12 @@ public sealed class InputState
         source.TakeEvents(_incoming);
         foreach (var e in _incoming)
         {
-            if (skipPointer && e.IsPointer)
+            if (skipPointer && e.IsPointer && e.Kind != InputEventKind.PointerUp)
             {
                 continue;
             }
 
-            if (e.IsPointer)
+            if (e.IsPointer && !skipPointer)
             {
                 PointerPosition = e.Position;
             }
