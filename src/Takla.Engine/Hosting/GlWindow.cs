@@ -62,8 +62,6 @@ internal sealed unsafe class GlWindow : IDisposable
     /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
     public bool HasVsync { get; }
 
-    public SDL_WindowID Id => SDL_GetWindowID(_window);
-
     /// <summary>The drawing surface in pixels.</summary>
     public Vector2 PixelSize
     {
