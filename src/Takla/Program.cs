@@ -101,7 +101,7 @@ else
     {
         new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath, stop.Token);
     }
-    catch (InvalidOperationException e)
+    catch (WindowOpenException e)
     {
         Console.Error.WriteLine(e.Message);
         return 1;

@@ -21,7 +21,7 @@ internal sealed unsafe class GlWindow : IDisposable
     private readonly SDL_GLContextState* _context;
     private bool _disposed;
 
-    /// <summary>Opens the window and its context; throws <see cref="InvalidOperationException"/> with SDL's
+    /// <summary>Opens the window and its context; throws <see cref="WindowOpenException"/> with SDL's
     /// reason when there is no display or no usable OpenGL.</summary>
     public GlWindow(int width, int height, string title, bool resizable = true)
     {
@@ -29,7 +29,7 @@ internal sealed unsafe class GlWindow : IDisposable
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            throw new InvalidOperationException($"Cannot open a window: {SDL_GetError()}");
+            throw new WindowOpenException($"Cannot open a window: {SDL_GetError()}");
         }
 
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | (resizable ? SDL_WindowFlags.SDL_WINDOW_RESIZABLE : 0);
@@ -38,7 +38,7 @@ internal sealed unsafe class GlWindow : IDisposable
         {
             var reason = SDL_GetError();
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
-            throw new InvalidOperationException($"Cannot open a window with OpenGL 3.3: {reason}");
+            throw new WindowOpenException($"Cannot open a window with OpenGL 3.3: {reason}");
         }
 
         // Raylib writes its messages to standard output, which belongs to the run report.

@@ -27,7 +27,7 @@ public sealed class WindowHost
 
     /// <summary>Runs until the window closes or <paramref name="stop"/> is cancelled, or for <paramref name="frames"/>
     /// frames when that is above 0. With <paramref name="screenshotPath"/> set, the last frame is saved there as a
-    /// PNG. Throws <see cref="InvalidOperationException"/> when no window can be opened.</summary>
+    /// PNG. Throws <see cref="WindowOpenException"/> when no window can be opened.</summary>
     public void Run(Engine engine, int frames, string? screenshotPath = null, CancellationToken stop = default)
     {
         using var window = new GlWindow(Width, Height, Title);

@@ -144,7 +144,6 @@ internal sealed class RaylibRenderer : IDisposable
         var lightColor = _light is null ? new Vector3(1f, 0.98f, 0.92f) : ToVector(_light.Color, _light.Intensity);
         var ambient = _light is null ? new Vector3(0.43f, 0.47f, 0.55f) : ToVector(_light.Ambient);
         _shader.SetFrame(lightDirection, lightColor, ambient, position, ToVector(camera.SkyHorizon), new Vector2(camera.FogStart, camera.FogEnd));
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Begin3D(camera, engine.ScreenSize);
         ref var map = ref MaterialMap();
         foreach (var renderer in _renderers)
