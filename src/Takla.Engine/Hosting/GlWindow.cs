@@ -51,6 +51,15 @@ internal sealed unsafe class GlWindow : IDisposable
         var size = PixelSize;
         Rlgl.GlInit((int)size.X, (int)size.Y);
 
+        // As Raylib's own window start leaves it: the model-view matrix is the one that matrix calls change,
+        // so that pushed transforms (wire spheres, for one) apply per shape.
+        Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, size.X, size.Y, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+
         // Raylib's shapes take their pixel from a texture that only its own window start sets up.
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
