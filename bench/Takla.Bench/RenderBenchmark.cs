@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Takla.Core;
+using Takla.Hosting;
 using Takla.Rendering;
 using Takla.UI;
 using Color = Takla.Rendering.Color;
@@ -13,7 +14,8 @@ namespace Takla.Bench;
 
 /// <summary>
 /// Frame time of the renderer at 1280x720 for 300 meshes and 60 interface rectangles, against a bare
-/// Raylib loop drawing the same uploaded meshes and rectangles, measured in one window, in alternating rounds.
+/// Raylib loop drawing the same uploaded meshes and rectangles, measured in one window (the game's own
+/// SDL window and OpenGL context), in alternating rounds.
 /// Needs a display: run under xvfb-run (or with DISPLAY set).
 /// </summary>
 internal static class RenderBenchmark
@@ -32,23 +34,14 @@ internal static class RenderBenchmark
             return [];
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Takla render benchmark");
-        Raylib.SetTargetFPS(0);
-        try
-        {
-            return Measure();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = new GlWindow(1280, 720, "Takla render benchmark", resizable: false);
+        return Measure(window);
     }
 
-    private static List<Figure> Measure()
+    private static List<Figure> Measure(GlWindow window)
     {
         using var engine = new Engine();
-        engine.ScreenSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        engine.ScreenSize = window.PixelSize;
         Camera? camera = null;
         var renderers = new List<MeshRenderer>();
         var rectangles = new List<(UiRect Rect, Color Color)>();
@@ -67,17 +60,17 @@ internal static class RenderBenchmark
 
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
-        var bare = new BareLoop(camera!, renderers, rectangles, gpu);
+        var bare = new BareLoop(camera!, renderers, rectangles, gpu, window);
         var ours = new List<double>(Rounds * FramesPerRound);
         var baseline = new List<double>(Rounds * FramesPerRound);
-        Time(() => DrawOurs(renderer, engine), WarmUpFrames, null);
+        Time(() => DrawOurs(renderer, engine, window), WarmUpFrames, null);
         Time(bare.Draw, WarmUpFrames, null);
         long allocated = 0;
         for (var round = 0; round < Rounds; round++)
         {
             Time(bare.Draw, FramesPerRound, baseline);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Time(() => DrawOurs(renderer, engine), FramesPerRound, ours);
+            Time(() => DrawOurs(renderer, engine, window), FramesPerRound, ours);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -91,11 +84,10 @@ internal static class RenderBenchmark
         ];
     }
 
-    private static void DrawOurs(RaylibRenderer renderer, Engine engine)
+    private static void DrawOurs(RaylibRenderer renderer, Engine engine, GlWindow window)
     {
-        Raylib.BeginDrawing();
         renderer.Draw(engine);
-        Raylib.EndDrawing();
+        window.Present();
     }
 
     private static void Time(Action frame, int frames, List<double>? into)
@@ -154,16 +146,22 @@ internal static class RenderBenchmark
     /// <summary>The same meshes and rectangles drawn with plain Raylib calls and its default material.</summary>
     private sealed class BareLoop
     {
-        private readonly Camera3D _view;
+        private readonly Matrix4x4 _projection;
+        private readonly Matrix4x4 _view;
         private readonly Raylib_cs.Mesh[] _meshes;
         private readonly Matrix4x4[] _matrices;
         private readonly (UiRect Rect, Raylib_cs.Color Color)[] _rectangles;
         private readonly Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
+        private readonly GlWindow _window;
+        private readonly Vector2 _size;
 
-        public BareLoop(Camera camera, List<MeshRenderer> renderers, List<(UiRect Rect, Color Color)> rectangles, GpuResources gpu)
+        public BareLoop(Camera camera, List<MeshRenderer> renderers, List<(UiRect Rect, Color Color)> rectangles, GpuResources gpu, GlWindow window)
         {
             var t = camera.Transform;
-            _view = new Camera3D(t.Position, t.Position + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+            _window = window;
+            _size = window.PixelSize;
+            _projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, _size.X / _size.Y, camera.NearClip, camera.FarClip);
+            _view = Raymath.MatrixLookAt(t.Position, t.Position + t.Forward, t.Up);
             _meshes = [.. renderers.Select(r => gpu.MeshFor(r.Mesh!))];
             _matrices = [.. renderers.Select(r => Matrix4x4.Transpose(r.Transform.LocalToWorld))];
             _rectangles = [.. rectangles.Select(r => (r.Rect, new Raylib_cs.Color(r.Color.R, r.Color.G, r.Color.B, r.Color.A)))];
@@ -172,21 +170,26 @@ internal static class RenderBenchmark
         /// <summary>Draws the meshes in the default material's white: Raylib sends the material colour with every draw anyway.</summary>
         public void Draw()
         {
-            Raylib.BeginDrawing();
+            Rlgl.Viewport(0, 0, (int)_size.X, (int)_size.Y);
             Raylib.ClearBackground(new Raylib_cs.Color(120, 180, 235, 255));
-            Raylib.BeginMode3D(_view);
+            Rlgl.SetMatrixProjection(_projection);
+            Rlgl.SetMatrixModelView(_view);
+            Rlgl.EnableDepthTest();
             for (var i = 0; i < _meshes.Length; i++)
             {
                 Raylib.DrawMesh(_meshes[i], _material, _matrices[i]);
             }
 
-            Raylib.EndMode3D();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
             foreach (var (rect, color) in _rectangles)
             {
                 Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), color);
             }
 
-            Raylib.EndDrawing();
+            _window.Present();
         }
     }
 }

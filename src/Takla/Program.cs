@@ -121,7 +121,15 @@ if (options.Headless)
 }
 else
 {
-    new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath, signals.Token);
+    try
+    {
+        new WindowHost { Width = options.WindowSize.Width, Height = options.WindowSize.Height }.Run(engine, options.Frames, options.ScreenshotPath, signals.Token);
+    }
+    catch (WindowOpenException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
 }
 
 if (options.Report)

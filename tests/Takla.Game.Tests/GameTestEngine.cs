@@ -84,14 +84,18 @@ internal sealed class GameTestEngine : IDisposable
     /// <summary>Clicks a control with the pointer at its centre, as a player would: press in one frame, release in the next.</summary>
     public void Click(GameObject control)
     {
-        var layout = new Takla.UI.CanvasLayout();
-        layout.Build(Engine, Engine.ScreenSize);
-        var node = layout.Nodes.Single(n => n.Object == control);
         var script = Engine.Input.Script;
-        script.PointAt(node.Rect.Center);
+        script.PointAt(CentreOf(control));
         script.IsPointerHeld = true;
         Frames(1);
         script.IsPointerHeld = false;
+        Frames(1);
+    }
+
+    /// <summary>Presses and releases the pointer at a control's centre within one frame, as a touchpad's tap does.</summary>
+    public void Tap(GameObject control)
+    {
+        Engine.Input.Script.Click(CentreOf(control));
         Frames(1);
     }
 
@@ -110,6 +114,14 @@ internal sealed class GameTestEngine : IDisposable
         var button = Engine.Find(name)?.GetComponent<Takla.UI.Button>() ?? throw new InvalidOperationException($"No button '{name}'.");
         Assert.True(button.Interactable, $"'{name}' cannot be pressed.");
         button.Clicked.Invoke(Engine.Log);
+    }
+
+    /// <summary>The centre of a shown control, in window pixels.</summary>
+    public System.Numerics.Vector2 CentreOf(GameObject control)
+    {
+        var layout = new Takla.UI.CanvasLayout();
+        layout.Build(Engine, Engine.ScreenSize);
+        return layout.Nodes.Single(n => n.Object == control).Rect.Center;
     }
 
     public string TextOf(string name) => Engine.Find(name)?.GetComponent<Takla.UI.Text>()?.Value ?? throw new InvalidOperationException($"No text '{name}'.");

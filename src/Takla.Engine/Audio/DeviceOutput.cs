@@ -1,59 +1,59 @@
-using Raylib_cs;
+using SDL;
 using Takla.Core;
+using static SDL.SDL3;
 
 namespace Takla.Audio;
 
 /// <summary>
-/// The sound device: a Raylib audio stream of two sub-buffers, mono 16-bit, and a small queue of
-/// mixed samples waiting for the next free sub-buffer.
+/// The sound device: an SDL audio stream, mono 16-bit, that holds at most <see cref="StreamBuffers"/>
+/// buffers of <see cref="BufferFrames"/> samples, and a small queue of mixed samples waiting for room in it.
 /// </summary>
 internal sealed unsafe class DeviceOutput : IDisposable
 {
-    /// <summary>Sub-buffers a Raylib stream has; at most this many can be refilled in one frame.</summary>
+    /// <summary>Buffers the stream holds; at most this many can be handed over in one frame.</summary>
     public const int StreamBuffers = 2;
 
-    private readonly AudioStream _stream;
+    private readonly SDL_AudioStream* _stream;
     private readonly short[] _queue;
     private int _queued;
 
-    private DeviceOutput(AudioStream stream, int bufferFrames, int queueCapacity)
+    private DeviceOutput(SDL_AudioStream* stream, int bufferFrames, int queueCapacity)
     {
         _stream = stream;
         BufferFrames = bufferFrames;
         _queue = new short[queueCapacity];
     }
 
-    /// <summary>Samples per sub-buffer.</summary>
+    /// <summary>Samples per buffer.</summary>
     public int BufferFrames { get; }
 
     /// <summary>Mixed samples not yet handed to the stream.</summary>
     public int Queued => _queued;
 
-    /// <summary>True when the stream has played a sub-buffer that can now be refilled.</summary>
-    public bool IsBufferFree => Raylib.IsAudioStreamProcessed(_stream);
+    /// <summary>True when the stream has room for one more buffer: the device has played one since.</summary>
+    public bool IsBufferFree => SDL_GetAudioStreamQueued(_stream) <= (StreamBuffers - 1) * BufferFrames * sizeof(short);
 
-    /// <summary>Opens the device and a playing stream; null, after a log line, when there is no usable device.</summary>
+    /// <summary>Opens the default playback device with a playing stream; null, after a log line, when there is no usable device.</summary>
     public static DeviceOutput? Open(int sampleRate, int bufferFrames, int queueCapacity, Log log)
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
+            if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             {
-                log.Info("Audio: no sound device; sound plays silently.");
+                log.Info($"Audio: no sound device ({SDL_GetError()}); sound plays silently.");
                 return null;
             }
 
-            Raylib.SetAudioStreamBufferSizeDefault(bufferFrames);
-            var stream = Raylib.LoadAudioStream((uint)sampleRate, 16, 1);
-            if (!Raylib.IsAudioStreamValid(stream))
+            var spec = new SDL_AudioSpec { format = SDL_AUDIO_S16, channels = 1, freq = sampleRate };
+            var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+            if (stream is null)
             {
-                Raylib.CloseAudioDevice();
-                log.Info("Audio: the sound device refused a stream; sound plays silently.");
+                log.Info($"Audio: no sound device ({SDL_GetError()}); sound plays silently.");
+                SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
                 return null;
             }
 
-            Raylib.PlayAudioStream(stream);
+            SDL_ResumeAudioStreamDevice(stream);
             log.Info($"Audio: sound device open, {sampleRate} Hz, buffers of {bufferFrames} samples.");
             return new DeviceOutput(stream, bufferFrames, queueCapacity);
         }
@@ -78,12 +78,12 @@ internal sealed unsafe class DeviceOutput : IDisposable
         _queued += samples.Length;
     }
 
-    /// <summary>Hands one sub-buffer of queued samples to the stream; the caller has queued enough.</summary>
+    /// <summary>Hands one buffer of queued samples to the stream; the caller has queued enough.</summary>
     public void SubmitBuffer()
     {
         fixed (short* pcm = _queue)
         {
-            Raylib.UpdateAudioStream(_stream, pcm, BufferFrames);
+            SDL_PutAudioStreamData(_stream, (IntPtr)pcm, BufferFrames * sizeof(short));
         }
 
         Drop(BufferFrames);
@@ -91,9 +91,8 @@ internal sealed unsafe class DeviceOutput : IDisposable
 
     public void Dispose()
     {
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        SDL_DestroyAudioStream(_stream);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
     }
 
     private void Drop(int count)

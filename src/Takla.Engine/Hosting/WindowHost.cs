@@ -1,46 +1,55 @@
-using Raylib_cs;
+using System.Diagnostics;
+using SDL;
 using Takla.Core;
 using Takla.Input;
 using Takla.Rendering;
+using static SDL.SDL3;
 
 namespace Takla.Hosting;
 
 /// <summary>
-/// Runs an engine in a native window: resizable, vsync, F11 for fullscreen. Closing the window ends
-/// the run cleanly. Raylib allows one window per process, opened and closed on one thread.
+/// Runs an engine in a native window from SDL: resizable (down to 640x360), vsync where the driver gives
+/// it, frames as long as measured, F11 for fullscreen, F3 for the physics view. Every key and pointer
+/// event reaches the engine in order, however short. Closing the window ends the run cleanly.
 /// </summary>
+/// <remarks>One window per process at a time, opened and closed on the thread that runs it.</remarks>
 public sealed class WindowHost
 {
+    public const int MinimumWidth = 640;
+
+    public const int MinimumHeight = 360;
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
 
     public string Title { get; init; } = "Takla";
 
-    /// <summary>Runs until the window closes or <paramref name="stop"/> is cancelled (after the frame under way), or for
-    /// <paramref name="frames"/> frames when that is above 0. With <paramref name="screenshotPath"/> set, the last frame is saved there as a PNG.</summary>
+    /// <summary>Runs until the window closes or <paramref name="stop"/> is cancelled, or for <paramref name="frames"/>
+    /// frames when that is above 0. With <paramref name="screenshotPath"/> set, the last frame is saved there as a
+    /// PNG. Throws <see cref="WindowOpenException"/> when no window can be opened.</summary>
     public void Run(Engine engine, int frames, string? screenshotPath = null, CancellationToken stop = default)
     {
-        // Raylib writes its messages to standard output, which belongs to the run report; what matters to a
-        // player (no sound device, a missing font) reaches our own log.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, Title);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        using var window = new GlWindow(Width, Height, Title);
+        window.SetMinimumSize(MinimumWidth, MinimumHeight);
+        engine.Log.Info($"Window: {Width}x{Height}, {(window.Multisamples > 0 ? $"{window.Multisamples}x multisampling" : "no multisampling")}, {(window.HasVsync ? "vsync" : "no vsync")}.");
+        var input = new WindowInput();
         var renderer = new RaylibRenderer();
-        engine.Input.Window = new RaylibInputSource();
+        engine.Input.Window = input;
         engine.Audio.OpenDevice();
         try
         {
-            for (var frame = 1; !Raylib.WindowShouldClose() && !stop.IsCancellationRequested; frame++)
+            var last = Stopwatch.GetTimestamp();
+            for (var frame = 1; TakeEvents(window, input, engine); frame++)
             {
-                engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                engine.HasFocus = Raylib.IsWindowFocused();
-                engine.RunFrame(Raylib.GetFrameTime());
+                var now = Stopwatch.GetTimestamp();
+                var seconds = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+                engine.ScreenSize = window.PixelSize;
+                engine.RunFrame(seconds);
                 if (engine.Input.WentDown(Key.F11))
                 {
-                    Raylib.ToggleBorderlessWindowed();
+                    window.ToggleFullscreen();
                 }
 
                 if (engine.Input.WentDown(Key.F3))
@@ -48,16 +57,15 @@ public sealed class WindowHost
                     engine.Physics.DebugView = !engine.Physics.DebugView;
                 }
 
-                var last = frames > 0 && frame >= frames;
-                Raylib.BeginDrawing();
+                var final = (frames > 0 && frame >= frames) || stop.IsCancellationRequested;
                 renderer.Draw(engine);
-                if (last && screenshotPath is not null)
+                if (final && screenshotPath is not null)
                 {
-                    Screenshot.Save(screenshotPath, engine.Log);
+                    Screenshot.Save(screenshotPath, engine.ScreenSize, engine.Log);
                 }
 
-                Raylib.EndDrawing();
-                if (last)
+                window.Present();
+                if (final)
                 {
                     break;
                 }
@@ -67,7 +75,40 @@ public sealed class WindowHost
         {
             engine.Input.Window = null;
             renderer.Dispose();
-            Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Hands the window's events since the last frame to the input and the engine; false once the
+    /// window is to close.</summary>
+    private static unsafe bool TakeEvents(GlWindow window, WindowInput input, Engine engine)
+    {
+        var open = true;
+        var scale = window.PixelScale;
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    open = false;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    engine.HasFocus = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                    engine.HasFocus = false;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                    scale = window.PixelScale;
+                    break;
+                default:
+                    input.Add(e, scale);
+                    break;
+            }
+        }
+
+        return open;
     }
 }

@@ -1,15 +1,8 @@
-using System.Numerics;
-
 namespace Takla.Input;
 
-/// <summary>A source of raw input, polled once per frame: the window, or a script.</summary>
+/// <summary>A source of raw input: the window, or a script.</summary>
 public interface IInputSource
 {
-    bool IsKeyHeld(Key key);
-
-    /// <summary>Whether the primary pointer button is held.</summary>
-    bool IsPointerHeld { get; }
-
-    /// <summary>Pointer position in window pixels, origin top left.</summary>
-    Vector2 PointerPosition { get; }
+    /// <summary>Moves every event since the last call into <paramref name="into"/>, oldest first.</summary>
+    void TakeEvents(List<InputEvent> into);
 }

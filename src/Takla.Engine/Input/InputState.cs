@@ -3,18 +3,22 @@ using System.Numerics;
 namespace Takla.Input;
 
 /// <summary>
-/// The input of the current frame: keys held, pressed and released, the pointer, and the named
-/// axes "Vertical" (Up/W positive, Down/S negative, −1..1) and "Jump" (Space, 0..1).
+/// The input of the current frame: the ordered events since the last frame, keys held, pressed and
+/// released, the pointer, and the named axes "Vertical" (Up/W positive, Down/S negative, −1..1) and
+/// "Jump" (Space, 0..1).
 /// </summary>
-/// <remarks>A key or button counts as held when the window or the script holds it.</remarks>
+/// <remarks>A key or button counts as held while the window or the script holds it. One that went down
+/// and up within a frame counts as gone down (and held) in that frame and gone up in the next.</remarks>
 public sealed class InputState
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private readonly bool[] _held = new bool[AllKeys.Length];
-    private readonly bool[] _wasHeld = new bool[AllKeys.Length];
+    private const int WindowSource = 1;
+    private const int ScriptSource = 2;
+
+    private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
-    private bool _pointerHeld;
-    private bool _pointerWasHeld;
+    private readonly List<InputEvent> _incoming = [];
+    private readonly List<InputEvent> _events = [];
+    private ButtonState _pointer;
 
     public InputState()
     {
@@ -28,60 +32,80 @@ public sealed class InputState
     /// <summary>Input set by code; always there.</summary>
     public ScriptedInput Script { get; } = new();
 
+    /// <summary>This frame's events in the order they happened (the window's first, then the script's):
+    /// a press when the first source presses, a release when the last one lets go. While the script owns
+    /// the pointer, the window's pointer can only let go.</summary>
+    public IReadOnlyList<InputEvent> Events => _events;
+
+    /// <summary>Where the pointer was at its last event, in window pixels from the top left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    public bool IsPointerHeld => _pointerHeld;
+    public bool IsPointerHeld => _pointer.IsHeld;
 
-    public bool PointerWentDown => _pointerHeld && !_pointerWasHeld;
+    public bool PointerWentDown => _pointer.WentDown;
 
-    public bool PointerWentUp => !_pointerHeld && _pointerWasHeld;
+    public bool PointerWentUp => _pointer.WentUp;
 
-    public bool IsHeld(Key key) => _held[(int)key];
+    public bool IsHeld(Key key) => _keys[(int)key].IsHeld;
 
-    public bool WentDown(Key key) => _held[(int)key] && !_wasHeld[(int)key];
+    public bool WentDown(Key key) => _keys[(int)key].WentDown;
 
-    public bool WentUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+    public bool WentUp(Key key) => _keys[(int)key].WentUp;
 
     /// <summary>The smoothed value of a named axis; 0 for an unknown name.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
 
-    /// <summary>Forgets held keys and axis values, so that nothing carries into a new scene or focus.</summary>
-    public void Clear()
-    {
-        Array.Clear(_held);
-        Array.Clear(_wasHeld);
-        _pointerHeld = _pointerWasHeld = false;
-        foreach (var axis in _axes.Values)
-        {
-            axis.Reset();
-        }
-    }
-
     internal void Poll(float dt)
     {
-        Array.Copy(_held, _wasHeld, _held.Length);
-        foreach (var key in AllKeys)
+        for (var i = 0; i < _keys.Length; i++)
         {
-            _held[(int)key] = Script.IsKeyHeld(key) || (Window?.IsKeyHeld(key) ?? false);
+            _keys[i].BeginFrame();
         }
 
-        _pointerWasHeld = _pointerHeld;
-        if (Script.OwnsPointer || Window is null)
+        _pointer.BeginFrame();
+        _events.Clear();
+        if (Window is not null)
         {
-            _pointerHeld = Script.IsPointerHeld;
-            PointerPosition = Script.PointerPosition;
-        }
-        else
-        {
-            _pointerHeld = Window.IsPointerHeld || Script.IsPointerHeld;
-            PointerPosition = Window.PointerPosition;
+            Take(Window, WindowSource, skipPointer: Script.OwnsPointer);
         }
 
+        Take(Script, ScriptSource, skipPointer: false);
         foreach (var axis in _axes.Values)
         {
             axis.Advance(IsHeld, dt);
+        }
+    }
+
+    private void Take(IInputSource source, int bit, bool skipPointer)
+    {
+        _incoming.Clear();
+        source.TakeEvents(_incoming);
+        foreach (var e in _incoming)
+        {
+            if (skipPointer && e.IsPointer && e.Kind != InputEventKind.PointerUp)
+            {
+                continue;
+            }
+
+            if (e.IsPointer && !skipPointer)
+            {
+                PointerPosition = e.Position;
+            }
+
+            var counts = e.Kind switch
+            {
+                InputEventKind.KeyDown => _keys[(int)e.Key].Press(bit),
+                InputEventKind.KeyUp => _keys[(int)e.Key].Release(bit),
+                InputEventKind.PointerDown => _pointer.Press(bit),
+                InputEventKind.PointerUp => _pointer.Release(bit),
+                _ => true,
+            };
+            if (counts)
+            {
+                _events.Add(e);
+            }
         }
     }
 }

@@ -7,9 +7,11 @@ namespace Takla.Rendering;
 
 /// <summary>
 /// The interface font in its four faces, loaded from TTF files with every Turkish letter: the setting
-/// "font" when it names a file, otherwise what fontconfig finds for DejaVu Sans. When no file loads,
-/// the error is logged and Raylib's own font stands in (it lacks ı, İ, ş, Ş, ğ, Ğ).
+/// "font" when it names a file, otherwise what fontconfig finds for DejaVu Sans, otherwise a system font
+/// with Turkish letters where fontconfig is missing (Windows, macOS). When no file loads, the error is
+/// logged and texts are laid out but not drawn.
 /// </summary>
+/// <remarks>Made while the window's OpenGL context is current: each face's glyph atlas becomes a texture.</remarks>
 internal sealed class FontSet : IGlyphMetrics, IDisposable
 {
     public const string FontSetting = "font";
@@ -19,6 +21,9 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
 
     /// <summary>Extra pixels between letters.</summary>
     public const float Spacing = 0f;
+
+    /// <summary>Empty pixels around each glyph in the atlas, so that scaled glyphs do not bleed into their neighbours.</summary>
+    private const int GlyphPadding = 4;
 
     private const string Family = "DejaVu Sans";
     private const string TurkishLetters = "ıİşŞğĞüÜöÖçÇ";
@@ -52,8 +57,16 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         return font;
     }
 
+    /// <summary>False when no font file could be loaded: texts are then not drawn.</summary>
+    public bool CanDraw => _owned[0];
+
     public unsafe float Advance(int codepoint, FontStyle style, float size)
     {
+        if (!CanDraw)
+        {
+            return size * 0.5f;
+        }
+
         var font = For(style);
         var index = Raylib.GetGlyphIndex(font, codepoint);
         var advance = font.Glyphs[index].AdvanceX;
@@ -84,7 +97,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             _log.Error($"The font '{configured}' set in the settings does not exist; looking for {Family}.");
         }
 
-        var path = configured is not null && File.Exists(configured) ? configured : Match(Family);
+        var path = configured is not null && File.Exists(configured) ? configured : Match(Family) ?? SystemFont();
         if (path is not null && Load(path) is { } font)
         {
             _owned[0] = true;
@@ -96,8 +109,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             return font;
         }
 
-        _log.Error($"No TTF font with Turkish letters found ({Family}, setting '{FontSetting}'); using Raylib's own font.");
-        return Raylib.GetFontDefault();
+        _log.Error($"No TTF font with Turkish letters found ({Family}, setting '{FontSetting}'); texts are not drawn.");
+        return default;
     }
 
     private Font? LoadFace(FontStyle style)
@@ -118,17 +131,62 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         return font;
     }
 
-    private Font? Load(string path)
+    /// <summary>Raylib's own font loader leaves out the atlas texture without Raylib's window, so the glyphs,
+    /// their atlas and its texture are made here one by one.</summary>
+    private unsafe Font? Load(string path)
     {
-        var font = Raylib.LoadFontEx(path, BaseSize, _codepoints, _codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        byte[] file;
+        try
         {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The font '{path}' cannot be read: {e.Message}");
+            return null;
+        }
+
+        var font = new Font { BaseSize = BaseSize, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = file)
+        fixed (int* codepoints = _codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, codepoints, _codepoints.Length, FontType.Default);
+        }
+
+        if (font.Glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
             return null;
         }
 
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>A font with Turkish letters that Windows and macOS ship, for machines without fontconfig; null when none is there.</summary>
+    private static string? SystemFont()
+    {
+        var windowsFonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        string[] candidates =
+        [
+            Path.Combine(windowsFonts, "DejaVuSans.ttf"),
+            Path.Combine(windowsFonts, "segoeui.ttf"),
+            Path.Combine(windowsFonts, "arial.ttf"),
+            "/System/Library/Fonts/Supplemental/Arial.ttf",
+            "/Library/Fonts/Arial.ttf",
+        ];
+        return candidates.FirstOrDefault(c => Path.IsPathRooted(c) && File.Exists(c));
     }
 
     /// <summary>The file fontconfig picks for a pattern; null when fontconfig is missing or finds no TTF or OTF.</summary>

@@ -9,7 +9,8 @@ namespace Takla.Rendering;
 /// <summary>
 /// Draws the running scene into the window: the sky gradient, the world from the main camera (lit,
 /// fogged), then every canvas. Reads the scene; never changes it. Made by the window host after the
-/// window opens; <see cref="Draw"/> runs between BeginDrawing and EndDrawing.
+/// window's OpenGL context is current; <see cref="Draw"/> fills the whole frame through rlgl, and the
+/// host shows it.
 /// </summary>
 /// <remarks>Meshes and sprites go to the graphics card once and are reused; a frame allocates nothing
 /// while the scene stays the same.</remarks>
@@ -56,6 +57,7 @@ internal sealed class RaylibRenderer : IDisposable
         _gpu.BeginFrame();
         var width = (int)engine.ScreenSize.X;
         var height = (int)engine.ScreenSize.Y;
+        BeginFrame(width, height);
         CollectScene(engine);
         Raylib.ClearBackground(ToRaylib(_camera?.SkyHorizon ?? Camera.DefaultSkyHorizon));
         if (_camera is not null)
@@ -68,7 +70,7 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         _layout.Build(engine, engine.ScreenSize);
-        _ui!.Draw(_layout.Nodes);
+        _ui!.Draw(_layout.Nodes, height);
     }
 
     public void Dispose()
@@ -96,17 +98,53 @@ internal sealed class RaylibRenderer : IDisposable
 
     private unsafe ref MaterialMap MaterialMap() => ref _material.Maps[(int)MaterialMapIndex.Albedo];
 
+    /// <summary>Pixel coordinates from the top left over the whole surface, for the 2D drawing.</summary>
+    private static void BeginFrame(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>The camera's perspective and view for the 3D pass, with the depth test on.</summary>
+    private static void Begin3D(Camera camera, Vector2 screenSize)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        var top = camera.NearClip * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
+        var right = top * screenSize.X / Math.Max(screenSize.Y, 1f);
+        Rlgl.Frustum(-right, right, -top, top, camera.NearClip, camera.FarClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var t = camera.Transform;
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(t.Position, t.Position + t.Forward, t.Up));
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Back to the 2D pixel coordinates of <see cref="BeginFrame"/>.</summary>
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
     private void DrawWorld(Engine engine, Camera camera)
     {
-        var transform = camera.Transform;
-        var position = transform.Position;
-        var view = new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var position = camera.Transform.Position;
         var lightDirection = _light is null ? DefaultLightDirection : Vector3.Normalize(_light.Transform.Forward);
         var lightColor = _light is null ? new Vector3(1f, 0.98f, 0.92f) : ToVector(_light.Color, _light.Intensity);
         var ambient = _light is null ? new Vector3(0.43f, 0.47f, 0.55f) : ToVector(_light.Ambient);
         _shader.SetFrame(lightDirection, lightColor, ambient, position, ToVector(camera.SkyHorizon), new Vector2(camera.FogStart, camera.FogEnd));
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(view);
+        Begin3D(camera, engine.ScreenSize);
         ref var map = ref MaterialMap();
         foreach (var renderer in _renderers)
         {
@@ -127,7 +165,7 @@ internal sealed class RaylibRenderer : IDisposable
             PhysicsDebugDraw.Draw(engine.Physics);
         }
 
-        Raylib.EndMode3D();
+        End3D();
     }
 
     private float DistanceFromCamera(SpriteRenderer sprite) =>

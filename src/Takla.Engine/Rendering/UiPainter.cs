@@ -13,9 +13,12 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
     public const int RadialSegments = 64;
 
     private readonly ConditionalWeakTable<Text, LaidOutText> _texts = [];
+    private int _screenHeight;
 
-    public void Draw(IReadOnlyList<UiNode> nodes)
+    /// <summary>Draws the nodes in order over a surface <paramref name="screenHeight"/> pixels high.</summary>
+    public void Draw(IReadOnlyList<UiNode> nodes, int screenHeight)
     {
+        _screenHeight = screenHeight;
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -67,7 +70,7 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
         var clip = image.FillMethod == FillMethod.Horizontal && fill < 1f;
         if (clip)
         {
-            Raylib.BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Floor(r.Y), (int)MathF.Round(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
+            BeginClip((int)MathF.Round(r.X), (int)MathF.Floor(r.Y), (int)MathF.Round(r.Width * fill), (int)MathF.Ceiling(r.Height) + 1);
         }
 
         var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
@@ -89,8 +92,17 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
 
         if (clip)
         {
-            Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
         }
+    }
+
+    /// <summary>Limits drawing to a rectangle given from the top left (OpenGL counts rows from the bottom).</summary>
+    private void BeginClip(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, _screenHeight - (y + height), width, height);
     }
 
     /// <summary>A clockwise sweep from twelve o'clock: a fan of triangles from the centre to the edge;
@@ -139,7 +151,7 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
 
     private unsafe void DrawText(UiNode node, Text text)
     {
-        if (text.Value.Length == 0)
+        if (text.Value.Length == 0 || !fonts.CanDraw)
         {
             return;
         }

@@ -1,11 +1,13 @@
 using Takla.Core;
+using Takla.Input;
 
 namespace Takla.UI;
 
 /// <summary>
-/// Hands the pointer to the interface: once per frame (in its frame handler) it finds the topmost
-/// object under a pointer press and gives the press, the release and the click to the control it
-/// belongs to. A scene with controls needs one; only the first active one acts.
+/// Hands the pointer to the interface: once per frame (in its frame handler) it goes through the frame's
+/// pointer presses and releases in order, finds the topmost object under each, and gives the press, the
+/// release and the click to the control it belongs to. A press and release within one frame are a click.
+/// A scene with controls needs one; only the first active one acts.
 /// </summary>
 /// <remarks>Hidden objects, disabled images and controls that are not interactable take no clicks; an
 /// image over a control blocks it. <see cref="CurrentSelected"/> is the control last pressed.</remarks>
@@ -22,35 +24,42 @@ public sealed class EventSystem : Component
 
     protected internal override void Update()
     {
-        var input = Engine.Input;
         if (_held is not null && !_held.TakesInput)
         {
             Release(click: false);
         }
 
-        if (!input.PointerWentDown && !input.PointerWentUp)
+        var events = Engine.Input.Events;
+        var current = false;
+        for (var i = 0; i < events.Count; i++)
         {
-            return;
-        }
+            var e = events[i];
+            if (e.Kind is not (InputEventKind.PointerDown or InputEventKind.PointerUp))
+            {
+                continue;
+            }
 
-        if (Current(Engine) != this)
-        {
-            return;
-        }
+            // A control's handler may change the interface, load a scene or switch this system off.
+            if (!IsActiveAndEnabled || (!current && Current(Engine) != this))
+            {
+                return;
+            }
 
-        _layout.Build(Engine, Engine.ScreenSize);
-        var control = _layout.HitTest(input.PointerPosition)?.GetComponentInParent<Selectable>();
-        if (input.PointerWentDown && control is { TakesInput: true })
-        {
-            Release(click: false);
-            _held = control;
-            control.IsHeld = true;
-            CurrentSelected = control.GameObject;
-            control.PointerDown();
-        }
-        else if (input.PointerWentUp && _held is not null)
-        {
-            Release(click: control == _held);
+            current = true;
+            _layout.Build(Engine, Engine.ScreenSize);
+            var control = _layout.HitTest(e.Position)?.GetComponentInParent<Selectable>();
+            if (e.Kind == InputEventKind.PointerDown && control is { TakesInput: true })
+            {
+                Release(click: false);
+                _held = control;
+                control.IsHeld = true;
+                CurrentSelected = control.GameObject;
+                control.PointerDown();
+            }
+            else if (e.Kind == InputEventKind.PointerUp && _held is not null)
+            {
+                Release(click: control == _held);
+            }
         }
     }
 

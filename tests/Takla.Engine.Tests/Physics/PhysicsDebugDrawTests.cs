@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Takla.Hosting;
 using Takla.Physics;
 using Takla.Testing;
 
@@ -24,20 +25,14 @@ public class PhysicsDebugDrawTests
         var path = Artifacts.PathFor("physics-debug-view.png");
         var window = new Thread(() =>
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(640, 360, "physics debug view");
-            var camera = new Camera3D(new Vector3(8f, 1.5f, 0f), new Vector3(0f, 0.5f, 0f), Vector3.UnitY, 45f, CameraProjection.Perspective);
-            Raylib.BeginDrawing();
+            using var gl = new GlWindow(640, 360, "physics debug view", resizable: false);
+            Rlgl.Viewport(0, 0, 640, 360);
             Raylib.ClearBackground(Color.Black);
-            Raylib.BeginMode3D(camera);
+            Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(45f * MathF.PI / 180f, 640f / 360f, 0.01f, 1000f));
+            Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(new Vector3(8f, 1.5f, 0f), new Vector3(0f, 0.5f, 0f), Vector3.UnitY));
+            Rlgl.EnableDepthTest();
             PhysicsDebugDraw.Draw(t.Engine.Physics);
-            Raylib.EndMode3D();
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
-            Raylib.CloseWindow();
+            Screenshot.Save(path, new Vector2(640, 360), t.Engine.Log);
         });
         window.Start();
         window.Join();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Takla.Core;
+using Takla.Hosting;
 using Takla.Rendering;
 using Color = Takla.Rendering.Color;
 
@@ -71,47 +72,36 @@ internal sealed class WindowShot
 
     private static WindowShot Render(Engine engine, string pngPath, int frames)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "render test");
-        if (!Raylib.IsWindowReady())
+        using var window = new GlWindow(1280, 720, "render test", resizable: false);
+        using var renderer = new RaylibRenderer();
+        engine.ScreenSize = window.PixelSize;
+        for (var i = 0; i < frames; i++)
         {
-            throw new InvalidOperationException("The window did not open.");
-        }
-
-        try
-        {
-            using var renderer = new RaylibRenderer();
-            engine.ScreenSize = new System.Numerics.Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            WindowShot? shot = null;
-            for (var i = 0; i < frames; i++)
+            engine.RunFrame(1f / 60f);
+            renderer.Draw(engine);
+            if (i == frames - 1)
             {
-                engine.RunFrame(1f / 60f);
-                Raylib.BeginDrawing();
-                renderer.Draw(engine);
-                if (i == frames - 1)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(image, pngPath);
-                    var pixels = new Color[image.Width * image.Height];
-                    for (var p = 0; p < pixels.Length; p++)
-                    {
-                        var c = Raylib.GetImageColor(image, p % image.Width, p / image.Width);
-                        pixels[p] = new Color(c.R, c.G, c.B, c.A);
-                    }
-
-                    shot = new WindowShot(image.Width, image.Height, pixels);
-                    Raylib.UnloadImage(image);
-                }
-
-                Raylib.EndDrawing();
+                Screenshot.Save(pngPath, engine.ScreenSize, engine.Log);
             }
 
-            return shot!;
+            window.Present();
+        }
+
+        var image = Raylib.LoadImage(pngPath);
+        try
+        {
+            var pixels = new Color[image.Width * image.Height];
+            for (var p = 0; p < pixels.Length; p++)
+            {
+                var c = Raylib.GetImageColor(image, p % image.Width, p / image.Width);
+                pixels[p] = new Color(c.R, c.G, c.B, c.A);
+            }
+
+            return new WindowShot(image.Width, image.Height, pixels);
         }
         finally
         {
-            Raylib.CloseWindow();
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -22,6 +22,35 @@ public sealed class PointerTests
         Assert.Equal(["Gas press", "Gas release", "Gas click"], events);
     }
 
+    [Theory]
+    // pointer actions between two frames: "Gas"/"Brake"/"away" press or release there (+ press, - release)
+    [InlineData("+Gas -Gas", "Gas press,Gas release,Gas click")]
+    [InlineData("+Gas -away", "Gas press,Gas release")]
+    [InlineData("+Gas -Gas +Brake -Brake", "Gas press,Gas release,Gas click,Brake press,Brake release,Brake click")]
+    [InlineData("+away -Gas", "")]
+    public void A_press_and_release_within_one_frame_reach_the_controls_under_them_in_order(string actions, string expected)
+    {
+        var events = new List<string>();
+        var places = new Dictionary<string, Vector2> { ["Gas"] = Spot, ["Brake"] = new(900, 300), ["away"] = new(1000, 600) };
+        using var scene = new PointerScene(canvas =>
+        {
+            PointerScene.RecordingButton(canvas, "Gas", places["Gas"], events);
+            PointerScene.RecordingButton(canvas, "Brake", places["Brake"], events);
+        });
+
+        var script = scene.Engine.Input.Script;
+        foreach (var action in actions.Split(' '))
+        {
+            script.PointAt(scene.Pixel(places[action[1..]]));
+            script.IsPointerHeld = action[0] == '+';
+        }
+
+        scene.Test.Frames(1);
+        Assert.Equal(expected, string.Join(',', events));
+        scene.Test.Frames(1);
+        Assert.Equal(expected, string.Join(',', events));
+    }
+
     [Fact]
     public void A_release_away_from_the_button_releases_it_without_a_click()
     {

@@ -182,6 +182,24 @@ public class CarRunTests
         Assert.NotEqual(before, game.TextOf("TimerText"));
     }
 
+    [Fact]
+    public void An_escape_tap_shorter_than_a_frame_pauses_and_the_next_one_resumes()
+    {
+        using var game = new GameTestEngine("Level1", TestTracks.Flat());
+        game.Frames(3);
+
+        game.Engine.Input.Script.Tap(Key.Escape);
+        game.Frames(1);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.NotNull(game.Engine.Find("PausePanel"));
+        game.Frames(5);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+
+        game.Engine.Input.Script.Tap(Key.Escape);
+        game.Frames(1);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+    }
+
     /// <summary>Lifts the car well above the road and lets the ground sensor notice.</summary>
     private static CarUserControl InTheAir(GameTestEngine game)
     {

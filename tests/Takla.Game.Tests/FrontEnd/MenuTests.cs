@@ -111,6 +111,18 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_play_shorter_than_a_frame_leads_to_level_selection()
+    {
+        using var game = new GameTestEngine("Menu");
+        game.Frames(2);
+        game.Tap(game.Engine.Find("PlayButton")!);
+        Assert.NotNull(game.Engine.Find("Cover"));
+
+        game.Seconds(0.85f);
+        Assert.Equal("LevelScene", game.Engine.Scenes.CurrentName);
+    }
+
+    [Fact]
     public void The_glow_behind_the_car_fades_in_and_space_fades_it_out_again()
     {
         using var game = new GameTestEngine("Menu");

@@ -1,0 +1,64 @@
+using System.Numerics;
+using SDL;
+using Takla.Input;
+
+namespace Takla.Hosting;
+
+/// <summary>The window's keyboard and pointer: SDL's key, mouse-button and motion events, kept in order
+/// until the next frame takes them. Touch and a touchpad's tap arrive as mouse events too (SDL's default).</summary>
+internal sealed class WindowInput : IInputSource
+{
+    private readonly List<InputEvent> _events = [];
+
+    public void TakeEvents(List<InputEvent> into)
+    {
+        into.AddRange(_events);
+        _events.Clear();
+    }
+
+    /// <summary>Keeps the input in an SDL event; <paramref name="pixelScale"/> turns window coordinates into pixels.</summary>
+    public void Add(in SDL_Event e, float pixelScale)
+    {
+        switch (e.Type)
+        {
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat && ToKey(e.key.scancode) is { } key:
+                _events.Add(InputEvent.KeyDown(key));
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_UP when ToKey(e.key.scancode) is { } key:
+                _events.Add(InputEvent.KeyUp(key));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
+                _events.Add(InputEvent.PointerDown(new Vector2(e.button.x, e.button.y) * pixelScale));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
+                _events.Add(InputEvent.PointerUp(new Vector2(e.button.x, e.button.y) * pixelScale));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                _events.Add(InputEvent.PointerMove(new Vector2(e.motion.x, e.motion.y) * pixelScale));
+                break;
+        }
+    }
+
+    /// <summary>Keys by their place on the keyboard, so that the driving keys sit where they do on any layout.</summary>
+    private static Key? ToKey(SDL_Scancode scancode) => scancode switch
+    {
+        SDL_Scancode.SDL_SCANCODE_UP => Key.Up,
+        SDL_Scancode.SDL_SCANCODE_DOWN => Key.Down,
+        SDL_Scancode.SDL_SCANCODE_LEFT => Key.Left,
+        SDL_Scancode.SDL_SCANCODE_RIGHT => Key.Right,
+        SDL_Scancode.SDL_SCANCODE_W => Key.W,
+        SDL_Scancode.SDL_SCANCODE_A => Key.A,
+        SDL_Scancode.SDL_SCANCODE_S => Key.S,
+        SDL_Scancode.SDL_SCANCODE_D => Key.D,
+        SDL_Scancode.SDL_SCANCODE_SPACE => Key.Space,
+        SDL_Scancode.SDL_SCANCODE_O => Key.O,
+        SDL_Scancode.SDL_SCANCODE_C => Key.C,
+        SDL_Scancode.SDL_SCANCODE_P => Key.P,
+        SDL_Scancode.SDL_SCANCODE_RETURN => Key.Enter,
+        SDL_Scancode.SDL_SCANCODE_ESCAPE => Key.Escape,
+        SDL_Scancode.SDL_SCANCODE_BACKSPACE => Key.Backspace,
+        SDL_Scancode.SDL_SCANCODE_F3 => Key.F3,
+        SDL_Scancode.SDL_SCANCODE_F11 => Key.F11,
+        _ => null,
+    };
+}

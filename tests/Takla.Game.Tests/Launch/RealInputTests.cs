@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Takla.Testing;
+
+namespace Takla.GameTests.Launch;
+
+/// <summary>A window run driven by real X input: a click whose press and release come back to back, and a key
+/// tap shorter than a frame, as touchpads and quick fingers send them.</summary>
+[Collection(nameof(RealInputCollection))]
+public sealed class RealInputTests : IDisposable
+{
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-input-").FullName;
+
+    [SkippableFact]
+    public void A_click_on_play_opens_level_selection()
+    {
+        Skip.If(XvfbDisplay.Ensure() is null || !XdoTool.IsInstalled, "needs a display and xdotool");
+
+        var report = RunWindow(["--scene", "Menu"], window =>
+        {
+            XdoTool.Run("mousemove", "--window", window, "1030", "215", "click", "1");
+            Thread.Sleep(1500);
+        });
+
+        Assert.Equal("LevelScene", report.GetProperty("scene").GetString());
+    }
+
+    [SkippableFact]
+    public void A_ten_millisecond_escape_tap_pauses_a_level()
+    {
+        Skip.If(XvfbDisplay.Ensure() is null || !XdoTool.IsInstalled, "needs a display and xdotool");
+
+        var report = RunWindow(["--scene", "Level1"], window =>
+        {
+            XdoTool.Run("mousemove", "--window", window, "640", "200", "keydown", "Escape", "sleep", "0.01", "keyup", "Escape");
+            Thread.Sleep(500);
+        });
+
+        Assert.Equal("Level1", report.GetProperty("scene").GetString());
+        Assert.Equal(0f, report.GetProperty("timeScale").GetSingle());
+    }
+
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    /// <summary>Starts the game in a window, waits until it shows and a little more, lets <paramref name="play"/> act on it,
+    /// then ends the run as Ctrl+C does and reads its report.</summary>
+    private JsonElement RunWindow(string[] args, Action<string> play)
+    {
+        using var game = GameProcess.Start([.. args, "--frames", "0", "--report", "--data-dir", _dataDir]);
+        try
+        {
+            var window = XdoTool.WindowOf(game.Process);
+            Thread.Sleep(500);
+            play(window);
+            using (var interrupt = Process.Start("kill", ["-INT", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                interrupt.WaitForExit();
+            }
+
+            Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on Ctrl+C");
+            var stdout = game.Process.StandardOutput.ReadToEnd();
+            Assert.True(game.Process.ExitCode == 0, game.StandardError);
+            return JsonDocument.Parse(stdout.Trim().Split('\n')[^1]).RootElement;
+        }
+        finally
+        {
+            if (!game.Process.HasExited)
+            {
+                game.Process.Kill(entireProcessTree: true);
+            }
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Takla.GameTests.Launch;
+
+/// <summary>xdotool on the test display: real X input events, as a mouse, a touchpad or a keyboard sends them.</summary>
+internal static class XdoTool
+{
+    public static bool IsInstalled => new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.Any(File.Exists);
+
+    /// <summary>Runs xdotool with these arguments and returns what it printed; throws when it fails.</summary>
+    public static string Run(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd();
+        var error = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error}");
+        }
+
+        return output.Trim();
+    }
+
+    /// <summary>The game window of a process, once it is shown.</summary>
+    public static string WindowOf(Process game) =>
+        Run("search", "--sync", "--all", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Takla$").Split('\n')[0];
+}
