@@ -93,7 +93,7 @@ if (options.Headless)
         e.Cancel = true;
         stop.Cancel();
     };
-    new HeadlessHost().Run(engine, options.Frames, stop.Token);
+    new HeadlessHost { FrameRate = options.FrameRate }.Run(engine, options.Frames, stop.Token);
 }
 else
 {

@@ -47,6 +47,8 @@ public sealed class InputState
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
 
+    internal IEnumerable<InputAxis> Axes => _axes.Values;
+
     /// <summary>Forgets held keys and axis values, so that nothing carries into a new scene or focus.</summary>
     public void Clear()
     {
