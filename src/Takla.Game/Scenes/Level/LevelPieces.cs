@@ -36,6 +36,9 @@ public static class LevelPieces
     /// <summary>Drift speed of wind streaks, metres per second.</summary>
     public const float StreakSpeed = 9f;
 
+    /// <summary>Most marks on a rock's dotted path; on a long path they stand further apart than the usual 0.8 m.</summary>
+    public const int MaxPathMarks = 32;
+
     private static readonly Color Gold = new(255, 200, 40);
     private static readonly Color Pit = new(24, 18, 20);
     private static readonly Color Pole = new(235, 235, 235);
@@ -179,7 +182,7 @@ public static class LevelPieces
         var trail = new GameObject(engine, "RockPath");
         var marks = new MeshBuilder();
         var length = Vector3.Distance(from, to);
-        var dots = Math.Max((int)(length / 0.8f), 1);
+        var dots = Math.Clamp((int)(length / 0.8f), 1, MaxPathMarks);
         for (var i = 0; i <= dots; i++)
         {
             marks.AddBox(Vector3.Lerp(from, to, i / (float)dots) + new Vector3(1.2f, 0f, 0f), new Vector3(0.1f, 0.26f, 0.26f), PathMark);
