@@ -97,6 +97,8 @@ public class BadInputTests
             // More entries than a level can hold.
             { points, Points(LevelFileReader.MaxGroundPoints + 1), "ground" },
             { "[[30, 1],", $"[{string.Concat(Enumerable.Repeat("[30, 1], ", LevelFileReader.MaxPieces))}", "coins" },
+            { coins, Piece("rocks", string.Join(", ", Enumerable.Repeat("{\"from\": [40, 5], \"to\": [40, 1], \"speed\": 3}", LevelFileReader.MaxActivePieces + 1))), "rocks" },
+            { coins, Piece("jumpBlocks", "{\"at\": [40, 0], \"power\": 9000}, {\"at\": [43, 0.5], \"power\": 9000}"), "jumpBlocks[1]" },
         };
         return rows;
 

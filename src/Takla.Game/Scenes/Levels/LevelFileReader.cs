@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Takla.Game.Scenes.Level;
 
 namespace Takla.Game.Scenes.Levels;
 
@@ -18,8 +19,11 @@ public static class LevelFileReader
     /// <summary>Most ground points of all strips together.</summary>
     public const int MaxGroundPoints = 10_000;
 
-    /// <summary>Most entries of each list: strips, coins, checkpoints, rocks, wind zones and the others.</summary>
+    /// <summary>Most entries of each list of other pieces: strips, coins, checkpoints, fuel cans and the others.</summary>
     public const int MaxPieces = 5_000;
+
+    /// <summary>Most rocks, jump blocks, wind zones and fall zones: each moves or acts on the car at every physics step.</summary>
+    public const int MaxActivePieces = 100;
 
     /// <summary>Strongest push of a jump block or a wind zone, in newtons.</summary>
     public const float MaxForce = 1_000_000f;
@@ -92,12 +96,12 @@ public static class LevelFileReader
             Each(level.Coins, "coins", Point);
             Each(level.Checkpoints, "checkpoints", Point);
             Each(level.QuestionPoints, "questionPoints", Point);
-            Each(level.FallZones, "fallZones", (zone, field) =>
+            Each(level.FallZones, "fallZones", MaxActivePieces, (zone, field) =>
             {
                 Span(zone.From, zone.To, field, "from", "to");
                 Coordinate(zone.Y, $"{field}.y");
             });
-            Each(level.Rocks, "rocks", (rock, field) =>
+            Each(level.Rocks, "rocks", MaxActivePieces, (rock, field) =>
             {
                 Point(rock.From, $"{field}.from");
                 Point(rock.To, $"{field}.to");
@@ -105,20 +109,21 @@ public static class LevelFileReader
                 Within(rock.Speed, MaxSpeed, $"{field}.speed");
                 Within(rock.Size, MaxSize, $"{field}.size");
             });
-            Each(level.JumpBlocks, "jumpBlocks", (block, field) =>
+            Each(level.JumpBlocks, "jumpBlocks", MaxActivePieces, (block, field) =>
             {
                 Point(block.At, $"{field}.at");
                 Within(block.Width, MaxSize, $"{field}.width");
                 Require(block.Power >= 0 && block.Power <= MaxForce, $"{field}.power", $"must be 0 to {MaxForce}.");
                 Within(block.PowerDown, MaxSpeed, $"{field}.powerDown");
             });
-            Each(level.WindZones, "windZones", (wind, field) =>
+            Each(level.WindZones, "windZones", MaxActivePieces, (wind, field) =>
             {
                 Span(wind.From, wind.To, field, "from", "to");
                 Span(wind.Bottom, wind.Top, field, "bottom", "top");
                 Require(WindDirections.Contains(wind.Direction), $"{field}.direction", $"must be one of {string.Join(", ", WindDirections)}.");
                 Require(wind.Power >= 0 && wind.Power <= MaxForce, $"{field}.power", $"must be 0 to {MaxForce}.");
             });
+            Apart(level.JumpBlocks);
             Each(level.PowerUps, "powerUps", Pickup);
             Each(level.PowerDowns, "powerDowns", Pickup);
             Each(level.Windmills, "windmills", Point);
@@ -140,11 +145,28 @@ public static class LevelFileReader
             Within(pickup.Amount, MaxAmount, $"{field}.amount");
         }
 
-        /// <summary>A list of at most <see cref="MaxPieces"/> entries, none of them null, each checked by <paramref name="check"/>.</summary>
+        /// <summary>Jump blocks are bodies that push one another: no two may overlap.</summary>
+        private void Apart(JumpBlockPlacement[] blocks)
+        {
+            for (var i = 0; i < blocks.Length; i++)
+            {
+                for (var j = i + 1; j < blocks.Length; j++)
+                {
+                    var (a, b) = (blocks[i], blocks[j]);
+                    var overlap = MathF.Abs(a.At[0] - b.At[0]) < (a.Width + b.Width) * 0.5f && MathF.Abs(a.At[1] - b.At[1]) < LevelPieces.JumpBlockDepth;
+                    Require(!overlap, $"jumpBlocks[{j}]", $"overlaps jumpBlocks[{i}].");
+                }
+            }
+        }
+
         private void Each<T>(T[] items, string field, Action<T, string> check)
+            where T : class => Each(items, field, MaxPieces, check);
+
+        /// <summary>A list of at most <paramref name="max"/> entries, none of them null, each checked by <paramref name="check"/>.</summary>
+        private void Each<T>(T[] items, string field, int max, Action<T, string> check)
             where T : class
         {
-            Require(items.Length <= MaxPieces, field, $"holds {items.Length} entries, more than {MaxPieces}.");
+            Require(items.Length <= max, field, $"holds {items.Length} entries, more than {max}.");
             for (var i = 0; i < items.Length; i++)
             {
                 var entry = $"{field}[{i}]";
