@@ -80,10 +80,10 @@ public sealed class FontFileCheckTests : IDisposable
             "one byte short" => font[..^1],
             "random bytes" => Random(200_000),
             "random bytes behind a TrueType version" => [0, 1, 0, 0, .. Random(200_000)],
-            "a table outside the file" => Patched(12 + 8, 0xFFFF_FF00u),
-            "a table count beyond the file" => Patched16(4, 0xFFFF),
-            "no outlines" => Renamed("glyf", "xxxx"),
-            "glyph locations past the outlines" => PastOutlines(),
+            "a table outside the file" => Edited(copy => BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(12 + 8), 0xFFFF_FF00u)),
+            "a table count beyond the file" => Edited(copy => BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(4), 0xFFFF)),
+            "no outlines" => Edited(copy => "xxxx"u8.CopyTo(copy.AsSpan(Record(copy, "glyf")))),
+            "glyph locations past the outlines" => Edited(PastOutlines),
             _ => null,
         };
         if (kind == "a folder")
@@ -104,41 +104,20 @@ public sealed class FontFileCheckTests : IDisposable
             return data;
         }
 
-        byte[] Patched(int at, uint value)
+        byte[] Edited(Action<byte[]> edit)
         {
             var copy = (byte[])font.Clone();
-            BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(at), value);
-            return copy;
-        }
-
-        byte[] Patched16(int at, ushort value)
-        {
-            var copy = (byte[])font.Clone();
-            BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(at), value);
-            return copy;
-        }
-
-        byte[] Renamed(string tag, string to)
-        {
-            var copy = (byte[])font.Clone();
-            var record = Record(copy, tag);
-            System.Text.Encoding.ASCII.GetBytes(to).CopyTo(copy, record);
+            edit(copy);
             return copy;
         }
 
         // Every glyph location of a long-offset font raised far past the end of the outlines.
-        byte[] PastOutlines()
+        static void PastOutlines(byte[] copy)
         {
-            var copy = (byte[])font.Clone();
             var loca = Record(copy, "loca");
             var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(copy.AsSpan(loca + 8));
             var length = (int)BinaryPrimitives.ReadUInt32BigEndian(copy.AsSpan(loca + 12));
-            for (var at = offset; at + 2 <= offset + length; at += 2)
-            {
-                BinaryPrimitives.WriteUInt16BigEndian(copy.AsSpan(at), 0xFFFF);
-            }
-
-            return copy;
+            copy.AsSpan(offset, length).Fill(0xFF);
         }
     }
 
