@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Scenes.Levels;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Physics;
 using Takla.Rendering;
 
@@ -9,6 +10,7 @@ namespace Takla.Game.Scenes.Level;
 /// <summary>
 /// Builds a level's ground: each strip a solid tagged "Ground" (a grass or rock band on top of an earth
 /// body reaching far down) with a collider of the same shape, plus the backdrop layers behind the track.
+/// Under the road the ground is solid, and a car's body deep in it has fallen.
 /// </summary>
 public static class TrackBuilder
 {
@@ -23,6 +25,16 @@ public static class TrackBuilder
 
     /// <summary>Depth under the road of the top and the bottom of the darker layer through the ground body.</summary>
     public static readonly Vector2 Stratum = new(2.2f, 3.4f);
+
+    /// <summary>
+    /// How far under the road the solid earth starts. The road carries the car; the earth stops a car that came
+    /// down so fast that it went into the road, and pushes it back up while less than half of the thinnest car
+    /// body is under the road, so that the road then lifts it out.
+    /// </summary>
+    public const float EarthGap = 0.2f;
+
+    /// <summary>How far under the road a car's body counts as fallen.</summary>
+    public const float FallenDepth = 2f;
 
     public static void Build(Engine engine, LevelDefinition level, LevelPalette palette)
     {
@@ -61,6 +73,20 @@ public static class TrackBuilder
             Vertices = [.. shape.Positions],
             Indices = [.. Enumerable.Range(0, shape.Positions.Count)],
         });
+        // Untagged, so that the car's sensors take only the road for the ground.
+        var earth = new GameObject(parent.Engine, name + "Earth", ground);
+        foreach (var piece in Slabs(surface, EarthGap))
+        {
+            earth.AddComponent(new MeshCollider { Vertices = piece, Convex = true });
+        }
+
+        var underground = new GameObject(parent.Engine, name + "Underground", ground);
+        foreach (var piece in Slabs(surface, FallenDepth))
+        {
+            underground.AddComponent(new MeshCollider { Vertices = piece, Convex = true, IsTrigger = true });
+        }
+
+        underground.AddComponent<FallTrigger>();
     }
 
     private static List<Vector2> Below(List<Vector2> line, float depth) => [.. line.Select(p => p with { Y = p.Y - depth })];
@@ -95,5 +121,24 @@ public static class TrackBuilder
         mesh.AddQuad(new(-half, first.Y, first.X), new(half, first.Y, first.X), new(half, first.Y - wall, first.X), new(-half, first.Y - wall, first.X), -Vector3.UnitZ, Color.White);
         mesh.AddQuad(new(-half, last.Y, last.X), new(half, last.Y, last.X), new(half, last.Y - wall, last.X), new(-half, last.Y - wall, last.X), Vector3.UnitZ, Color.White);
         return mesh.ToMesh();
+    }
+
+    /// <summary>
+    /// The earth under the road, one convex block per segment from <paramref name="below"/> under it down to the
+    /// ground body's bottom: each block is simple for the physics, and the road above smooths the seams.
+    /// </summary>
+    private static IEnumerable<Vector3[]> Slabs(List<Vector2> surface, float below)
+    {
+        const float half = TrackWidth * 0.5f;
+        for (var i = 1; i < surface.Count; i++)
+        {
+            var a = surface[i - 1];
+            var b = surface[i];
+            yield return
+            [
+                new(-half, a.Y - below, a.X), new(half, a.Y - below, a.X), new(-half, b.Y - below, b.X), new(half, b.Y - below, b.X),
+                new(-half, -Depth, a.X), new(half, -Depth, a.X), new(-half, -Depth, b.X), new(half, -Depth, b.X),
+            ];
+        }
     }
 }
