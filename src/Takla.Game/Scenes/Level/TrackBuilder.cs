@@ -27,9 +27,8 @@ public static class TrackBuilder
     public static readonly Vector2 Stratum = new(2.2f, 3.4f);
 
     /// <summary>
-    /// How far under the road the solid earth starts. The road carries the car; the earth stops a car that came
-    /// down so fast that it went into the road, and pushes it back up while less than half of the thinnest car
-    /// body is under the road, so that the road then lifts it out.
+    /// How far under the road the solid earth starts: deeper than ordinary landings press a car's body into the
+    /// road, so that only a car that came down too fast for the road to hold meets it and is pushed back up.
     /// </summary>
     public const float EarthGap = 0.2f;
 
