@@ -19,6 +19,7 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
     public void Draw(IReadOnlyList<UiNode> nodes, int screenHeight)
     {
         _screenHeight = screenHeight;
+        fonts.BeginFrame();
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -159,28 +160,45 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
         var r = node.Rect;
         if (!_texts.TryGetValue(text, out var laid) || !laid.Matches(text, r, node.PixelScale))
         {
-            laid = new LaidOutText(text, r, node.PixelScale, TextLayout.Build(text, r.Width, r.Height, node.PixelScale, fonts));
+            laid = new LaidOutText(text, r, node.PixelScale, TextLayout.Build(text, r.Width, r.Height, node.PixelScale, fonts), fonts);
             _texts.AddOrUpdate(text, laid);
         }
 
-        foreach (var segment in laid.Segments)
+        for (var s = 0; s < laid.Segments.Count; s++)
         {
-            var color = segment.Color.Fade(node.Alpha);
+            var segment = laid.Segments[s];
+            var color = ToRaylib(segment.Color.Fade(node.Alpha));
             if (color.A == 0)
             {
                 continue;
             }
 
-            var position = new Vector2(MathF.Round(r.X + segment.X), MathF.Round(r.Y + segment.Y));
+            var x = r.X + segment.X;
+            var y = MathF.Round(r.Y + segment.Y);
+            var size = (int)MathF.Round(segment.Size);
+            if (size > 0 && fonts.AtSize(segment.Style, size, segment.Codepoints) is { } sharp)
+            {
+                var offsets = laid.GlyphOffsets[s];
+                for (var g = 0; g < segment.Codepoints.Length; g++)
+                {
+                    if (segment.Codepoints[g] is not (' ' or '\t'))
+                    {
+                        Raylib.DrawTextCodepoint(sharp, segment.Codepoints[g], new Vector2(MathF.Round(x + offsets[g]), y), size, color);
+                    }
+                }
+
+                continue;
+            }
+
             fixed (int* codepoints = segment.Codepoints)
             {
-                Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, position, segment.Size, FontSet.Spacing, ToRaylib(color));
+                Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, new Vector2(MathF.Round(x), y), segment.Size, FontSet.Spacing, color);
             }
         }
     }
 
     /// <summary>A text's layout, kept while the text, its rectangle and its scale stay the same.</summary>
-    private sealed class LaidOutText(Text text, UiRect rect, float pixelScale, List<TextSegment> segments)
+    private sealed class LaidOutText(Text text, UiRect rect, float pixelScale, List<TextSegment> segments, IGlyphMetrics metrics)
     {
         private readonly string _value = text.Value;
         private readonly float _fontSize = text.FontSize;
@@ -193,9 +211,25 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
 
         public List<TextSegment> Segments { get; } = segments;
 
+        /// <summary>Where each letter of each segment starts, in pixels from the segment's left edge, by the layout's widths.</summary>
+        public float[][] GlyphOffsets { get; } = [.. segments.Select(s => Offsets(s, metrics))];
+
         public bool Matches(Text t, UiRect r, float scale) =>
             t.Value == _value && t.FontSize == _fontSize && t.Bold == _bold && t.Wrap == _wrap && t.RichText == _richText
                 && t.LineSpacing == _lineSpacing && t.Alignment == _alignment && t.Color == _color
                 && r.Width == rect.Width && r.Height == rect.Height && scale == pixelScale;
+
+        private static float[] Offsets(TextSegment segment, IGlyphMetrics metrics)
+        {
+            var offsets = new float[segment.Codepoints.Length];
+            var x = 0f;
+            for (var i = 0; i < offsets.Length; i++)
+            {
+                offsets[i] = x;
+                x += metrics.Advance(segment.Codepoints[i], segment.Style, segment.Size);
+            }
+
+            return offsets;
+        }
     }
 }
