@@ -17,6 +17,7 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
     public void Draw(IReadOnlyList<UiNode> nodes, int screenHeight)
     {
         _screenHeight = screenHeight;
+        fonts.BeginFrame();
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -157,16 +158,35 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
         var r = node.Rect;
         foreach (var segment in text.Layout(r.Width, r.Height, node.PixelScale, fonts))
         {
-            var color = segment.Color.Fade(node.Alpha);
+            var color = ToRaylib(segment.Color.Fade(node.Alpha));
             if (color.A == 0)
             {
                 continue;
             }
 
-            var position = new Vector2(MathF.Round(r.X + segment.X), MathF.Round(r.Y + segment.Y));
+            var x = r.X + segment.X;
+            var y = MathF.Round(r.Y + segment.Y);
+            var size = (int)MathF.Round(segment.Size);
+            if (size > 0 && fonts.AtSize(segment.Style, size, segment.Codepoints) is { } sharp)
+            {
+                // Letters stand where the layout's widths put them, so nothing moves against the layout.
+                var gx = x;
+                foreach (var codepoint in segment.Codepoints)
+                {
+                    if (codepoint is not (' ' or '\t'))
+                    {
+                        Raylib.DrawTextCodepoint(sharp, codepoint, new Vector2(MathF.Round(gx), y), size, color);
+                    }
+
+                    gx += fonts.Advance(codepoint, segment.Style, segment.Size);
+                }
+
+                continue;
+            }
+
             fixed (int* codepoints = segment.Codepoints)
             {
-                Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, position, segment.Size, FontSet.Spacing, ToRaylib(color));
+                Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, new Vector2(MathF.Round(x), y), segment.Size, FontSet.Spacing, color);
             }
         }
     }
