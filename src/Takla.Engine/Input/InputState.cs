@@ -3,27 +3,42 @@ using System.Numerics;
 namespace Takla.Input;
 
 /// <summary>
-/// The input of the current frame: the ordered events since the last frame, keys held, pressed and
-/// released, the pointer, and the named axes "Vertical" (Up/W positive, Down/S negative, −1..1) and
-/// "Jump" (Space, 0..1).
+/// The input of the current frame: the ordered events since the last frame, keys and gamepad buttons held,
+/// pressed and released, the pointer, the gamepad's analog controls, and the named axes "Vertical" (Up/W, the
+/// right trigger and the stick pushed up positive; Down/S, the left trigger and the stick pulled down
+/// negative; −1..1) and "Jump" (Space or the gamepad's east button, 0..1).
 /// </summary>
 /// <remarks>A key or button counts as held while the window or the script holds it. One that went down
-/// and up within a frame counts as gone down (and held) in that frame and gone up in the next.</remarks>
+/// and up within a frame counts as gone down (and held) in that frame and gone up in the next. The left
+/// stick pushed more than halfway in a direction holds that direction's stick button (let go below 0.4),
+/// with its own key events, so menus and driving read the stick like buttons.</remarks>
 public sealed class InputState
 {
     private const int WindowSource = 1;
     private const int ScriptSource = 2;
 
+    /// <summary>Stick travel that counts as no push at all, and trigger travel likewise.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    public const float TriggerDeadZone = 0.05f;
+
+    private const float StickPress = 0.5f;
+    private const float StickLetGo = 0.4f;
+
     private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
     private readonly List<InputEvent> _incoming = [];
     private readonly List<InputEvent> _events = [];
+    private readonly float[] _gamepadAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private ButtonState _pointer;
 
     public InputState()
     {
-        AddAxis(new InputAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], -1f));
-        AddAxis(new InputAxis("Jump", [Key.Space], [], 0f));
+        AddAxis(new InputAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], -1f)
+        {
+            Analog = [(GamepadAxis.RightTrigger, 1f), (GamepadAxis.LeftTrigger, -1f), (GamepadAxis.LeftY, 1f)],
+        });
+        AddAxis(new InputAxis("Jump", [Key.Space, Key.GamepadEast], [], 0f));
     }
 
     /// <summary>The window's input, when there is a window.</summary>
@@ -52,6 +67,37 @@ public sealed class InputState
 
     public bool WentUp(Key key) => _keys[(int)key].WentUp;
 
+    /// <summary>Whether any of the keys or buttons is held.</summary>
+    public bool IsAnyHeld(ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (IsHeld(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the player last found their way through the interface with the keys or the gamepad
+    /// rather than the pointer; the focused control is outlined then. Kept across scene loads.</summary>
+    public bool NavigatesByKeys { get; set; }
+
+    /// <summary>Whether a gamepad plays: one was added and has not been pulled out since.</summary>
+    public bool IsGamepadConnected { get; private set; }
+
+    /// <summary>An analog control of the gamepad past its dead zone, rescaled so that the edge of the dead zone
+    /// reads 0 and full travel 1 (the stick −1..1, the triggers 0..1); 0 without a gamepad.</summary>
+    public float GetGamepadAxis(GamepadAxis axis)
+    {
+        var raw = _gamepadAxes[(int)axis];
+        var deadZone = axis is GamepadAxis.LeftX or GamepadAxis.LeftY ? StickDeadZone : TriggerDeadZone;
+        var travel = MathF.Abs(raw);
+        return travel <= deadZone ? 0f : MathF.Sign(raw) * Math.Min((travel - deadZone) / (1f - deadZone), 1f);
+    }
+
     /// <summary>The smoothed value of a named axis; 0 for an unknown name.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
 
@@ -74,7 +120,7 @@ public sealed class InputState
         Take(Script, ScriptSource, skipPointer: false);
         foreach (var axis in _axes.Values)
         {
-            axis.Advance(IsHeld, dt);
+            axis.Advance(IsHeld, GetGamepadAxis, dt);
         }
     }
 
@@ -94,6 +140,19 @@ public sealed class InputState
                 PointerPosition = e.Position;
             }
 
+            switch (e.Kind)
+            {
+                case InputEventKind.GamepadAxisMoved:
+                    MoveGamepadAxis(e.Axis, e.Value, bit);
+                    continue;
+                case InputEventKind.GamepadRemoved:
+                    LetGoOfGamepad(bit);
+                    break;
+                case InputEventKind.GamepadAdded:
+                    IsGamepadConnected = true;
+                    break;
+            }
+
             var counts = e.Kind switch
             {
                 InputEventKind.KeyDown => _keys[(int)e.Key].Press(bit),
@@ -106,6 +165,62 @@ public sealed class InputState
             {
                 _events.Add(e);
             }
+        }
+    }
+
+    private void MoveGamepadAxis(GamepadAxis axis, float value, int bit)
+    {
+        _gamepadAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+        _events.Add(InputEvent.GamepadAxisMoved(axis, value));
+        switch (axis)
+        {
+            case GamepadAxis.LeftX:
+                HoldWhilePushed(Key.GamepadStickRight, value, bit);
+                HoldWhilePushed(Key.GamepadStickLeft, -value, bit);
+                break;
+            case GamepadAxis.LeftY:
+                HoldWhilePushed(Key.GamepadStickUp, value, bit);
+                HoldWhilePushed(Key.GamepadStickDown, -value, bit);
+                break;
+        }
+    }
+
+    private void HoldWhilePushed(Key key, float push, int bit)
+    {
+        if (push > StickPress)
+        {
+            PressFrom(key, bit);
+        }
+        else if (push < StickLetGo)
+        {
+            ReleaseFrom(key, bit);
+        }
+    }
+
+    /// <summary>Lets go of every gamepad button and control a source held, as if all were released.</summary>
+    private void LetGoOfGamepad(int bit)
+    {
+        IsGamepadConnected = false;
+        Array.Clear(_gamepadAxes);
+        for (var key = Key.GamepadSouth; key <= Key.GamepadStickRight; key++)
+        {
+            ReleaseFrom(key, bit);
+        }
+    }
+
+    private void PressFrom(Key key, int bit)
+    {
+        if (_keys[(int)key].Press(bit))
+        {
+            _events.Add(InputEvent.KeyDown(key));
+        }
+    }
+
+    private void ReleaseFrom(Key key, int bit)
+    {
+        if (_keys[(int)key].Release(bit))
+        {
+            _events.Add(InputEvent.KeyUp(key));
         }
     }
 }
