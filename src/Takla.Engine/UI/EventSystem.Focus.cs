@@ -21,6 +21,9 @@ public sealed partial class EventSystem
     private Selectable? _focused;
     private Selectable? _outlined;
     private Selectable? _wanted;
+
+    /// <summary>Whether the focus was placed by the system rather than moved by the player.</summary>
+    private bool _placedByItself;
     private double _settlesAt;
 
     /// <summary>Raised when the focus is to move in a direction with no usable control that way (the edge of a
@@ -28,8 +31,8 @@ public sealed partial class EventSystem
     public event Action<MoveDirection>? NavigatedPastEdge;
 
     /// <summary>Keys the screen uses for itself, which neither move the focus nor press (the garage's Left and
-    /// Right step through the cars). Where Left and Right are the screen's, Up and Down step through every
-    /// shown control in reading order, so that each stays in reach.</summary>
+    /// Right step through the cars). Where Left and Right are the screen's, Up and Down at the end of a column
+    /// go on to the next or previous control in reading order, so that each stays in reach.</summary>
     public Key[] ScreenKeys { get; set; } = [];
 
     /// <summary>The control the keys and the gamepad press; null while no usable one is shown.</summary>
@@ -130,7 +133,7 @@ public sealed partial class EventSystem
 
     /// <summary>Keeps the focus on a shown, usable control: when it has none (a screen or panel opened, or the
     /// focused control went away), the first one marked <see cref="Selectable.FocusFirst"/>, else the first in
-    /// reading order.</summary>
+    /// reading order. One marked that shows up later takes over the focus the player has not moved yet.</summary>
     private void KeepFocusUsable()
     {
         CollectUsable();
@@ -138,7 +141,7 @@ public sealed partial class EventSystem
         {
             if (IndexOfUsable(_wanted) >= 0)
             {
-                (_focused, _wanted) = (_wanted, null);
+                (_focused, _wanted, _placedByItself) = (_wanted, null, false);
                 return;
             }
 
@@ -151,20 +154,14 @@ public sealed partial class EventSystem
             _wanted = null;
         }
 
-        if (_focused is not null && IndexOfUsable(_focused) >= 0)
+        var first = FirstMarked();
+        if (_focused is not null && IndexOfUsable(_focused) >= 0 && !(_placedByItself && first is not null && !_focused.FocusFirst))
         {
             return;
         }
 
-        _focused = null;
-        foreach (var (control, _) in _usable)
-        {
-            if (control.FocusFirst)
-            {
-                _focused = control;
-                break;
-            }
-        }
+        _focused = first;
+        _placedByItself = true;
 
         if (_focused is null && _usable.Count > 0)
         {
@@ -176,16 +173,11 @@ public sealed partial class EventSystem
 
     /// <summary>Moves the focus to the nearest usable control in the direction: among those whose centre lies
     /// within about 63 degrees of it (no more than twice as far across as along), the ones within 45 degrees
-    /// first, scored by the distance along plus twice the distance across.</summary>
+    /// first, scored by the distance along plus three times the gap across (none where the two overlap side by side).</summary>
     private void Move(MoveDirection direction, Key key)
     {
-        var from = _usable[IndexOfUsable(_focused!)].Rect.Center;
-        if (direction is MoveDirection.Up or MoveDirection.Down && ScreenKeys.Contains(Key.Left) && ScreenKeys.Contains(Key.Right)
-            && key is Key.Up or Key.Down)
-        {
-            StepInReadingOrder(direction == MoveDirection.Down ? 1 : -1);
-            return;
-        }
+        var fromRect = _usable[IndexOfUsable(_focused!)].Rect;
+        var from = fromRect.Center;
 
         var axis = direction switch
         {
@@ -208,21 +200,41 @@ public sealed partial class EventSystem
             }
 
             var inCone = across <= along;
-            var score = along + (2f * across);
+            var gap = axis.X != 0f
+                ? Math.Max(0f, Math.Max(rect.Y - fromRect.Bottom, fromRect.Y - rect.Bottom))
+                : Math.Max(0f, Math.Max(rect.X - fromRect.Right, fromRect.X - rect.Right));
+            var score = along + (3f * gap);
             if ((inCone && !bestInCone) || (inCone == bestInCone && score < bestScore))
             {
                 (best, bestScore, bestInCone) = (control, score, inCone);
             }
         }
 
-        if (best is null)
+        if (best is null && key is Key.Up or Key.Down && ScreenKeys.Contains(Key.Left) && ScreenKeys.Contains(Key.Right))
+        {
+            StepInReadingOrder(direction == MoveDirection.Down ? 1 : -1);
+        }
+        else if (best is null)
         {
             NavigatedPastEdge?.Invoke(direction);
         }
         else
         {
-            _focused = best;
+            (_focused, _placedByItself) = (best, false);
         }
+    }
+
+    private Selectable? FirstMarked()
+    {
+        foreach (var (control, _) in _usable)
+        {
+            if (control.FocusFirst)
+            {
+                return control;
+            }
+        }
+
+        return null;
     }
 
     private void StepInReadingOrder(int step)
@@ -232,7 +244,7 @@ public sealed partial class EventSystem
         {
             if (InReadingOrder(i) == _focused)
             {
-                _focused = InReadingOrder(Math.Clamp(i + step, 0, count - 1));
+                (_focused, _placedByItself) = (InReadingOrder(Math.Clamp(i + step, 0, count - 1)), false);
                 return;
             }
         }

@@ -83,7 +83,7 @@ public sealed partial class EventSystem : Component
             Engine.Input.NavigatesByKeys = false;
             if (control.Navigable)
             {
-                _focused = control;
+                (_focused, _placedByItself) = (control, false);
             }
 
             control.PointerDown();

@@ -28,6 +28,9 @@ public sealed class LevelSceneController : Component
     /// <summary>A swipe must cover more than this many pixels sideways to turn the page.</summary>
     public const float SwipePixels = 200f;
 
+    /// <summary>Levels on page 1.</summary>
+    public const int PageSize = 10;
+
     /// <summary>Name of a level button's mark, hidden until the level has been won (with or without a star).</summary>
     public const string WonMark = "WonMark";
 
@@ -175,7 +178,7 @@ public sealed class LevelSceneController : Component
 
         Switch(isLeft: !toSecond);
         var tiles = innerPanel.GameObject;
-        var (first, last, step) = toSecond ? (10, ProgressKeys.LevelCount, 1) : (9, -1, -1);
+        var (first, last, step) = toSecond ? (PageSize, ProgressKeys.LevelCount, 1) : (PageSize - 1, -1, -1);
         for (var i = first; i != last; i += step)
         {
             if (tiles.GetChild(i).GetComponent<Button>() is { Interactable: true } tile)
@@ -195,7 +198,9 @@ public sealed class LevelSceneController : Component
         ClickEvent(button, i);
         var level = i + 1;
         var stars = tile.GetChild(0);
-        button.FocusFirst = level == Math.Min(lastSubmittedLevel + 1, ProgressKeys.LevelCount);
+        // The level to play next has the focus first; while it is on page 2, page 1's last one has.
+        var next = Math.Min(lastSubmittedLevel + 1, ProgressKeys.LevelCount);
+        button.FocusFirst = level == next || (next > PageSize && level == PageSize);
         if (level <= lastSubmittedLevel)
         {
             button.Interactable = true;

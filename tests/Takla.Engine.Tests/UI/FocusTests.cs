@@ -186,15 +186,22 @@ public sealed class FocusTests
         Assert.Empty(clicks);
         Assert.Equal("E", FocusOf(scene));
 
-        // Where Left and Right are the screen's, Up and Down walk every button in reading order.
+        // Where Left and Right are the screen's, Up and Down go on in reading order past the end of a column.
         Tap(scene, Key.Down);
         Assert.Equal("F", FocusOf(scene));
         Tap(scene, Key.Up);
-        Tap(scene, Key.Up);
-        Assert.Equal("D", FocusOf(scene));
+        Assert.Equal("E", FocusOf(scene));
         Tap(scene, Key.Up);
         Assert.Equal("C", FocusOf(scene));
+        Tap(scene, Key.Up);
+        Assert.Equal("B", FocusOf(scene));
+        Tap(scene, Key.Down);
+        Tap(scene, Key.Down);
+        Assert.Equal("E", FocusOf(scene));
+        Tap(scene, Key.Up);
+        Tap(scene, Key.Up);
+        Assert.Equal("B", FocusOf(scene));
         Tap(scene, Key.Enter);
-        Assert.Equal(["C press", "C release", "C click"], clicks);
+        Assert.Equal(["B press", "B release", "B click"], clicks);
     }
 }
