@@ -196,8 +196,8 @@ public sealed class FocusTests
         Tap(scene, Key.Up);
         Assert.Equal("B", FocusOf(scene));
         Tap(scene, Key.Down);
-        Tap(scene, Key.Down);
-        Assert.Equal("E", FocusOf(scene));
+        Assert.Equal("F", FocusOf(scene));
+        Tap(scene, Key.Up);
         Tap(scene, Key.Up);
         Tap(scene, Key.Up);
         Assert.Equal("B", FocusOf(scene));
