@@ -26,10 +26,15 @@ public sealed class InputState
     private const float StickLetGo = 0.4f;
 
     private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
+
+    /// <summary>The keys as the window alone holds them: what a player, not a script, pressed.</summary>
+    private readonly ButtonState[] _windowKeys = new ButtonState[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
     private readonly List<InputEvent> _incoming = [];
     private readonly List<InputEvent> _events = [];
-    private readonly float[] _gamepadAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    /// <summary>The gamepad's analog controls as the window and as the script last set them, raw.</summary>
+    private readonly float[] _windowAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly float[] _scriptAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private ButtonState _pointer;
 
     public InputState()
@@ -67,20 +72,6 @@ public sealed class InputState
 
     public bool WentUp(Key key) => _keys[(int)key].WentUp;
 
-    /// <summary>Whether any of the keys or buttons is held.</summary>
-    public bool IsAnyHeld(ReadOnlySpan<Key> keys)
-    {
-        foreach (var key in keys)
-        {
-            if (IsHeld(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Whether the player last found their way through the interface with the keys or the gamepad
     /// rather than the pointer; the focused control is outlined then. Kept across scene loads.</summary>
     public bool NavigatesByKeys { get; set; }
@@ -90,24 +81,37 @@ public sealed class InputState
 
     /// <summary>An analog control of the gamepad past its dead zone, rescaled so that the edge of the dead zone
     /// reads 0 and full travel 1 (the stick −1..1, the triggers 0..1); 0 without a gamepad.</summary>
-    public float GetGamepadAxis(GamepadAxis axis)
+    public float GetGamepadAxis(GamepadAxis axis) => PastDeadZone(axis, Stronger(_windowAxes[(int)axis], _scriptAxes[(int)axis]));
+
+    /// <summary>The window's control as polled, or the script's as it stands now, whichever is pushed further:
+    /// what a physics step reads.</summary>
+    internal float GetStepGamepadAxis(GamepadAxis axis) => PastDeadZone(axis, Stronger(_windowAxes[(int)axis], Script.GetGamepadAxis(axis)));
+
+    private static float Stronger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
+    private static float PastDeadZone(GamepadAxis axis, float raw)
     {
-        var raw = _gamepadAxes[(int)axis];
         var deadZone = axis is GamepadAxis.LeftX or GamepadAxis.LeftY ? StickDeadZone : TriggerDeadZone;
         var travel = MathF.Abs(raw);
         return travel <= deadZone ? 0f : MathF.Sign(raw) * Math.Min((travel - deadZone) / (1f - deadZone), 1f);
     }
+
+    /// <summary>Whether the window (a player) held the key in this frame, a tap within the frame included.</summary>
+    internal bool IsHeldByWindow(Key key) => _windowKeys[(int)key].IsHeld;
 
     /// <summary>The smoothed value of a named axis; 0 for an unknown name.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
 
+    internal IEnumerable<InputAxis> Axes => _axes.Values;
+
     internal void Poll(float dt)
     {
         for (var i = 0; i < _keys.Length; i++)
         {
             _keys[i].BeginFrame();
+            _windowKeys[i].BeginFrame();
         }
 
         _pointer.BeginFrame();
@@ -155,8 +159,8 @@ public sealed class InputState
 
             var counts = e.Kind switch
             {
-                InputEventKind.KeyDown => _keys[(int)e.Key].Press(bit),
-                InputEventKind.KeyUp => _keys[(int)e.Key].Release(bit),
+                InputEventKind.KeyDown => PressKey(e.Key, bit),
+                InputEventKind.KeyUp => ReleaseKey(e.Key, bit),
                 InputEventKind.PointerDown => _pointer.Press(bit),
                 InputEventKind.PointerUp => _pointer.Release(bit),
                 _ => true,
@@ -170,7 +174,7 @@ public sealed class InputState
 
     private void MoveGamepadAxis(GamepadAxis axis, float value, int bit)
     {
-        _gamepadAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+        (bit == WindowSource ? _windowAxes : _scriptAxes)[(int)axis] = Math.Clamp(value, -1f, 1f);
         _events.Add(InputEvent.GamepadAxisMoved(axis, value));
         switch (axis)
         {
@@ -201,7 +205,7 @@ public sealed class InputState
     private void LetGoOfGamepad(int bit)
     {
         IsGamepadConnected = false;
-        Array.Clear(_gamepadAxes);
+        Array.Clear(bit == WindowSource ? _windowAxes : _scriptAxes);
         for (var key = Key.GamepadSouth; key <= Key.GamepadStickRight; key++)
         {
             ReleaseFrom(key, bit);
@@ -210,7 +214,7 @@ public sealed class InputState
 
     private void PressFrom(Key key, int bit)
     {
-        if (_keys[(int)key].Press(bit))
+        if (PressKey(key, bit))
         {
             _events.Add(InputEvent.KeyDown(key));
         }
@@ -218,9 +222,31 @@ public sealed class InputState
 
     private void ReleaseFrom(Key key, int bit)
     {
-        if (_keys[(int)key].Release(bit))
+        if (ReleaseKey(key, bit))
         {
             _events.Add(InputEvent.KeyUp(key));
         }
+    }
+
+    /// <summary>A source presses a key; true when that was the first one holding. The window's presses are
+    /// kept apart too, as a player's.</summary>
+    private bool PressKey(Key key, int bit)
+    {
+        if (bit == WindowSource)
+        {
+            _windowKeys[(int)key].Press(bit);
+        }
+
+        return _keys[(int)key].Press(bit);
+    }
+
+    private bool ReleaseKey(Key key, int bit)
+    {
+        if (bit == WindowSource)
+        {
+            _windowKeys[(int)key].Release(bit);
+        }
+
+        return _keys[(int)key].Release(bit);
     }
 }

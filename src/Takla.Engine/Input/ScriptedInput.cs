@@ -32,7 +32,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Set while the script steers the pointer; the window's pointer is ignored then.</summary>
     public bool OwnsPointer { get; set; }
 
-    public bool IsKeyHeld(Key key) => _held.Contains(key);
+    /// <summary>Whether the script holds the key or button now; the stick's direction buttons count while the
+    /// stick is pushed more than halfway.</summary>
+    public bool IsKeyHeld(Key key) => key switch
+    {
+        Key.GamepadStickRight => GetGamepadAxis(GamepadAxis.LeftX) > 0.5f,
+        Key.GamepadStickLeft => GetGamepadAxis(GamepadAxis.LeftX) < -0.5f,
+        Key.GamepadStickUp => GetGamepadAxis(GamepadAxis.LeftY) > 0.5f,
+        Key.GamepadStickDown => GetGamepadAxis(GamepadAxis.LeftY) < -0.5f,
+        _ => _held.Contains(key),
+    };
+
+    /// <summary>The raw position the script last gave an analog control of the gamepad.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => _gamepadAxes[(int)axis];
 
     public void Hold(Key key)
     {

@@ -97,7 +97,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             _log.Error($"The font '{configured}' set in the settings does not exist; looking for {Family}.");
         }
 
-        var path = configured is not null && File.Exists(configured) ? configured : Match(Family) ?? SystemFont();
+        var path = configured is not null && File.Exists(configured) && FontFileCheck.Passes(configured, _log) ? configured : Match(Family) ?? SystemFont();
         if (path is not null && Load(path) is { } font)
         {
             _owned[0] = true;
@@ -189,8 +189,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         return candidates.FirstOrDefault(c => Path.IsPathRooted(c) && File.Exists(c));
     }
 
-    /// <summary>The file fontconfig picks for a pattern; null when fontconfig is missing or finds no TTF or OTF.</summary>
-    private static string? Match(string pattern)
+    /// <summary>The file fontconfig picks for a pattern; null when fontconfig is missing or finds no TTF or OTF that passes the check.</summary>
+    private string? Match(string pattern)
     {
         try
         {
@@ -209,6 +209,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             var output = process.StandardOutput.ReadToEnd().Trim();
             process.WaitForExit(2000);
             return File.Exists(output) && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                    && FontFileCheck.Passes(output, _log)
                 ? output
                 : null;
         }

@@ -153,7 +153,7 @@ internal sealed class RaylibRenderer : IDisposable
             map.Color = ToRaylib(material.Color);
             map.Texture = material.Texture is { } sprite ? _gpu.TextureFor(sprite) : _whiteTexture;
             _shader.SetLit(material.Lit);
-            Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+            Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld));
         }
 
         DrawSky(camera, engine.ScreenSize);
@@ -186,7 +186,7 @@ internal sealed class RaylibRenderer : IDisposable
             map.Color = ToRaylib(sprite.Color);
             map.Texture = _gpu.TextureFor(sprite.Sprite!);
             var size = Matrix4x4.CreateScale(1f, sprite.Size.Y, sprite.Size.X);
-            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(size * sprite.Transform.LocalToWorld));
+            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(size * sprite.Transform.DrawnLocalToWorld));
         }
     }
 

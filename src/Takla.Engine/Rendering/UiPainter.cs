@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Takla.UI;
 using Image = Takla.UI.Image;
@@ -12,7 +11,6 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
     /// <summary>Points on the edge of a full radial fill; a partial fill uses its share of them.</summary>
     public const int RadialSegments = 64;
 
-    private readonly ConditionalWeakTable<Text, LaidOutText> _texts = [];
     private int _screenHeight;
 
     /// <summary>Draws the nodes in order over a surface <paramref name="screenHeight"/> pixels high.</summary>
@@ -189,13 +187,7 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
         }
 
         var r = node.Rect;
-        if (!_texts.TryGetValue(text, out var laid) || !laid.Matches(text, r, node.PixelScale))
-        {
-            laid = new LaidOutText(text, r, node.PixelScale, TextLayout.Build(text, r.Width, r.Height, node.PixelScale, fonts));
-            _texts.AddOrUpdate(text, laid);
-        }
-
-        foreach (var segment in laid.Segments)
+        foreach (var segment in text.Layout(r.Width, r.Height, node.PixelScale, fonts))
         {
             var color = segment.Color.Fade(node.Alpha);
             if (color.A == 0)
@@ -209,25 +201,5 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
                 Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, position, segment.Size, FontSet.Spacing, ToRaylib(color));
             }
         }
-    }
-
-    /// <summary>A text's layout, kept while the text, its rectangle and its scale stay the same.</summary>
-    private sealed class LaidOutText(Text text, UiRect rect, float pixelScale, List<TextSegment> segments)
-    {
-        private readonly string _value = text.Value;
-        private readonly float _fontSize = text.FontSize;
-        private readonly bool _bold = text.Bold;
-        private readonly bool _wrap = text.Wrap;
-        private readonly bool _richText = text.RichText;
-        private readonly float _lineSpacing = text.LineSpacing;
-        private readonly TextAlignment _alignment = text.Alignment;
-        private readonly Color _color = text.Color;
-
-        public List<TextSegment> Segments { get; } = segments;
-
-        public bool Matches(Text t, UiRect r, float scale) =>
-            t.Value == _value && t.FontSize == _fontSize && t.Bold == _bold && t.Wrap == _wrap && t.RichText == _richText
-                && t.LineSpacing == _lineSpacing && t.Alignment == _alignment && t.Color == _color
-                && r.Width == rect.Width && r.Height == rect.Height && scale == pixelScale;
     }
 }

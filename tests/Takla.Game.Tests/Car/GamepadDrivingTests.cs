@@ -21,7 +21,7 @@ public class GamepadDrivingTests
 
         var won = game.RunUntil(() =>
         {
-            usedKeys |= input.IsAnyHeld([Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.W, Key.S]);
+            usedKeys |= new[] { Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.W, Key.S }.Any(input.IsHeld);
             jumped |= !car.canJump;
             flippedWithPad |= input.IsHeld(Key.GamepadStickRight) || input.IsHeld(Key.GamepadLeftShoulder);
             return ProgressKeys.ReadLevel(game.Engine.Store) >= 1;

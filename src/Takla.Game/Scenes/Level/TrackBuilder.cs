@@ -41,17 +41,15 @@ public static class TrackBuilder
     {
         var surface = strip.Points.Select(p => new Vector2(p[0], p[1])).ToList();
         var ground = new GameObject(parent.Engine, name, parent) { Tag = "Ground" };
-        var solid = new List<Vector2>(surface) { new(surface[^1].X, -Depth), new(surface[0].X, -Depth) };
         var underBand = Below(surface, TopBand);
         var stratumTop = Below(surface, Stratum.X);
         var stratumBottom = Below(surface, Stratum.Y);
-        var body = new List<Vector2>(stratumBottom) { new(surface[^1].X, -Depth), new(surface[0].X, -Depth) };
-
+        var floor = Math.Min(-Depth, stratumBottom.Min(p => p.Y) - TopBand);
         var look = new MeshBuilder()
-            .AddExtrusion(Band(surface, underBand), TrackWidth, 0f, palette.GroundTop)
-            .AddExtrusion(Band(underBand, stratumTop), TrackWidth, 0f, palette.GroundBody)
-            .AddExtrusion(Band(stratumTop, stratumBottom), TrackWidth, 0f, palette.Strata)
-            .AddExtrusion(body, TrackWidth, 0f, palette.GroundBody)
+            .AddBand(surface, underBand, TrackWidth, 0f, palette.GroundTop)
+            .AddBand(underBand, stratumTop, TrackWidth, 0f, palette.GroundBody)
+            .AddBand(stratumTop, stratumBottom, TrackWidth, 0f, palette.Strata)
+            .AddBand(stratumBottom, [.. surface.Select(p => p with { Y = floor })], TrackWidth, 0f, palette.GroundBody)
             .ToMesh();
         ground.AddComponent(new MeshRenderer(look, new Material(Color.White)));
 
@@ -64,14 +62,6 @@ public static class TrackBuilder
     }
 
     private static List<Vector2> Below(List<Vector2> line, float depth) => [.. line.Select(p => p with { Y = p.Y - depth })];
-
-    /// <summary>The closed outline between two lines of the same points in z, <paramref name="upper"/> above.</summary>
-    private static List<Vector2> Band(List<Vector2> upper, List<Vector2> lower)
-    {
-        var band = new List<Vector2>(upper);
-        band.AddRange(lower.AsEnumerable().Reverse());
-        return band;
-    }
 
     /// <summary>
     /// What the car touches: the road surface, one quad per segment, and a wall down from each end. Small
