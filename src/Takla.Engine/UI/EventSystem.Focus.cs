@@ -10,6 +10,9 @@ public sealed partial class EventSystem
     /// so that a key or button hammered while driving does not press the first answer of a question.</summary>
     public const float FocusSettleSeconds = 0.25f;
 
+    /// <summary>Unscaled seconds between looks for a control to focus while the player uses the pointer.</summary>
+    private const float PointerModeLookSeconds = 0.25f;
+
     private static readonly Key[] LeftKeys = [Key.Left, Key.GamepadDpadLeft, Key.GamepadStickLeft];
     private static readonly Key[] RightKeys = [Key.Right, Key.GamepadDpadRight, Key.GamepadStickRight];
     private static readonly Key[] UpKeys = [Key.Up, Key.GamepadDpadUp, Key.GamepadStickUp];
@@ -25,6 +28,7 @@ public sealed partial class EventSystem
     /// <summary>Whether the focus was placed by the system rather than moved by the player.</summary>
     private bool _placedByItself;
     private double _settlesAt;
+    private double _nextLook;
 
     /// <summary>Raised when the focus is to move in a direction with no usable control that way (the edge of a
     /// page); the screen may turn the page. Runs inside the frame handler, like a control's listener.</summary>

@@ -62,8 +62,12 @@ public sealed partial class EventSystem : Component
             }
         }
 
-        if (IsActiveAndEnabled && _isCurrent)
+        // The outline follows the focus every frame; without it (the pointer is in use) a look now and then finds
+        // a panel that opened, which is all the settling of a focus needs, at a fraction of the cost.
+        var now = Engine.Time.UnscaledTime;
+        if (IsActiveAndEnabled && _isCurrent && (Engine.Input.NavigatesByKeys || now >= _nextLook))
         {
+            _nextLook = now + PointerModeLookSeconds;
             _layout.Build(Engine, Engine.ScreenSize);
             KeepFocusUsable();
         }
