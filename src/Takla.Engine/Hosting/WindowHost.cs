@@ -9,8 +9,8 @@ namespace Takla.Hosting;
 
 /// <summary>
 /// Runs an engine in a native window from SDL: resizable (down to 640x360), vsync where the driver gives
-/// it, frames as long as measured, F11 for fullscreen, F3 for the physics view. Every key and pointer
-/// event reaches the engine in order, however short. Closing the window ends the run cleanly.
+/// it, frames as long as measured, F11 for fullscreen, F3 for the physics view. Every key, pointer and
+/// gamepad event reaches the engine in order, however short. Closing the window ends the run cleanly.
 /// </summary>
 /// <remarks>One window per process at a time, opened and closed on the thread that runs it.</remarks>
 public sealed class WindowHost
@@ -33,7 +33,7 @@ public sealed class WindowHost
         using var window = new GlWindow(Width, Height, Title);
         window.SetMinimumSize(MinimumWidth, MinimumHeight);
         engine.Log.Info($"Window: {Width}x{Height}, {(window.Multisamples > 0 ? $"{window.Multisamples}x multisampling" : "no multisampling")}, {(window.HasVsync ? "vsync" : "no vsync")}.");
-        var input = new WindowInput();
+        using var input = new WindowInput(engine.Log);
         var renderer = new RaylibRenderer();
         engine.Input.Window = input;
         engine.Audio.OpenDevice();

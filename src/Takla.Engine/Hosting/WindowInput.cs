@@ -4,11 +4,16 @@ using Takla.Input;
 
 namespace Takla.Hosting;
 
-/// <summary>The window's keyboard and pointer: SDL's key, mouse-button and motion events, kept in order
-/// until the next frame takes them. Touch and a touchpad's tap arrive as mouse events too (SDL's default).</summary>
-internal sealed class WindowInput : IInputSource
+/// <summary>The window's keyboard, pointer and gamepad: SDL's key, mouse-button, motion and gamepad events, kept
+/// in order until the next frame takes them. Touch and a touchpad's tap arrive as mouse events too (SDL's default).</summary>
+internal sealed class WindowInput : IInputSource, IDisposable
 {
     private readonly List<InputEvent> _events = [];
+    private readonly WindowGamepad _gamepad;
+
+    public WindowInput(Takla.Core.Log log) => _gamepad = new WindowGamepad(_events, log);
+
+    public void Dispose() => _gamepad.Dispose();
 
     public void TakeEvents(List<InputEvent> into)
     {
@@ -19,6 +24,11 @@ internal sealed class WindowInput : IInputSource
     /// <summary>Keeps the input in an SDL event; <paramref name="pixelScale"/> turns window coordinates into pixels.</summary>
     public void Add(in SDL_Event e, float pixelScale)
     {
+        if (_gamepad.Add(e))
+        {
+            return;
+        }
+
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat && ToKey(e.key.scancode) is { } key:

@@ -1,9 +1,9 @@
 namespace Takla.Input;
 
 /// <summary>
-/// A named axis driven by keys: it moves towards the pressed direction at <see cref="Sensitivity"/>
-/// per second, back towards 0 at <see cref="Gravity"/> per second, and snaps through 0 when the
-/// direction reverses.
+/// A named axis driven by keys and gamepad controls: it moves towards the pressed direction (or as far as
+/// the analog controls are pushed) at <see cref="Sensitivity"/> per second, back towards 0 at
+/// <see cref="Gravity"/> per second, and snaps through 0 when the direction reverses.
 /// </summary>
 public sealed class InputAxis(string name, Key[] positive, Key[] negative, float min)
 {
@@ -15,9 +15,18 @@ public sealed class InputAxis(string name, Key[] positive, Key[] negative, float
 
     public float Value { get; private set; }
 
-    internal void Advance(Func<Key, bool> held, float dt)
+    /// <summary>Gamepad controls added to the keys' direction, each times its factor (−1 turns a trigger into
+    /// the negative direction); the sum is limited to −1..1.</summary>
+    public (GamepadAxis Axis, float Factor)[] Analog { get; init; } = [];
+
+    internal void Advance(Func<Key, bool> held, Func<GamepadAxis, float> analog, float dt)
     {
         var target = 0f;
+        foreach (var (axis, factor) in Analog)
+        {
+            target += analog(axis) * factor;
+        }
+
         if (positive.Any(held))
         {
             target += 1f;
@@ -28,7 +37,7 @@ public sealed class InputAxis(string name, Key[] positive, Key[] negative, float
             target -= 1f;
         }
 
-        target = Math.Max(target, min);
+        target = Math.Clamp(target, min, 1f);
         if (target != 0f)
         {
             if (Value != 0f && MathF.Sign(Value) != MathF.Sign(target))
@@ -47,7 +56,7 @@ public sealed class InputAxis(string name, Key[] positive, Key[] negative, float
     internal void Reset() => Value = 0f;
 
     /// <summary>A new axis on the same keys and rates, at 0.</summary>
-    internal InputAxis CopyDefinition() => new(Name, positive, negative, min) { Sensitivity = Sensitivity, Gravity = Gravity };
+    internal InputAxis CopyDefinition() => new(Name, positive, negative, min) { Sensitivity = Sensitivity, Gravity = Gravity, Analog = Analog };
 
     private static float MoveTowards(float from, float to, float maxDelta) =>
         MathF.Abs(to - from) <= maxDelta ? to : from + MathF.Sign(to - from) * maxDelta;

@@ -3,6 +3,7 @@ namespace Takla.Input;
 /// <summary>What happened in an <see cref="InputEvent"/>.</summary>
 public enum InputEventKind
 {
+    /// <summary>A key or a gamepad button went down.</summary>
     KeyDown,
     KeyUp,
 
@@ -10,4 +11,13 @@ public enum InputEventKind
     PointerDown,
     PointerUp,
     PointerMove,
+
+    /// <summary>A gamepad became the one that plays.</summary>
+    GamepadAdded,
+
+    /// <summary>The gamepad that played was pulled out; its buttons and axes are let go.</summary>
+    GamepadRemoved,
+
+    /// <summary>An analog control of the gamepad moved to <see cref="InputEvent.Value"/>.</summary>
+    GamepadAxisMoved,
 }

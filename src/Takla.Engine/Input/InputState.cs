@@ -3,16 +3,27 @@ using System.Numerics;
 namespace Takla.Input;
 
 /// <summary>
-/// The input of the current frame: the ordered events since the last frame, keys held, pressed and
-/// released, the pointer, and the named axes "Vertical" (Up/W positive, Down/S negative, −1..1) and
-/// "Jump" (Space, 0..1).
+/// The input of the current frame: the ordered events since the last frame, keys and gamepad buttons held,
+/// pressed and released, the pointer, the gamepad's analog controls, and the named axes "Vertical" (Up/W, the
+/// right trigger and the stick pushed up positive; Down/S, the left trigger and the stick pulled down
+/// negative; −1..1) and "Jump" (Space or the gamepad's east button, 0..1).
 /// </summary>
 /// <remarks>A key or button counts as held while the window or the script holds it. One that went down
-/// and up within a frame counts as gone down (and held) in that frame and gone up in the next.</remarks>
+/// and up within a frame counts as gone down (and held) in that frame and gone up in the next. The left
+/// stick pushed more than halfway in a direction holds that direction's stick button (let go below 0.4),
+/// with its own key events, so menus and driving read the stick like buttons.</remarks>
 public sealed class InputState
 {
     private const int WindowSource = 1;
     private const int ScriptSource = 2;
+
+    /// <summary>Stick travel that counts as no push at all, and trigger travel likewise.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    public const float TriggerDeadZone = 0.05f;
+
+    private const float StickPress = 0.5f;
+    private const float StickLetGo = 0.4f;
 
     private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
 
@@ -21,12 +32,18 @@ public sealed class InputState
     private readonly Dictionary<string, InputAxis> _axes = [];
     private readonly List<InputEvent> _incoming = [];
     private readonly List<InputEvent> _events = [];
+    /// <summary>The gamepad's analog controls as the window and as the script last set them, raw.</summary>
+    private readonly float[] _windowAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly float[] _scriptAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private ButtonState _pointer;
 
     public InputState()
     {
-        AddAxis(new InputAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], -1f));
-        AddAxis(new InputAxis("Jump", [Key.Space], [], 0f));
+        AddAxis(new InputAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], -1f)
+        {
+            Analog = [(GamepadAxis.RightTrigger, 1f), (GamepadAxis.LeftTrigger, -1f), (GamepadAxis.LeftY, 1f)],
+        });
+        AddAxis(new InputAxis("Jump", [Key.Space, Key.GamepadEast], [], 0f));
     }
 
     /// <summary>The window's input, when there is a window.</summary>
@@ -54,6 +71,30 @@ public sealed class InputState
     public bool WentDown(Key key) => _keys[(int)key].WentDown;
 
     public bool WentUp(Key key) => _keys[(int)key].WentUp;
+
+    /// <summary>Whether the player last found their way through the interface with the keys or the gamepad
+    /// rather than the pointer; the focused control is outlined then. Kept across scene loads.</summary>
+    public bool NavigatesByKeys { get; set; }
+
+    /// <summary>Whether a gamepad plays: one was added and has not been pulled out since.</summary>
+    public bool IsGamepadConnected { get; private set; }
+
+    /// <summary>An analog control of the gamepad past its dead zone, rescaled so that the edge of the dead zone
+    /// reads 0 and full travel 1 (the stick −1..1, the triggers 0..1); 0 without a gamepad.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => PastDeadZone(axis, Stronger(_windowAxes[(int)axis], _scriptAxes[(int)axis]));
+
+    /// <summary>The window's control as polled, or the script's as it stands now, whichever is pushed further:
+    /// what a physics step reads.</summary>
+    internal float GetStepGamepadAxis(GamepadAxis axis) => PastDeadZone(axis, Stronger(_windowAxes[(int)axis], Script.GetGamepadAxis(axis)));
+
+    private static float Stronger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
+    private static float PastDeadZone(GamepadAxis axis, float raw)
+    {
+        var deadZone = axis is GamepadAxis.LeftX or GamepadAxis.LeftY ? StickDeadZone : TriggerDeadZone;
+        var travel = MathF.Abs(raw);
+        return travel <= deadZone ? 0f : MathF.Sign(raw) * Math.Min((travel - deadZone) / (1f - deadZone), 1f);
+    }
 
     /// <summary>Whether the window (a player) held the key in this frame, a tap within the frame included.</summary>
     internal bool IsHeldByWindow(Key key) => _windowKeys[(int)key].IsHeld;
@@ -83,7 +124,7 @@ public sealed class InputState
         Take(Script, ScriptSource, skipPointer: false);
         foreach (var axis in _axes.Values)
         {
-            axis.Advance(IsHeld, dt);
+            axis.Advance(IsHeld, GetGamepadAxis, dt);
         }
     }
 
@@ -103,19 +144,23 @@ public sealed class InputState
                 PointerPosition = e.Position;
             }
 
-            if (bit == WindowSource && e.Kind == InputEventKind.KeyDown)
+            switch (e.Kind)
             {
-                _windowKeys[(int)e.Key].Press(bit);
-            }
-            else if (bit == WindowSource && e.Kind == InputEventKind.KeyUp)
-            {
-                _windowKeys[(int)e.Key].Release(bit);
+                case InputEventKind.GamepadAxisMoved:
+                    MoveGamepadAxis(e.Axis, e.Value, bit);
+                    continue;
+                case InputEventKind.GamepadRemoved:
+                    LetGoOfGamepad(bit);
+                    break;
+                case InputEventKind.GamepadAdded:
+                    IsGamepadConnected = true;
+                    break;
             }
 
             var counts = e.Kind switch
             {
-                InputEventKind.KeyDown => _keys[(int)e.Key].Press(bit),
-                InputEventKind.KeyUp => _keys[(int)e.Key].Release(bit),
+                InputEventKind.KeyDown => PressKey(e.Key, bit),
+                InputEventKind.KeyUp => ReleaseKey(e.Key, bit),
                 InputEventKind.PointerDown => _pointer.Press(bit),
                 InputEventKind.PointerUp => _pointer.Release(bit),
                 _ => true,
@@ -125,5 +170,83 @@ public sealed class InputState
                 _events.Add(e);
             }
         }
+    }
+
+    private void MoveGamepadAxis(GamepadAxis axis, float value, int bit)
+    {
+        (bit == WindowSource ? _windowAxes : _scriptAxes)[(int)axis] = Math.Clamp(value, -1f, 1f);
+        _events.Add(InputEvent.GamepadAxisMoved(axis, value));
+        switch (axis)
+        {
+            case GamepadAxis.LeftX:
+                HoldWhilePushed(Key.GamepadStickRight, value, bit);
+                HoldWhilePushed(Key.GamepadStickLeft, -value, bit);
+                break;
+            case GamepadAxis.LeftY:
+                HoldWhilePushed(Key.GamepadStickUp, value, bit);
+                HoldWhilePushed(Key.GamepadStickDown, -value, bit);
+                break;
+        }
+    }
+
+    private void HoldWhilePushed(Key key, float push, int bit)
+    {
+        if (push > StickPress)
+        {
+            PressFrom(key, bit);
+        }
+        else if (push < StickLetGo)
+        {
+            ReleaseFrom(key, bit);
+        }
+    }
+
+    /// <summary>Lets go of every gamepad button and control a source held, as if all were released.</summary>
+    private void LetGoOfGamepad(int bit)
+    {
+        IsGamepadConnected = false;
+        Array.Clear(bit == WindowSource ? _windowAxes : _scriptAxes);
+        for (var key = Key.GamepadSouth; key <= Key.GamepadStickRight; key++)
+        {
+            ReleaseFrom(key, bit);
+        }
+    }
+
+    private void PressFrom(Key key, int bit)
+    {
+        if (PressKey(key, bit))
+        {
+            _events.Add(InputEvent.KeyDown(key));
+        }
+    }
+
+    private void ReleaseFrom(Key key, int bit)
+    {
+        if (ReleaseKey(key, bit))
+        {
+            _events.Add(InputEvent.KeyUp(key));
+        }
+    }
+
+    /// <summary>A source presses a key; true when that was the first one holding. The window's presses are
+    /// kept apart too, as a player's.</summary>
+    private bool PressKey(Key key, int bit)
+    {
+        if (bit == WindowSource)
+        {
+            _windowKeys[(int)key].Press(bit);
+        }
+
+        return _keys[(int)key].Press(bit);
+    }
+
+    private bool ReleaseKey(Key key, int bit)
+    {
+        if (bit == WindowSource)
+        {
+            _windowKeys[(int)key].Release(bit);
+        }
+
+        return _keys[(int)key].Release(bit);
     }
 }

@@ -2,13 +2,15 @@ using System.Numerics;
 
 namespace Takla.Input;
 
-/// <summary>Input set by code: tests, the autopilot and the monkey hold keys and move the pointer.</summary>
+/// <summary>Input set by code: tests, the autopilot and the monkey hold keys and gamepad buttons, push the
+/// gamepad's stick and triggers, plug a gamepad in and out, and move the pointer.</summary>
 /// <remarks>Every change becomes an event, in the order of the calls, for the next frame: a hold and a
 /// release between two frames are a tap within one frame, as a touchpad or a quick key press gives it.</remarks>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<Key> _held = [];
     private readonly List<InputEvent> _events = [];
+    private readonly float[] _gamepadAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private bool _pointerHeld;
 
     /// <summary>Whether the script holds the pointer button; a change presses or releases it where the pointer is.</summary>
@@ -30,7 +32,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Set while the script steers the pointer; the window's pointer is ignored then.</summary>
     public bool OwnsPointer { get; set; }
 
-    public bool IsKeyHeld(Key key) => _held.Contains(key);
+    /// <summary>Whether the script holds the key or button now; the stick's direction buttons count while the
+    /// stick is pushed more than halfway.</summary>
+    public bool IsKeyHeld(Key key) => key switch
+    {
+        Key.GamepadStickRight => GetGamepadAxis(GamepadAxis.LeftX) > 0.5f,
+        Key.GamepadStickLeft => GetGamepadAxis(GamepadAxis.LeftX) < -0.5f,
+        Key.GamepadStickUp => GetGamepadAxis(GamepadAxis.LeftY) > 0.5f,
+        Key.GamepadStickDown => GetGamepadAxis(GamepadAxis.LeftY) < -0.5f,
+        _ => _held.Contains(key),
+    };
+
+    /// <summary>The raw position the script last gave an analog control of the gamepad.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => _gamepadAxes[(int)axis];
 
     public void Hold(Key key)
     {
@@ -56,6 +70,36 @@ public sealed class ScriptedInput : IInputSource
         }
 
         IsPointerHeld = false;
+        for (var axis = 0; axis < _gamepadAxes.Length; axis++)
+        {
+            SetGamepadAxis((GamepadAxis)axis, 0f);
+        }
+    }
+
+    /// <summary>Plugs a gamepad in: it plays from the next frame.</summary>
+    public void ConnectGamepad() => _events.Add(InputEvent.GamepadAdded());
+
+    /// <summary>Pulls the gamepad out: its held buttons and pushed controls are let go.</summary>
+    public void DisconnectGamepad()
+    {
+        foreach (var key in _held.Where(k => k >= Key.GamepadSouth).ToArray())
+        {
+            _held.Remove(key);
+        }
+
+        Array.Clear(_gamepadAxes);
+        _events.Add(InputEvent.GamepadRemoved());
+    }
+
+    /// <summary>Moves an analog control of the gamepad to a raw position (the stick −1..1, up and right
+    /// positive; the triggers 0..1).</summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        if (_gamepadAxes[(int)axis] != value)
+        {
+            _gamepadAxes[(int)axis] = value;
+            _events.Add(InputEvent.GamepadAxisMoved(axis, value));
+        }
     }
 
     /// <summary>A press and release of a key that is not held, both before the next frame.</summary>

@@ -32,6 +32,20 @@ public sealed class StepInput
         return _held[(int)key];
     }
 
+    /// <summary>Whether any of the keys or buttons counts as held in this step.</summary>
+    public bool IsAnyHeld(ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (IsHeld(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The value of a named axis in this step; 0 for an unknown name.</summary>
     public float GetAxis(string name)
     {
@@ -79,7 +93,7 @@ public sealed class StepInput
                 _axes[axis.Name] = own = axis.CopyDefinition();
             }
 
-            own.Advance(key => _held[(int)key], _stepLength);
+            own.Advance(key => _held[(int)key], input.GetStepGamepadAxis, _stepLength);
         }
     }
 }

@@ -18,12 +18,18 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
     {
         _screenHeight = screenHeight;
         fonts.BeginFrame();
+        UiNode? focused = null;
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
             if (node.Alpha <= 0f)
             {
                 continue;
+            }
+
+            if (node.Object.GetComponent<Selectable>() is { ShowsFocus: true })
+            {
+                focused = node;
             }
 
             var components = node.Object.Components;
@@ -40,6 +46,32 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
                 }
             }
         }
+
+        if (focused is { } outlined)
+        {
+            DrawFocusOutline(outlined);
+        }
+    }
+
+    /// <summary>The focus outline: a gold ring around the control, a dark ring outside it so that it reads on
+    /// light backgrounds too, both following the control's corners.</summary>
+    private static void DrawFocusOutline(UiNode node)
+    {
+        var radius = (node.Object.GetComponent<Image>()?.CornerRadius ?? 0f) * node.PixelScale;
+        var gap = 5f * node.PixelScale;
+        var thickness = 5f * node.PixelScale;
+        var alpha = node.Alpha;
+        DrawRing(node.Rect, radius, gap + thickness, 2f * node.PixelScale, new Color(20, 20, 30).Fade(0.8f * alpha));
+        DrawRing(node.Rect, radius, gap, thickness, Color.Gold.Fade(alpha));
+    }
+
+    private static void DrawRing(UiRect r, float radius, float outset, float thickness, Color color)
+    {
+        // Raylib draws the ring's thickness outside the rectangle it is given.
+        var rect = new Rectangle(r.X - outset, r.Y - outset, r.Width + (2f * outset), r.Height + (2f * outset));
+        var corner = radius + outset;
+        var roundness = Math.Min(1f, 2f * corner / Math.Min(rect.Width, rect.Height));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, thickness, ToRaylib(color));
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);

@@ -4,23 +4,27 @@ using Takla.Input;
 namespace Takla.UI;
 
 /// <summary>
-/// Hands the pointer to the interface: once per frame (in its frame handler) it goes through the frame's
-/// pointer presses and releases in order, finds the topmost object under each, and gives the press, the
-/// release and the click to the control it belongs to. A press and release within one frame are a click.
-/// A scene with controls needs one; only the first active one acts.
+/// Hands the pointer, the keys and the gamepad to the interface: once per frame (in its frame handler) it goes
+/// through the frame's events in order. A pointer press or release goes to the control under it (topmost
+/// first); a press and release within one frame are a click. The arrow keys, the gamepad's d-pad and stick
+/// move the focus, Enter, Space and the gamepad's south button press the focused control, Escape and the east
+/// button press the shown back control. A scene with controls needs one; only the first active one acts.
 /// </summary>
-/// <remarks>Hidden objects, disabled images and controls that are not interactable take no clicks; an
-/// image over a control blocks it. <see cref="CurrentSelected"/> is the control last pressed.</remarks>
-public sealed class EventSystem : Component
+/// <remarks>Hidden objects, disabled images and controls that are not interactable take no clicks and no
+/// focus; an image over a control blocks it. <see cref="CurrentSelected"/> is the control last pressed.</remarks>
+public sealed partial class EventSystem : Component
 {
     private readonly CanvasLayout _layout = new();
     private Selectable? _held;
+    private bool _isCurrent;
 
     /// <summary>The object of the control last pressed; null until one is.</summary>
     public GameObject? CurrentSelected { get; set; }
 
     /// <summary>The first active event system of the engine's scene; null when none.</summary>
     public static EventSystem? Current(Engine engine) => engine.FindComponent<EventSystem>();
+
+    protected internal override void Start() => _isCurrent = Current(Engine) == this;
 
     protected internal override void Update()
     {
@@ -30,40 +34,75 @@ public sealed class EventSystem : Component
         }
 
         var events = Engine.Input.Events;
-        var current = false;
+        var checkedCurrent = false;
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Kind is not (InputEventKind.PointerDown or InputEventKind.PointerUp))
+            var pointer = e.Kind is InputEventKind.PointerDown or InputEventKind.PointerUp;
+            if (!pointer && !IsFocusKey(e))
             {
                 continue;
             }
 
             // A control's handler may change the interface, load a scene or switch this system off.
-            if (!IsActiveAndEnabled || (!current && Current(Engine) != this))
+            if (!IsActiveAndEnabled || (!checkedCurrent && !(_isCurrent = Current(Engine) == this)))
             {
                 return;
             }
 
-            current = true;
+            checkedCurrent = true;
             _layout.Build(Engine, Engine.ScreenSize);
-            var control = _layout.HitTest(e.Position)?.GetComponentInParent<Selectable>();
-            if (e.Kind == InputEventKind.PointerDown && control is { TakesInput: true })
+            if (pointer)
             {
-                Release(click: false);
-                _held = control;
-                control.IsHeld = true;
-                CurrentSelected = control.GameObject;
-                control.PointerDown();
+                HandlePointer(e);
             }
-            else if (e.Kind == InputEventKind.PointerUp && _held is not null)
+            else
             {
-                Release(click: control == _held);
+                HandleFocusKey(e.Key);
             }
+        }
+
+        // The outline follows the focus every frame; without it (the pointer is in use) a look now and then finds
+        // a panel that opened, which is all the settling of a focus needs, at a fraction of the cost.
+        var now = Engine.Time.UnscaledTime;
+        if (IsActiveAndEnabled && _isCurrent && (Engine.Input.NavigatesByKeys || now >= _nextLook))
+        {
+            _nextLook = now + PointerModeLookSeconds;
+            _layout.Build(Engine, Engine.ScreenSize);
+            KeepFocusUsable();
+        }
+
+        UpdateOutline(_isCurrent && IsActiveAndEnabled ? OutlinedFocus : null);
+    }
+
+    private void HandlePointer(InputEvent e)
+    {
+        var control = _layout.HitTest(e.Position)?.GetComponentInParent<Selectable>();
+        if (e.Kind == InputEventKind.PointerDown && control is { TakesInput: true })
+        {
+            Release(click: false);
+            _held = control;
+            control.IsHeld = true;
+            CurrentSelected = control.GameObject;
+            Engine.Input.NavigatesByKeys = false;
+            if (control.Navigable)
+            {
+                (_focused, _placedByItself) = (control, false);
+            }
+
+            control.PointerDown();
+        }
+        else if (e.Kind == InputEventKind.PointerUp && _held is not null)
+        {
+            Release(click: control == _held);
         }
     }
 
-    protected internal override void OnDisable() => Release(click: false);
+    protected internal override void OnDisable()
+    {
+        Release(click: false);
+        UpdateOutline(null);
+    }
 
     private void Release(bool click)
     {

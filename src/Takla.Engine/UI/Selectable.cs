@@ -18,8 +18,21 @@ public abstract class Selectable : Component
     /// <summary>Brightness and opacity factor of the control's image while not interactable, 0..1.</summary>
     public float DisabledDim { get; set; } = 0.55f;
 
+    /// <summary>Whether the arrow keys and the gamepad can focus the control; off for controls that are held
+    /// rather than pressed (the driving buttons), whose keys drive instead.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Focused first when it is shown and nothing usable has the focus (a screen or panel opens).</summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>Pressed by Escape or the gamepad's east button while it is shown (a way back or a close button).</summary>
+    public bool IsBack { get; set; }
+
     /// <summary>The pointer went down on the control and has not been released yet.</summary>
     public bool IsHeld { get; internal set; }
+
+    /// <summary>Whether the control is focused and its focus outline is drawn (the player uses keys or a gamepad).</summary>
+    public bool ShowsFocus { get; internal set; }
 
     internal bool TakesInput => Interactable && IsActiveAndEnabled;
 

@@ -12,11 +12,15 @@ namespace Takla.Game.Autopilot;
 /// <summary>
 /// A driver that plays whatever level is running: full throttle, the car kept level on the ground, and in
 /// the air turned with the flip keys so that it lands wheels down. It drives through the same keys a player
-/// presses, so it plays by the game's rules. It answers crash questions right and, after a victory, goes on to
+/// presses (or the gamepad's controls), so it plays by the game's rules. It answers crash questions right and, after a victory, goes on to
 /// the next level, by clicking the panels' buttons. Lives across scene loads.
 /// </summary>
 public sealed class Autopilot : Component
 {
+    /// <summary>Drives with the gamepad instead of the keys: the triggers for throttle and brake, the stick pushed
+    /// right and the left shoulder button for the flips, the south button to jump.</summary>
+    public bool ThroughGamepad { get; set; }
+
     /// <summary>Pitch error in degrees below which the driver leaves the flip keys alone.</summary>
     public float PitchDeadband { get; set; } = 8f;
 
@@ -173,27 +177,27 @@ public sealed class Autopilot : Component
                 continue;
             }
 
-            script.Release(Key.Up);
+            Release(script, Key.Up);
             if (speed > 1f)
             {
-                script.Hold(Key.Down);
+                Hold(script, Key.Down);
             }
             else
             {
-                script.Release(Key.Down);
+                Release(script, Key.Down);
             }
 
             return;
         }
 
-        script.Release(Key.Down);
+        Release(script, Key.Down);
         if (speed < CruiseSpeed)
         {
-            script.Hold(Key.Up);
+            Hold(script, Key.Up);
         }
         else
         {
-            script.Release(Key.Up);
+            Release(script, Key.Up);
         }
     }
 
@@ -257,7 +261,56 @@ public sealed class Autopilot : Component
         var ahead = position.Z + MathF.Max(speed * GapLookahead, 3f);
         if (GroundHeight(ahead, position.Y) is not { } ground || ground < position.Y - 4f)
         {
-            car.Jump();
+            if (ThroughGamepad)
+            {
+                Engine.Input.Script.Tap(Key.GamepadSouth);
+            }
+            else
+            {
+                car.Jump();
+            }
+        }
+    }
+
+    /// <summary>Holds a driving key, or what stands for it on the gamepad.</summary>
+    private void Hold(ScriptedInput script, Key key) => Set(script, key, held: true);
+
+    private void Release(ScriptedInput script, Key key) => Set(script, key, held: false);
+
+    private void Set(ScriptedInput script, Key key, bool held)
+    {
+        var pushed = held ? 1f : 0f;
+        if (!ThroughGamepad)
+        {
+            if (held)
+            {
+                script.Hold(key);
+            }
+            else
+            {
+                script.Release(key);
+            }
+
+            return;
+        }
+
+        switch (key)
+        {
+            case Key.Up:
+                script.SetGamepadAxis(GamepadAxis.RightTrigger, pushed);
+                break;
+            case Key.Down:
+                script.SetGamepadAxis(GamepadAxis.LeftTrigger, pushed);
+                break;
+            case Key.Right:
+                script.SetGamepadAxis(GamepadAxis.LeftX, pushed);
+                break;
+            case Key.Left when held:
+                script.Hold(Key.GamepadLeftShoulder);
+                break;
+            case Key.Left:
+                script.Release(Key.GamepadLeftShoulder);
+                break;
         }
     }
 
@@ -270,8 +323,8 @@ public sealed class Autopilot : Component
 
         var target = car.flipFlag ? LandingPitch(car) : 0f;
         var error = WrapDegrees(Pitch(car.Transform.Rotation) - target);
-        script.Release(Key.Left);
-        script.Release(Key.Right);
+        Release(script, Key.Left);
+        Release(script, Key.Right);
         if (!car.flipFlag && MathF.Abs(error) < 35f)
         {
             return;
@@ -279,11 +332,11 @@ public sealed class Autopilot : Component
 
         if (error > PitchDeadband)
         {
-            script.Hold(Key.Left);
+            Hold(script, Key.Left);
         }
         else if (error < -PitchDeadband)
         {
-            script.Hold(Key.Right);
+            Hold(script, Key.Right);
         }
     }
 
@@ -317,8 +370,8 @@ public sealed class Autopilot : Component
             return false;
         }
 
-        script.Release(Key.Left);
-        script.Hold(Key.Right);
+        Release(script, Key.Left);
+        Hold(script, Key.Right);
         return true;
     }
 

@@ -23,6 +23,11 @@ public sealed class CarUserControl : Component
     /// <summary>The jump: an ordinary force for one step, upwards and forwards along the track.</summary>
     public static readonly Vector3 JumpForce = new(0f, 250000f, 200000f);
 
+    /// <summary>What counts as the right arrow: the key, and on a gamepad the stick pushed right or the right shoulder button.</summary>
+    private static readonly Key[] RightKeys = [Key.Right, Key.GamepadStickRight, Key.GamepadRightShoulder];
+
+    private static readonly Key[] LeftKeys = [Key.Left, Key.GamepadStickLeft, Key.GamepadLeftShoulder];
+
     /// <summary>Rotation gathered in the air (sum of changes of the orientation's x) that counts as one flip.</summary>
     public const float FlipThreshold = 1.6f;
 
@@ -358,17 +363,19 @@ public sealed class CarUserControl : Component
         }
 
         var input = Engine.StepInput;
-        if (input.IsHeld(Key.Right))
+        var right = input.IsAnyHeld(RightKeys);
+        var left = input.IsAnyHeld(LeftKeys);
+        if (right)
         {
             TiltOrSpin(forward: true);
         }
 
-        if (input.IsHeld(Key.Left))
+        if (left)
         {
             TiltOrSpin(forward: false);
         }
 
-        if (!input.IsHeld(Key.Right) && !input.IsHeld(Key.Left))
+        if (!right && !left)
         {
             SetTilt(Vector3.Zero);
         }

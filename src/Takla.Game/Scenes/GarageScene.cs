@@ -5,6 +5,7 @@ using Takla.Game.Content.Store;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scenes.Garage;
 using Takla.Game.Scripts;
+using Takla.Input;
 using Takla.Rendering;
 using Takla.UI;
 
@@ -38,14 +39,17 @@ public static class GarageScene
         Showroom.Build(engine, manager);
 
         var canvas = Ui.Canvas(engine);
-        Ui.EventSystem(engine);
+        // Left and Right step through the cars and Space fades the lamps, as they always have; Up and Down walk the
+        // controls, Enter and the gamepad press.
+        Ui.EventSystem(engine).ScreenKeys = [Key.Left, Key.Right, Key.Space];
         var stage = ShopLayout.Stage;
         // The padlock floats over a locked car's roof, leaving the car itself in view.
         Ui.Image(canvas, "LockImage", Anchors.Center, stage + LockOffset, new Vector2(120f, 120f), Color.White, FrontEndSprite(engine, "Padlock"))
             .RaycastTarget = false;
 
-        Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120f, -52f), new Vector2(190f, 72f), "◀ Menü", UiStyle.Muted, 30f)
-            .Clicked.AddListener(() => manager.OpenScene(SceneNames.Menu));
+        var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120f, -52f), new Vector2(190f, 72f), "◀ Menü", UiStyle.Muted, 30f);
+        back.Clicked.AddListener(() => manager.OpenScene(SceneNames.Menu));
+        back.IsBack = true;
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(378f, -56f), new Vector2(400f, 80f), "GARAJ", 56f, new Color(10, 12, 20, 140), bold: true);
         Ui.Text(canvas, "Title", Anchors.TopLeft, new Vector2(375f, -52f), new Vector2(400f, 80f), "GARAJ", 56f, UiStyle.Accent, bold: true);
         manager.playerCointText = CoinBox.Build(canvas);
@@ -60,9 +64,11 @@ public static class GarageScene
 
         var buy = Ui.Button(canvas, "BuyButton", Anchors.Center, stage + new Vector2(0f, -285f), new Vector2(380f, 90f), "", UiStyle.Good, 36f, 24f);
         buy.Clicked.AddListener(manager.Buy);
+        buy.FocusFirst = true;
         manager.BuyButton = buy.GameObject;
         var select = Ui.Button(canvas, "SelectButton", Anchors.Center, stage + new Vector2(0f, -285f), new Vector2(380f, 90f), "", UiStyle.Neutral, 36f, 24f);
         select.Clicked.AddListener(manager.SelectCar);
+        select.FocusFirst = true;
         manager.selectButton = select.GameObject;
 
         manager.propertiesButton = Tab(canvas, "PropertiesButton", -1, "PERFORMANS", () => manager.ChangeMode(0));

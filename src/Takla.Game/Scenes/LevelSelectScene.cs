@@ -2,6 +2,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Scripts;
+using Takla.Input;
 using Takla.Rendering;
 using Takla.UI;
 
@@ -36,7 +37,10 @@ public static class LevelSelectScene
         SoundObject.Build(engine);
         var controller = new LevelSceneController();
         var canvas = Ui.Canvas(engine);
-        Ui.EventSystem(engine);
+        // Space turns the page, as it always has; Enter and the gamepad press.
+        var eventSystem = Ui.EventSystem(engine);
+        eventSystem.ScreenKeys = [Key.Space];
+        controller.eventSystem = eventSystem;
         var sky = Sprite(engine, "DaySky");
         Ui.Stretched(canvas, "Backdrop").AddComponent(new Image { Sprite = sky });
 
@@ -56,8 +60,9 @@ public static class LevelSelectScene
         controller.rightButton.GetChild(0).SetActive(false);
 
         Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -56), new Vector2(600, 70), "BÖLÜM SEÇ", 50f, bold: true);
-        Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -56), new Vector2(190, 72), "◀ Menü", UiStyle.Muted, 30f)
-            .Clicked.AddListener(() => controller.OpenScene(SceneNames.Menu));
+        var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -56), new Vector2(190, 72), "◀ Menü", UiStyle.Muted, 30f);
+        back.Clicked.AddListener(() => controller.OpenScene(SceneNames.Menu));
+        back.IsBack = true;
 
         var music = Ui.Element(canvas, "MusicToggles", Anchors.Bottom, new Vector2(0, 56), new Vector2(1000, 72));
         var group = music.AddComponent<ToggleGroup>();

@@ -6,6 +6,7 @@ using Takla.Game.More;
 using Takla.Game.SAMPLE;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scripts;
+using Takla.Input;
 using Takla.Rendering;
 using Takla.UI;
 
@@ -42,6 +43,9 @@ public static class MenuScene
 
         var canvas = Ui.Canvas(engine);
         var eventSystem = Ui.EventSystem(engine);
+
+        // Space fades the glow, as it always has; Enter and the gamepad press.
+        eventSystem.ScreenKeys = [Key.Space];
         var menu = new MenuController { cars = cars };
 
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(305, -96), new Vector2(500, 150), "Takla", 130f, new Color(20, 30, 60, 120), bold: true);
@@ -51,6 +55,7 @@ public static class MenuScene
 
         var play = Ui.Button(canvas, "PlayButton", Anchors.Right, new Vector2(-250, 140), new Vector2(380, 104), "OYNA", UiStyle.Good, 50f, 26f);
         play.Clicked.AddListener(() => menu.OpenScene(SceneNames.LevelScene));
+        play.FocusFirst = true;
         var garage = Ui.Button(canvas, "GarageButton", Anchors.Right, new Vector2(-250, 10), new Vector2(380, 88), "GARAJ", UiStyle.Neutral, 40f, 22f);
         garage.Clicked.AddListener(() => menu.OpenScene(SceneNames.Garage));
         var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
@@ -96,6 +101,7 @@ public static class MenuScene
         next.Clicked.AddListener(grid.NextPage);
         var close = Ui.Button(card, "CloseMoreGames", Anchors.Bottom, new Vector2(0, 56), new Vector2(300, 72), "Kapat", UiStyle.Muted, 30f, 18f);
         close.Clicked.AddListener(() => panel.SetActive(false));
+        close.IsBack = true;
         panel.SetActive(false);
 
         var placeholder = Ui.Image(canvas, "DefaultIcon", Anchors.Center, Vector2.Zero, new Vector2(96, 96), Color.White, PlaceholderIcon());

@@ -4,7 +4,9 @@ using Takla.UI;
 
 namespace Takla.Game.Scripts;
 
-/// <summary>Escape pauses a running level and resumes it again, like the pause button and the pause panel's resume.</summary>
+/// <summary>Escape or the gamepad's Start pauses a running level and resumes it again, like the pause button and
+/// the pause panel's resume; the gamepad's south button jumps, like the jump button; a gamepad pulled out while
+/// the car drives pauses the level.</summary>
 public sealed class LevelKeys : Component
 {
     private SceneManager? _scene;
@@ -13,19 +15,48 @@ public sealed class LevelKeys : Component
 
     protected override void Update()
     {
-        if (_scene is null || !Engine.Input.WentDown(Key.Escape))
+        if (_scene is null)
         {
             return;
         }
 
-        if (IsPaused(_scene))
+        var input = Engine.Input;
+        var driving = Engine.Time.TimeScale > 0f;
+        if (input.WentDown(Key.Escape) || input.WentDown(Key.GamepadStart))
         {
-            _scene.Resume();
+            if (IsPaused(_scene))
+            {
+                _scene.Resume();
+            }
+            else if (driving)
+            {
+                _scene.Pause();
+            }
+
+            return;
         }
-        else if (Engine.Time.TimeScale > 0f)
+
+        if (driving && GamepadPulledOut(input))
         {
             _scene.Pause();
         }
+        else if (driving && input.WentDown(Key.GamepadSouth))
+        {
+            _scene.Jump();
+        }
+    }
+
+    private static bool GamepadPulledOut(InputState input)
+    {
+        foreach (var e in input.Events)
+        {
+            if (e.Kind == InputEventKind.GamepadRemoved)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Paused by the pause panel, not by a question or the end of the run.</summary>

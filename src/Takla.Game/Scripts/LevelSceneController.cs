@@ -9,7 +9,8 @@ namespace Takla.Game.Scripts;
 
 /// <summary>
 /// Level selection: fifteen level buttons on two sliding pages, each marked won (with its stars), next to
-/// play or locked; the page arrows, Space and a sideways swipe turn the page; three toggles pick the music track.
+/// play or locked; the page arrows, Space, a sideways swipe and moving the focus past the page's edge turn the
+/// page; three toggles pick the music track.
 /// </summary>
 public sealed class LevelSceneController : Component
 {
@@ -27,6 +28,9 @@ public sealed class LevelSceneController : Component
     /// <summary>A swipe must cover more than this many pixels sideways to turn the page.</summary>
     public const float SwipePixels = 200f;
 
+    /// <summary>Levels on page 1.</summary>
+    public const int PageSize = 10;
+
     /// <summary>Name of a level button's mark, hidden until the level has been won (with or without a star).</summary>
     public const string WonMark = "WonMark";
 
@@ -43,6 +47,7 @@ public sealed class LevelSceneController : Component
     public Toggle? music1;
     public Toggle? music2;
     public Toggle? music3;
+    public EventSystem? eventSystem;
 
     public void CheckMusicType()
     {
@@ -107,6 +112,7 @@ public sealed class LevelSceneController : Component
         Engine.Time.TimeScale = 1f;
         positionIndex = 1;
         lastSubmittedLevel = ProgressKeys.ReadLevel(Engine.Store);
+        eventSystem?.NavigatedPastEdge += TurnPageAtEdge;
         if (innerPanel is null)
         {
             return;
@@ -160,6 +166,31 @@ public sealed class LevelSceneController : Component
         rightButton?.GetChild(0).SetActive(positionIndex == 2);
     }
 
+    /// <summary>Focus moved past the side of a page: turns to the other page, and the focus goes to the nearest level
+    /// there that can be played (the page's arrow when none can).</summary>
+    private void TurnPageAtEdge(MoveDirection direction)
+    {
+        var toSecond = direction == MoveDirection.Right && positionIndex == 1;
+        if (innerPanel is null || eventSystem is null || !(toSecond || (direction == MoveDirection.Left && positionIndex == 2)))
+        {
+            return;
+        }
+
+        Switch(isLeft: !toSecond);
+        var tiles = innerPanel.GameObject;
+        var (first, last, step) = toSecond ? (PageSize, ProgressKeys.LevelCount, 1) : (PageSize - 1, -1, -1);
+        for (var i = first; i != last; i += step)
+        {
+            if (tiles.GetChild(i).GetComponent<Button>() is { Interactable: true } tile)
+            {
+                eventSystem.Focus(tile);
+                return;
+            }
+        }
+
+        eventSystem.Focus((toSecond ? leftButton : rightButton)?.GetComponent<Button>());
+    }
+
     /// <summary>Binds the button of level <paramref name="i"/> + 1 and marks it won, next to play or locked.</summary>
     private void PrepareButton(GameObject tile, int i)
     {
@@ -167,6 +198,9 @@ public sealed class LevelSceneController : Component
         ClickEvent(button, i);
         var level = i + 1;
         var stars = tile.GetChild(0);
+        // The level to play next has the focus first; while it is on page 2, page 1's last one has.
+        var next = Math.Min(lastSubmittedLevel + 1, ProgressKeys.LevelCount);
+        button.FocusFirst = level == next || (next > PageSize && level == PageSize);
         if (level <= lastSubmittedLevel)
         {
             button.Interactable = true;

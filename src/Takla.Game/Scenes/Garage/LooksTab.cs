@@ -65,8 +65,9 @@ public static class LooksTab
         }
 
         Ui.Text(panel, $"{Names[index]}Title", Anchors.Center, new Vector2(40f, 225f), new Vector2(320f, 60f), Titles[index], 34f, bold: true);
-        Ui.Button(panel, $"{Names[index]}Close", Anchors.Center, new Vector2(-175f, 225f), new Vector2(100f, 56f), "◀", UiStyle.Muted, 30f)
-            .Clicked.AddListener(manager.CloseDetailPanel);
+        var close = Ui.Button(panel, $"{Names[index]}Close", Anchors.Center, new Vector2(-175f, 225f), new Vector2(100f, 56f), "◀", UiStyle.Muted, 30f);
+        close.Clicked.AddListener(manager.CloseDetailPanel);
+        close.IsBack = true;
         panel.SetActive(false);
     }
 

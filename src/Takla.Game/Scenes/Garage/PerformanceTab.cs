@@ -30,6 +30,9 @@ public static class PerformanceTab
         var fill = Ui.Stretched(track.GameObject, $"{name}Fill").AddComponent(new Image { Color = barColor, CornerRadius = 15f, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
         var upgrade = Ui.Button(panel, $"{name}Upgrade", Anchors.Center, new Vector2(125f, y + 32f), new Vector2(200f, 60f), "", UiStyle.Good, 24f, 14f);
         upgrade.Clicked.AddListener(() => manager.UpgradeItem(property));
+
+        // After the buy and select buttons (drawn before), the first upgrade is where the car in use starts.
+        upgrade.FocusFirst = true;
         return (label, fill, upgrade);
     }
 }

@@ -72,12 +72,17 @@ public static class LevelCanvas
         var pause = Ui.Button(panel, "PauseButton", Anchors.TopRight, new Vector2(-56, -52), new Vector2(72, 72), "II", UiStyle.HudButton, 34f, 36f);
         pause.Clicked.AddListener(scene.Pause);
 
+        // The driving buttons are the keys' and the gamepad's own: the focus never lands on them, so that the
+        // arrows and Space drive while no panel is open.
+        pause.Navigable = false;
+
         Held(panel, "BackButton", Anchors.BottomLeft, new Vector2(100, 100), "◀", scene.BackDown, scene.BackUp);
         Held(panel, "ForwardButton", Anchors.BottomLeft, new Vector2(260, 100), "▶", scene.ForwardDown, scene.ForwardUp);
         Held(panel, "BackFlipButton", Anchors.BottomRight, new Vector2(-420, 100), "↺", scene.BackFlipDown, scene.BackFlipUp);
         Held(panel, "ForwardFlipButton", Anchors.BottomRight, new Vector2(-260, 100), "↻", scene.ForwardFlipDown, scene.ForwardFlipUp);
         var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, 100), new Vector2(130, 130), "ZIPLA", UiStyle.HudButton, 26f, 65f);
         jump.Clicked.AddListener(scene.Jump);
+        jump.Navigable = false;
         var cooldown = new GameObject(canvas.Engine, "JumpTimerImage", jump.GameObject);
         cooldown.AddComponent<RectTransform>().Stretch();
         // Any corner radius of at least half the button draws the sweep round; a generous one keeps it round in
@@ -90,6 +95,7 @@ public static class LevelCanvas
     private static void Held(GameObject panel, string name, Vector2 anchor, Vector2 position, string label, Action down, Action up)
     {
         var button = Ui.Button(panel, name, anchor, position, new Vector2(130, 130), label, UiStyle.HudButton, 54f, 65f);
+        button.Navigable = false;
         button.Pressed.AddListener(down);
         button.Released.AddListener(up);
     }
@@ -175,6 +181,7 @@ public static class LevelCanvas
         Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         var next = Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
         next.Clicked.AddListener(scene.LoadNextLevel);
+        next.FocusFirst = true;
         next.GameObject.SetActive(hasNext);
     }
 

@@ -1,0 +1,143 @@
+using Takla.Game.Car;
+using Takla.Game.Scripts;
+using Takla.Input;
+using Takla.UI;
+
+namespace Takla.GameTests.FrontEnd;
+
+public class KeyboardNavigationTests
+{
+    /// <summary>A short flat level 1 that holding the throttle wins.</summary>
+    private const string ShortLevel = """
+        {
+          "timeLimit": 60, "palette": "meadow", "spawn": [0, 1], "finish": 60,
+          "ground": [ { "points": [[-50, 0], [200, 0]] } ]
+        }
+        """;
+
+    private static string? Focus(GameTestEngine game) => EventSystem.Current(game.Engine)?.Focused?.GameObject.Name;
+
+    /// <summary>Taps a key and lets the screen settle a little, as a player's next key comes.</summary>
+    private static void Tap(GameTestEngine game, Key key)
+    {
+        game.Engine.Input.Script.Tap(key);
+        game.Frames(1);
+        game.Seconds(EventSystem.FocusSettleSeconds);
+    }
+
+    private static void WaitFor(GameTestEngine game, string scene) =>
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.CurrentName == scene, 5f), $"still in {game.Engine.Scenes.CurrentName}, not in {scene}");
+
+    [Fact]
+    public void Arrows_and_enter_alone_lead_from_the_splash_through_a_won_level_to_a_car_bought_in_the_garage()
+    {
+        using var game = new GameTestEngine(SceneNames.Splash, ShortLevel, (ProgressKeys.Coin, 5000));
+        WaitFor(game, SceneNames.Menu);
+        game.Seconds(0.5f);
+        Assert.Equal("PlayButton", Focus(game));
+        Tap(game, Key.Enter);
+        WaitFor(game, SceneNames.LevelScene);
+
+        game.Seconds(0.5f);
+        // The locked levels take no focus: Right goes on to the page arrow.
+        Assert.Equal("Level1", Focus(game));
+        Tap(game, Key.Right);
+        Assert.Equal("RightButton", Focus(game));
+        Tap(game, Key.Left);
+        Assert.Equal("Level1", Focus(game));
+        Tap(game, Key.Enter);
+        WaitFor(game, "Level1");
+
+        // Driving: the arrows drive and no button takes the focus.
+        game.Seconds(0.5f);
+        Assert.Null(Focus(game));
+        Tap(game, Key.Escape);
+        Assert.Equal(0f, game.Engine.Time.TimeScale);
+        Assert.Equal("ResumeButton", Focus(game));
+        Tap(game, Key.Down);
+        Assert.Equal("RestartButton", Focus(game));
+        Tap(game, Key.Down);
+        Assert.Equal("LevelsButton", Focus(game));
+        Tap(game, Key.Up);
+        Tap(game, Key.Up);
+        Assert.Equal("ResumeButton", Focus(game));
+        Tap(game, Key.Enter);
+        Assert.Equal(1f, game.Engine.Time.TimeScale);
+        Assert.Null(Focus(game));
+
+        var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
+        game.Engine.Input.Script.Hold(Key.Up);
+        Assert.True(game.RunUntil(() => car.victoryPanel is { ActiveSelf: true }, 30f), $"no victory, the car is at z = {car.Transform.Position.Z}");
+        game.Engine.Input.Script.Release(Key.Up);
+        game.Seconds(0.5f);
+        Assert.Equal("NextLevelButton", Focus(game));
+        Tap(game, Key.Left);
+        Assert.Equal("LevelsButton", Focus(game));
+        Tap(game, Key.Enter);
+        WaitFor(game, SceneNames.LevelScene);
+
+        game.Seconds(0.5f);
+        Assert.Equal("Level2", Focus(game));
+        Tap(game, Key.Up);
+        Assert.Equal("BackButton", Focus(game));
+        Tap(game, Key.Enter);
+        WaitFor(game, SceneNames.Menu);
+
+        game.Seconds(0.5f);
+        Tap(game, Key.Down);
+        Assert.Equal("GarageButton", Focus(game));
+        Tap(game, Key.Enter);
+        WaitFor(game, SceneNames.Garage);
+
+        // Left and Right step through the cars; the buy button takes the focus where the car is not owned.
+        game.Seconds(0.5f);
+        Assert.Equal("SpeedUpgrade", Focus(game));
+        Tap(game, Key.Left);
+        Assert.Equal("BuyButton", Focus(game));
+        var coins = game.Engine.Store.Get(ProgressKeys.Coin);
+        Tap(game, Key.Enter);
+        Assert.Equal(1, game.Engine.Store.Get(ProgressKeys.CarOwned(1)));
+        Assert.True(game.Engine.Store.Get(ProgressKeys.Coin) < coins);
+        Assert.Equal(1, game.Engine.Store.Get(ProgressKeys.CurrentCar));
+
+        // The bought car is in use: the focus goes on to its first upgrade. Up and Down walk the column, and at its
+        // end go on in reading order.
+        Assert.Equal("SpeedUpgrade", Focus(game));
+        Tap(game, Key.Down);
+        Assert.Equal("FlipUpgrade", Focus(game));
+        Tap(game, Key.Up);
+        Tap(game, Key.Up);
+        Assert.Equal("ExtraButton", Focus(game));
+        Tap(game, Key.Up);
+        Assert.Equal("BackButton", Focus(game));
+        Tap(game, Key.Escape);
+        WaitFor(game, SceneNames.Menu);
+        Assert.Equal(0, game.Engine.ErrorCount);
+    }
+
+    [Fact]
+    public void Moving_past_the_edge_of_a_level_page_turns_it()
+    {
+        using var game = new GameTestEngine(SceneNames.LevelScene, (ProgressKeys.Level, 12));
+        game.Seconds(0.5f);
+        var controller = game.Engine.Find("LevelSceneController")!.GetComponent<LevelSceneController>()!;
+
+        // The next level to play is on page 2: the focus starts on the last tile of page 1.
+        Assert.Equal(1, controller.positionIndex);
+        Assert.Equal("Level10", Focus(game));
+        Tap(game, Key.Right);
+        Tap(game, Key.Right);
+        Assert.Equal("RightButton", Focus(game));
+        Tap(game, Key.Right);
+        Assert.Equal(2, controller.positionIndex);
+        game.Seconds(1f);
+        Assert.Equal("Level11", Focus(game));
+
+        Tap(game, Key.Left);
+        Assert.Equal("LeftButton", Focus(game));
+        Tap(game, Key.Left);
+        Assert.Equal(1, controller.positionIndex);
+        game.Seconds(1f);
+        Assert.Equal("Level10", Focus(game));
+    }
+}
