@@ -3,6 +3,7 @@ using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Scripts;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
 using Takla.Physics;
 using Takla.UI;
@@ -210,6 +211,7 @@ public sealed class CarUserControl : Component
         });
         ShowResults(stars, flips, score);
         ShowStarRules(stars, noCrash, allCoins, timeLeft);
+        Engine.Find("Ghost")?.GetComponent<GhostRace>()?.Finish(stars, timer);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>

@@ -176,6 +176,9 @@ public static class LevelCanvas
         var next = Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
         next.Clicked.AddListener(scene.LoadNextLevel);
         next.GameObject.SetActive(hasNext);
+
+        // Filled when the run beat the ghost it raced.
+        Ui.Text(panel, "GhostBeatText", Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
     }
 
     /// <summary>The defeat panel: under its title the line that says why the run was lost, then the rows of time and flips.</summary>
