@@ -84,12 +84,11 @@ public sealed class LevelSceneController : Component
     /// <summary>Turns the ghost of the best run on or off for every level.</summary>
     public void ShowGhosts(bool on)
     {
-        if (on != (Engine.Store.Get(ProgressKeys.GhostOff) == 1))
+        var shown = Engine.Store.Get(ProgressKeys.GhostOff) != 1;
+        if (on != shown)
         {
-            return;
+            Engine.Store.Set(ProgressKeys.GhostOff, on ? 0 : 1);
         }
-
-        Engine.Store.Set(ProgressKeys.GhostOff, on ? 0 : 1);
     }
 
     public void OpenScene(string levelName)
