@@ -28,6 +28,7 @@ public sealed partial class Engine : IDisposable
         Random = new RandomSource(options.Seed);
         Resources = new Resources();
         Store = options.StorePath is null ? KeyValueStore.InMemory() : KeyValueStore.Open(options.StorePath, Log);
+        Ghosts = new GhostStore(options.StorePath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.StorePath))!, GhostStore.FolderName), Log);
         Routines = new Routines(this);
         Scenes = new Scenes(this);
         Physics = new PhysicsWorld(this);
@@ -54,6 +55,9 @@ public sealed partial class Engine : IDisposable
     public ClassSlots ClassSlots { get; } = new();
 
     public KeyValueStore Store { get; }
+
+    /// <summary>The best run of each level, in the folder beside the store.</summary>
+    public GhostStore Ghosts { get; }
 
     public Routines Routines { get; }
 

@@ -23,6 +23,9 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly CanvasLayout _layout = new();
     private readonly List<MeshRenderer> _renderers = [];
+
+    /// <summary>Meshes whose material colour is not fully opaque, drawn after the solid ones.</summary>
+    private readonly List<MeshRenderer> _seeThrough = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly Mesh _spriteQuad = new MeshBuilder()
         .AddQuad(new(0, -0.5f, -0.5f), new(0, -0.5f, 0.5f), new(0, 0.5f, 0.5f), new(0, 0.5f, -0.5f), -Vector3.UnitX, Color.White)
@@ -146,18 +149,19 @@ internal sealed class RaylibRenderer : IDisposable
         _shader.SetFrame(lightDirection, lightColor, ambient, position, ToVector(camera.SkyHorizon), new Vector2(camera.FogStart, camera.FogEnd));
         Begin3D(camera, engine.ScreenSize);
         ref var map = ref MaterialMap();
-        foreach (var renderer in _renderers)
-        {
-            var mesh = renderer.Mesh!;
-            var material = renderer.Material!;
-            map.Color = ToRaylib(material.Color);
-            map.Texture = material.Texture is { } sprite ? _gpu.TextureFor(sprite) : _whiteTexture;
-            _shader.SetLit(material.Lit);
-            Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld));
-        }
-
+        DrawMeshes(_renderers, ref map);
         DrawSky(camera, engine.ScreenSize);
         Rlgl.DrawRenderBatchActive();
+
+        // See-through meshes blend over everything solid and the sky, and hide nothing behind them.
+        if (_seeThrough.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            DrawMeshes(_seeThrough, ref map);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
         DrawSprites(ref map);
         map.Texture = _whiteTexture;
         if (engine.Physics.DebugView)
@@ -166,6 +170,18 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         End3D();
+    }
+
+    private void DrawMeshes(List<MeshRenderer> renderers, ref MaterialMap map)
+    {
+        foreach (var renderer in renderers)
+        {
+            var material = renderer.Material!;
+            map.Color = ToRaylib(material.Color);
+            map.Texture = material.Texture is { } sprite ? _gpu.TextureFor(sprite) : _whiteTexture;
+            _shader.SetLit(material.Lit);
+            Raylib.DrawMesh(_gpu.MeshFor(renderer.Mesh!), _material, Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld));
+        }
     }
 
     private float DistanceFromCamera(SpriteRenderer sprite) =>
@@ -228,6 +244,7 @@ internal sealed class RaylibRenderer : IDisposable
     private void CollectScene(Engine engine)
     {
         _renderers.Clear();
+        _seeThrough.Clear();
         _sprites.Clear();
         _camera = null;
         _light = null;
@@ -251,7 +268,7 @@ internal sealed class RaylibRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer { Enabled: true, Mesh: not null, Material: not null } renderer:
-                    _renderers.Add(renderer);
+                    (renderer.Material.Color.A < 255 ? _seeThrough : _renderers).Add(renderer);
                     break;
                 case SpriteRenderer { Enabled: true, Sprite: not null } sprite when sprite.Color.A > 0:
                     _sprites.Add(sprite);

@@ -136,7 +136,7 @@ internal sealed class StoreFile : IDisposable
             return;
         }
 
-        var aside = FreeName($"{wal}.stray-{Stamp()}");
+        var aside = AsideName.For(wal, "stray");
         File.Move(wal, aside);
         log.Error($"{wal} is the journal of another database, not of the store; it was moved to {aside} and the store was opened as it is.");
     }
@@ -229,7 +229,7 @@ internal sealed class StoreFile : IDisposable
     private static string MoveAside(string path)
     {
         SqliteConnection.ClearAllPools();
-        var aside = FreeName($"{path}.broken-{Stamp()}");
+        var aside = AsideName.For(path, "broken");
         File.Move(path, aside);
         foreach (var suffix in new[] { "-wal", "-shm" })
         {
@@ -240,19 +240,5 @@ internal sealed class StoreFile : IDisposable
         }
 
         return aside;
-    }
-
-    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-
-    /// <summary>The name itself, or with "-2", "-3" ... appended when a file of that name exists.</summary>
-    private static string FreeName(string name)
-    {
-        var free = name;
-        for (var n = 2; File.Exists(free); n++)
-        {
-            free = $"{name}-{n}";
-        }
-
-        return free;
     }
 }

@@ -228,6 +228,7 @@ public sealed class CarUserControl : Component
         });
         ShowResults(stars, flips, score);
         ShowStarRules(stars, noCrash, allCoins, timeLeft);
+        Engine.Find("Ghost")?.GetComponent<GhostRace>()?.Finish(stars, timer);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>

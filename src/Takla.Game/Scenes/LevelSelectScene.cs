@@ -11,7 +11,7 @@ namespace Takla.Game.Scenes;
 /// <summary>
 /// Level selection "LevelScene": the sliding panel with the fifteen level tiles (page 1 levels 1 to 10,
 /// page 2 levels 11 to 15, five columns), the page arrows on the side bands, the way back to the menu,
-/// the three music-track toggles and the cover "Mask".
+/// the three music-track toggles, the ghost switch and the cover "Mask".
 /// </summary>
 public static class LevelSelectScene
 {
@@ -82,6 +82,8 @@ public static class LevelSelectScene
         }
 
         (controller.music1, controller.music2, controller.music3) = (toggles[0], toggles[1], toggles[2]);
+        controller.ghostToggle = Ui.Toggle(canvas, "GhostToggle", Anchors.TopRight, new Vector2(-150, -56), new Vector2(230, 64), "Hayalet", UiStyle.Panel, fontSize: 26f);
+        controller.ghostToggle.ValueChanged.AddListener(controller.ShowGhosts);
         controller.lockImage = new Prefab("LockImage", e =>
         {
             var picture = new GameObject(e, "LockImage");
@@ -95,7 +97,8 @@ public static class LevelSelectScene
     }
 
     /// <summary>The button of level <paramref name="i"/> + 1: child 0 the star holder under the tile (three slots,
-    /// each with its lit star as child 0), child 1 the number, child 2 the mark of a won level (hidden). A locked
+    /// each with its lit star as child 0), child 1 the number, child 2 the mark of a won level (hidden),
+    /// child 3 the line under the stars with the best time left (empty until won). A locked
     /// tile gets its padlock in the upper right corner.</summary>
     private static void LevelTile(GameObject panel, int i)
     {
@@ -122,6 +125,7 @@ public static class LevelSelectScene
         won.RaycastTarget = false;
         Ui.Text(won.GameObject, "Tick", Anchors.Center, new Vector2(0, 2), new Vector2(60, 60), "✓", 40f, new Color(40, 150, 70), bold: true);
         won.GameObject.SetActive(false);
+        Ui.Text(tile, LevelSceneController.BestTimeLine, Anchors.Bottom, new Vector2(0, -76), new Vector2(TileSize, 26), "", 20f, bold: true);
     }
 
     /// <summary>A band down one side of the screen, painted like the backdrop, over the sliding panel.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Car;
 using Takla.Game.Scripts.Mask;
 using Takla.Input;
 using Takla.UI;
@@ -10,7 +11,7 @@ namespace Takla.Game.Scripts;
 /// <summary>
 /// Level selection: fifteen level buttons on two sliding pages, each marked won (with its stars), next to
 /// play or locked; the page arrows, Space, a sideways swipe and moving the focus past the page's edge turn the
-/// page; three toggles pick the music track.
+/// page; three toggles pick the music track; one more turns the ghost of the best run on and off.
 /// </summary>
 public sealed class LevelSceneController : Component
 {
@@ -34,6 +35,9 @@ public sealed class LevelSceneController : Component
     /// <summary>Name of a level button's mark, hidden until the level has been won (with or without a star).</summary>
     public const string WonMark = "WonMark";
 
+    /// <summary>Name of a level button's line under its stars: the most time left at a finish of the level.</summary>
+    public const string BestTimeLine = "BestTime";
+
     /// <summary>Anchored position of the lock picture on a locked button.</summary>
     public static readonly Vector2 LockPosition = new(50f, 50f);
 
@@ -48,6 +52,9 @@ public sealed class LevelSceneController : Component
     public Toggle? music2;
     public Toggle? music3;
     public EventSystem? eventSystem;
+
+    /// <summary>On while the ghost of the best run races the player.</summary>
+    public Toggle? ghostToggle;
 
     public void CheckMusicType()
     {
@@ -75,6 +82,16 @@ public sealed class LevelSceneController : Component
         if (Engine.Find("SM") is { ChildCount: > 0 } sm)
         {
             sm.GetChild(0).GetComponent<MusicManager>()?.ChangeClip();
+        }
+    }
+
+    /// <summary>Turns the ghost of the best run on or off for every level.</summary>
+    public void ShowGhosts(bool on)
+    {
+        var shown = Engine.Store.Get(ProgressKeys.GhostOff) != 1;
+        if (on != shown)
+        {
+            Engine.Store.Set(ProgressKeys.GhostOff, on ? 0 : 1);
         }
     }
 
@@ -109,6 +126,7 @@ public sealed class LevelSceneController : Component
     protected override void Start()
     {
         CheckMusicType();
+        ghostToggle?.IsOn = Engine.Store.Get(ProgressKeys.GhostOff) != 1;
         Engine.Time.TimeScale = 1f;
         positionIndex = 1;
         lastSubmittedLevel = ProgressKeys.ReadLevel(Engine.Store);
@@ -206,6 +224,11 @@ public sealed class LevelSceneController : Component
             button.Interactable = true;
             ShowStars(stars, Engine.Store.Get(ProgressKeys.LevelStars(level)));
             tile.FindChild(WonMark)?.SetActive(true);
+            var best = Engine.Store.Get(ProgressKeys.BestTime(level));
+            if (best > 0 && tile.FindChild(BestTimeLine)?.GetComponent<Text>() is { } line)
+            {
+                line.Value = RunClock.Format(best / 100f);
+            }
         }
         else if (level == lastSubmittedLevel + 1)
         {

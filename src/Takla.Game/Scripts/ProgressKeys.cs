@@ -13,6 +13,9 @@ public static class ProgressKeys
     public const string CurrentCar = "CurrentCar";
     public const string Coin = "Coin";
 
+    /// <summary>1 while the player has turned the ghost of the best run off.</summary>
+    public const string GhostOff = "GhostOff";
+
     public const int CarCount = 5;
     public const int LevelCount = 15;
     public const int MusicTrackCount = 3;
@@ -22,6 +25,9 @@ public static class ProgressKeys
 
     /// <summary>Star rating of a level: the level's scene name, "Level" followed by N.</summary>
     public static string LevelStars(int level) => $"Level{level}";
+
+    /// <summary>The most time left at the finish of a level, in hundredths of a second; 0 until it is won.</summary>
+    public static string BestTime(int level) => $"Level{level}Time";
 
     /// <summary>Ownership of car 1 to 4 (car 0 is owned from the start).</summary>
     public static string CarOwned(int car) => $"Car{car}";
@@ -61,7 +67,10 @@ public static class ProgressKeys
         for (var n = 1; n <= LevelCount; n++)
         {
             yield return (LevelStars(n), 0, 3);
+            yield return (BestTime(n), 0, int.MaxValue);
         }
+
+        yield return (GhostOff, 0, 1);
 
         yield return (CurrentCar, 0, CarCount - 1);
         yield return (Coin, 0, int.MaxValue);

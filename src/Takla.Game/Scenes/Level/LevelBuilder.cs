@@ -5,6 +5,7 @@ using Takla.Game.Content;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scenes.Levels;
 using Takla.Game.Scripts;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Physics;
 using Takla.Rendering;
 
@@ -111,6 +112,7 @@ public static class LevelBuilder
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent<LevelKeys>();
+        new GameObject(engine, "Ghost").AddComponent(new GhostRace { level = number });
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
     }
 

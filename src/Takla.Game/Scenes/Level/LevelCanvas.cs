@@ -183,6 +183,9 @@ public static class LevelCanvas
         next.Clicked.AddListener(scene.LoadNextLevel);
         next.FocusFirst = true;
         next.GameObject.SetActive(hasNext);
+
+        // Filled when the run beat the ghost it raced.
+        Ui.Text(panel, "GhostBeatText", Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
     }
 
     /// <summary>The defeat panel: under its title the line that says why the run was lost, then the rows of time and flips.</summary>
