@@ -10,6 +10,7 @@ public class RigidbodyTests
     [InlineData("box")]
     [InlineData("mesh")]
     [InlineData("convex body")]
+    [InlineData("extruded blocks")]
     public void A_falling_box_comes_to_rest_on_a_static_collider(string ground)
     {
         using var t = new TestEngine();
@@ -27,6 +28,14 @@ public class RigidbodyTests
                     {
                         Vertices = [new(-10f, 0f, -10f), new(10f, 0f, -10f), new(10f, 0f, 10f), new(-10f, 0f, 10f)],
                         Indices = [0, 2, 1, 0, 3, 2],
+                    });
+                    break;
+                case "extruded blocks":
+                    // Two blocks meeting under the box, their outlines wound opposite ways.
+                    floor.AddComponent(new ExtrudedBlocksCollider
+                    {
+                        Outlines = [[new(-10f, 0f), new(0f, 0f), new(0f, -1f), new(-10f, -1f)], [new(0f, 0f), new(0f, -1f), new(10f, -1f), new(10f, 0f)]],
+                        Width = 20f,
                     });
                     break;
                 default:
