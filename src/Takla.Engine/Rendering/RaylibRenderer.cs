@@ -47,6 +47,9 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>The mesh renderers drawn in the last frame, in the order drawn.</summary>
+    public IReadOnlyList<MeshRenderer> DrawnMeshes => _renderers;
+
     public void Draw(Engine engine)
     {
         if (_ui is null)
