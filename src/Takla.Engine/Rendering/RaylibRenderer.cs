@@ -23,6 +23,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly CanvasLayout _layout = new();
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<MeshRenderer> _shown = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly Mesh _spriteQuad = new MeshBuilder()
         .AddQuad(new(0, -0.5f, -0.5f), new(0, -0.5f, 0.5f), new(0, 0.5f, 0.5f), new(0, 0.5f, -0.5f), -Vector3.UnitX, Color.White)
@@ -48,7 +49,7 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>The mesh renderers drawn in the last frame, in the order drawn.</summary>
-    public IReadOnlyList<MeshRenderer> DrawnMeshes => _renderers;
+    public IReadOnlyList<MeshRenderer> DrawnMeshes => _shown;
 
     public void Draw(Engine engine)
     {
@@ -149,14 +150,22 @@ internal sealed class RaylibRenderer : IDisposable
         _shader.SetFrame(lightDirection, lightColor, ambient, position, ToVector(camera.SkyHorizon), new Vector2(camera.FogStart, camera.FogEnd));
         Begin3D(camera, engine.ScreenSize);
         ref var map = ref MaterialMap();
+        var frustum = Frustum.Of(camera, engine.ScreenSize);
         foreach (var renderer in _renderers)
         {
             var mesh = renderer.Mesh!;
+            var placed = renderer.Transform.LocalToWorld;
+            if (!frustum.MayShow(mesh.Bounds, placed))
+            {
+                continue;
+            }
+
             var material = renderer.Material!;
             map.Color = ToRaylib(material.Color);
             map.Texture = material.Texture is { } sprite ? _gpu.TextureFor(sprite) : _whiteTexture;
             _shader.SetLit(material.Lit);
-            Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+            Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(placed));
+            _shown.Add(renderer);
         }
 
         DrawSky(camera, engine.ScreenSize);
@@ -231,6 +240,7 @@ internal sealed class RaylibRenderer : IDisposable
     private void CollectScene(Engine engine)
     {
         _renderers.Clear();
+        _shown.Clear();
         _sprites.Clear();
         _camera = null;
         _light = null;
