@@ -38,7 +38,7 @@ internal sealed class BareLoop
 
         var shown = renderers.ToList();
         _meshes = [.. shown.Select(r => gpu.MeshFor(r.Mesh!))];
-        _matrices = [.. shown.Select(r => Matrix4x4.Transpose(r.Transform.LocalToWorld))];
+        _matrices = [.. shown.Select(r => Matrix4x4.Transpose(r.Transform.DrawnLocalToWorld))];
         var layout = new CanvasLayout();
         layout.Build(engine, _size);
         _rectangles =

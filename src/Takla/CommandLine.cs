@@ -1,4 +1,5 @@
 using System.Globalization;
+using Takla.Hosting;
 
 namespace Takla.App;
 
@@ -6,7 +7,7 @@ namespace Takla.App;
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frames N] [--set KEY=VALUE]... "
+        "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frame-rate HZ] [--frames N] [--set KEY=VALUE]... "
         + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--store-trace] [--record FILE] [--debug-keys] "
         + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
 
@@ -36,6 +37,9 @@ internal static class CommandLine
                     break;
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--frame-rate":
+                    options.FrameRate = ParseFrameRate(Value());
                     break;
                 case "--frames":
                     options.Frames = ParseInt(arg, Value(), min: 0);
@@ -88,6 +92,11 @@ internal static class CommandLine
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
             ? n
             : throw new UsageException($"{option} takes a whole number{(min == 0 ? " of at least 0" : "")}, not '{text}'.");
+
+    private static int ParseFrameRate(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var hz) && hz is >= HeadlessHost.LowestFrameRate and <= HeadlessHost.HighestFrameRate
+            ? hz
+            : throw new UsageException($"--frame-rate takes whole frames per second from {HeadlessHost.LowestFrameRate} to {HeadlessHost.HighestFrameRate}, not '{text}'.");
 
     private static (int Width, int Height) ParseSize(string text)
     {

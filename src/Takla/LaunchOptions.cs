@@ -1,3 +1,5 @@
+using Takla.Hosting;
+
 namespace Takla.App;
 
 /// <summary>What one launch was asked to do, from the command line.</summary>
@@ -8,6 +10,9 @@ internal sealed class LaunchOptions
     public string? Scene { get; set; }
 
     public bool Headless { get; set; }
+
+    /// <summary>Frames per second of a headless run.</summary>
+    public int FrameRate { get; set; } = HeadlessHost.DefaultFrameRate;
 
     /// <summary>Frames to run; 0 runs until the window closes.</summary>
     public int Frames { get; set; }

@@ -117,7 +117,7 @@ if (options.Headless)
         engine.Log.Error("--screenshot needs a window; it is ignored with --headless.");
     }
 
-    new HeadlessHost().Run(engine, options.Frames, signals.Token);
+    new HeadlessHost { FrameRate = options.FrameRate }.Run(engine, options.Frames, signals.Token);
 }
 else
 {

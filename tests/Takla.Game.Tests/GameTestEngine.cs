@@ -7,7 +7,9 @@ namespace Takla.GameTests;
 /// <summary>The whole game headless in one test: the real build list, a store in memory, the log captured.</summary>
 internal sealed class GameTestEngine : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const int FrameRate = 60;
+
+    public const float Frame = 1f / FrameRate;
 
     public GameTestEngine(string firstScene, params (string Key, int Value)[] store)
         : this(firstScene, (string?)null, store)

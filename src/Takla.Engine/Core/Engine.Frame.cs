@@ -13,6 +13,7 @@ public sealed partial class Engine
     {
         Time.BeginFrame(frameSeconds);
         Input.Poll(Time.UnscaledDeltaTime);
+        StepInput.GatherFrame(Input);
         RunPendingStarts();
         RunPhysicsSteps();
         RunPendingStarts();
@@ -38,15 +39,19 @@ public sealed partial class Engine
             }
 
             Time.StepAccumulator -= step;
+            Time.StepCount++;
             Time.InFixedStep = true;
+            Time.InStepMotion = true;
             try
             {
+                StepInput.BeginStep(Input, step);
                 RunHandlers(_fixedUpdaters, Handler.FixedUpdate);
                 Physics.Step(step);
             }
             finally
             {
                 Time.InFixedStep = false;
+                Time.InStepMotion = false;
             }
         }
     }

@@ -41,6 +41,9 @@ public sealed partial class Engine : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>The input as physics-step handlers read it: what was held at any time since the last step.</summary>
+    public StepInput StepInput { get; } = new();
+
     public RandomSource Random { get; }
 
     public Resources Resources { get; }

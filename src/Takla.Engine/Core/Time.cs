@@ -42,6 +42,19 @@ public sealed class Time
     /// <summary>True while physics-step handlers and trigger callbacks run.</summary>
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; internal set; }
+
+    /// <summary>
+    /// How far this frame has come towards the next physics step, 0 to 1: the share of a step that the
+    /// step accumulator holds. Drawing places moving objects this far between their last two step poses.
+    /// </summary>
+    public float StepFraction => (float)Math.Clamp(StepAccumulator / FixedDeltaTime, 0.0, 1.0);
+
+    /// <summary>True while physics-step handlers run and the physics moves the bodies (not in trigger callbacks):
+    /// a move made then is motion, drawn smoothly; a move made at any other time is a jump.</summary>
+    internal bool InStepMotion { get; set; }
+
     /// <summary>Scaled time gathered towards the next physics step.</summary>
     internal double StepAccumulator { get; set; }
 

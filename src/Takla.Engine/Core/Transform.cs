@@ -8,6 +8,13 @@ namespace Takla.Core;
 /// <remarks>
 /// Axes: +X right of the track (towards the viewer's back), +Y up, +Z forward along the track.
 /// Euler angles are in degrees and apply Z first, then X, then Y, as most editors do.
+/// <para>
+/// Position and rotation are the physics state, which game code, triggers and tests read. What is drawn
+/// is the drawn pose: a transform moved by physics-step handlers or by the physics is drawn between its
+/// pose before and after the last step, by <see cref="Time.StepFraction"/>, so that motion is smooth at any
+/// frame rate. A move made at any other time (a frame handler, a trigger callback, an interface callback,
+/// a new object) is a jump: it is drawn where it lands at once, with nothing in between.
+/// </para>
 /// </remarks>
 public sealed class Transform
 {
@@ -15,7 +22,22 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    internal Transform(GameObject gameObject) => GameObject = gameObject;
+    /// <summary>Local pose before the step in which it last moved as motion.</summary>
+    private Vector3 _stepStartPosition;
+    private Quaternion _stepStartRotation = Quaternion.Identity;
+
+    /// <summary>The physics step in which the transform last moved as motion; 0 once it has jumped.</summary>
+    private long _movedInStep;
+
+    /// <summary>The step during whose motion the transform was made, or -1: its first placing is no motion.</summary>
+    private readonly long _createdInStep;
+
+    internal Transform(GameObject gameObject)
+    {
+        GameObject = gameObject;
+        var time = gameObject.Engine.Time;
+        _createdInStep = time.InStepMotion ? time.StepCount : -1;
+    }
 
     public GameObject GameObject { get; }
 
@@ -29,6 +51,11 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (value != _localPosition)
+            {
+                NoteMove();
+            }
+
             _localPosition = value;
             Changed?.Invoke(this);
         }
@@ -39,7 +66,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation != _localRotation)
+            {
+                NoteMove();
+            }
+
+            _localRotation = rotation;
             Changed?.Invoke(this);
         }
     }
@@ -103,6 +136,22 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World position as drawn this frame (see the remarks on the type).</summary>
+    public Vector3 DrawnPosition => Parent is { } p ? Vector3.Transform(DrawnLocalPose().Position, p.DrawnLocalToWorld) : DrawnLocalPose().Position;
+
+    /// <summary>Local-to-world matrix as drawn this frame; children follow their parents' drawn poses.</summary>
+    public Matrix4x4 DrawnLocalToWorld
+    {
+        get
+        {
+            var (position, rotation) = DrawnLocalPose();
+            var local = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(rotation)
+                * Matrix4x4.CreateTranslation(position);
+            return Parent is { } p ? local * p.DrawnLocalToWorld : local;
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 world) =>
@@ -117,6 +166,34 @@ public sealed class Transform
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>Records the pose before a move: the first move of a step's motion keeps it; a move at any other time is a jump.</summary>
+    private void NoteMove()
+    {
+        var time = GameObject.Engine.Time;
+        if (!time.InStepMotion || time.StepCount == _createdInStep)
+        {
+            _movedInStep = 0;
+        }
+        else if (_movedInStep != time.StepCount)
+        {
+            _stepStartPosition = _localPosition;
+            _stepStartRotation = _localRotation;
+            _movedInStep = time.StepCount;
+        }
+    }
+
+    private (Vector3 Position, Quaternion Rotation) DrawnLocalPose()
+    {
+        var time = GameObject.Engine.Time;
+        if (_movedInStep == 0 || _movedInStep != time.StepCount)
+        {
+            return (_localPosition, _localRotation);
+        }
+
+        var f = time.StepFraction;
+        return (Vector3.Lerp(_stepStartPosition, _localPosition, f), Quaternion.Slerp(_stepStartRotation, _localRotation, f));
     }
 
     /// <summary>Turns about an axis in world space by an angle in degrees.</summary>

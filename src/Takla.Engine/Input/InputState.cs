@@ -15,6 +15,9 @@ public sealed class InputState
     private const int ScriptSource = 2;
 
     private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
+
+    /// <summary>The keys as the window alone holds them: what a player, not a script, pressed.</summary>
+    private readonly ButtonState[] _windowKeys = new ButtonState[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
     private readonly List<InputEvent> _incoming = [];
     private readonly List<InputEvent> _events = [];
@@ -52,16 +55,22 @@ public sealed class InputState
 
     public bool WentUp(Key key) => _keys[(int)key].WentUp;
 
+    /// <summary>Whether the window (a player) held the key in this frame, a tap within the frame included.</summary>
+    internal bool IsHeldByWindow(Key key) => _windowKeys[(int)key].IsHeld;
+
     /// <summary>The smoothed value of a named axis; 0 for an unknown name.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
+
+    internal IEnumerable<InputAxis> Axes => _axes.Values;
 
     internal void Poll(float dt)
     {
         for (var i = 0; i < _keys.Length; i++)
         {
             _keys[i].BeginFrame();
+            _windowKeys[i].BeginFrame();
         }
 
         _pointer.BeginFrame();
@@ -92,6 +101,15 @@ public sealed class InputState
             if (e.IsPointer && !skipPointer)
             {
                 PointerPosition = e.Position;
+            }
+
+            if (bit == WindowSource && e.Kind == InputEventKind.KeyDown)
+            {
+                _windowKeys[(int)e.Key].Press(bit);
+            }
+            else if (bit == WindowSource && e.Kind == InputEventKind.KeyUp)
+            {
+                _windowKeys[(int)e.Key].Release(bit);
             }
 
             var counts = e.Kind switch

@@ -115,6 +115,8 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
 
+        // What trigger callbacks move (a car sent back to a checkpoint) jumps there.
+        _engine.Time.InStepMotion = false;
         _triggers.EndStep();
     }
 

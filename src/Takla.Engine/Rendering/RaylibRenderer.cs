@@ -154,7 +154,7 @@ internal sealed class RaylibRenderer : IDisposable
         foreach (var renderer in _renderers)
         {
             var mesh = renderer.Mesh!;
-            var placed = renderer.Transform.LocalToWorld;
+            var placed = renderer.Transform.DrawnLocalToWorld;
             if (!frustum.MayShow(mesh.Bounds, placed))
             {
                 continue;
@@ -198,7 +198,7 @@ internal sealed class RaylibRenderer : IDisposable
             map.Color = ToRaylib(sprite.Color);
             map.Texture = _gpu.TextureFor(sprite.Sprite!);
             var size = Matrix4x4.CreateScale(1f, sprite.Size.Y, sprite.Size.X);
-            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(size * sprite.Transform.LocalToWorld));
+            Raylib.DrawMesh(quad, _material, Matrix4x4.Transpose(size * sprite.Transform.DrawnLocalToWorld));
         }
     }
 

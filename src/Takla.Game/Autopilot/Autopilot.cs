@@ -30,20 +30,20 @@ public sealed class Autopilot : Component
     public float RockLookahead { get; set; } = 45f;
 
     /// <summary>How hard the driver expects the brakes to slow the car, m/s², when judging how far ahead to watch.</summary>
-    public float BrakingDeceleration { get; set; } = 5f;
+    public float BrakingDeceleration { get; set; } = 5.75f;
 
     /// <summary>Acceleration the driver expects of the car when judging when it will reach a rock, m/s².</summary>
-    public float ExpectedAcceleration { get; set; } = 5f;
+    public float ExpectedAcceleration { get; set; } = 4.2f;
 
     /// <summary>Height above the car's origin that a rock must clear to pass over it, in metres.</summary>
     public float RockClearance { get; set; } = 2.3f;
 
     /// <summary>Speed along the track, m/s, above which the driver lets off the throttle: fast enough for every gap,
     /// slow enough that a hump does not throw the car over the coins behind it.</summary>
-    public float CruiseSpeed { get; set; } = 22f;
+    public float CruiseSpeed { get; set; } = 22.9f;
 
     /// <summary>Air time, in seconds, that the driver wants left over after a whole flip to set the car down level.</summary>
-    public float FlipMargin { get; set; } = 0.4f;
+    public float FlipMargin { get; set; } = 0.49f;
 
     /// <summary>Half the car's length with a margin: how far before and after a rock's path the car is in danger, in metres.</summary>
     private const float CarReach = 2.5f;
@@ -84,18 +84,29 @@ public sealed class Autopilot : Component
         return MathF.Atan2(-forward.Y, forward.Z) * 180f / MathF.PI;
     }
 
-    protected override void Update()
+    /// <summary>Drives once per physics step, reading the world as the step finds it, so that a run is the same at any frame rate.</summary>
+    protected override void FixedUpdate()
     {
-        var script = Engine.Input.Script;
         if (Engine.Find("Car")?.GetComponent<CarUserControl>() is not { } car)
         {
-            script.ReleaseAll();
             return;
         }
 
+        var script = Engine.Input.Script;
         Throttle(car, script);
         Steer(car, script);
         JumpGaps(car);
+    }
+
+    /// <summary>Works the panels every frame: they show while the game stands still and no step runs.</summary>
+    protected override void Update()
+    {
+        if (Engine.Find("Car")?.GetComponent<CarUserControl>() is not { } car)
+        {
+            Engine.Input.Script.ReleaseAll();
+            return;
+        }
+
         AnswerQuestion();
         GoToNextLevel(car);
     }

@@ -65,6 +65,12 @@ public sealed class CarUserControl : Component
     private ConstantForce? _tilt;
     private Text? _coinText;
 
+    // On-screen buttons pressed since the last step: a tap that ends before the next step still counts in it.
+    private bool _backTapped;
+    private bool _forwardTapped;
+    private bool _backFlipTapped;
+    private bool _forwardFlipTapped;
+
     public void EarnCoin(int value)
     {
         playerCoin = ProgressKeys.AddCoins(playerCoin, value);
@@ -239,19 +245,19 @@ public sealed class CarUserControl : Component
         }
     }
 
-    public void ForwardDown() => ForwardFlag = true;
+    public void ForwardDown() => ForwardFlag = _forwardTapped = true;
 
     public void ForwardUp() => ForwardFlag = false;
 
-    public void BackDown() => BackFlag = true;
+    public void BackDown() => BackFlag = _backTapped = true;
 
     public void BackUp() => BackFlag = false;
 
-    public void ForwardFlipDown() => ForwardFlipFlag = true;
+    public void ForwardFlipDown() => ForwardFlipFlag = _forwardFlipTapped = true;
 
     public void ForwardFlipUp() => ForwardFlipFlag = false;
 
-    public void BackFlipDown() => BackFlipFlag = true;
+    public void BackFlipDown() => BackFlipFlag = _backFlipTapped = true;
 
     public void BackFlipUp() => BackFlipFlag = false;
 
@@ -333,7 +339,7 @@ public sealed class CarUserControl : Component
             distanceText.Value = ((int)distance).ToString(CultureInfo.InvariantCulture) + " metre";
         }
 
-        var input = Engine.Input;
+        var input = Engine.StepInput;
         if (input.IsHeld(Key.Right))
         {
             TiltOrSpin(forward: true);
@@ -354,25 +360,27 @@ public sealed class CarUserControl : Component
 
         var steering = input.GetAxis("Vertical");
         var throttle = input.GetAxis("Vertical");
-        if (BackFlipFlag)
+        if (BackFlipFlag || _backFlipTapped)
         {
             TiltOrSpin(forward: false);
         }
 
-        if (ForwardFlipFlag)
+        if (ForwardFlipFlag || _forwardFlipTapped)
         {
             TiltOrSpin(forward: true);
         }
 
         var handbrake = input.GetAxis("Jump");
-        if (BackFlag)
+        if (BackFlag || _backTapped)
         {
             throttle = -1f;
         }
-        else if (ForwardFlag)
+        else if (ForwardFlag || _forwardTapped)
         {
             throttle = 1f;
         }
+
+        _backTapped = _forwardTapped = _backFlipTapped = _forwardFlipTapped = false;
 
         controller?.Move(steering, throttle, throttle, handbrake);
     }

@@ -3,7 +3,10 @@ using Takla.Core;
 
 namespace Takla.Game.Car;
 
-/// <summary>On the main camera: keeps a fixed offset from the car and eases the height. Never turns the camera.</summary>
+/// <summary>
+/// On the main camera: keeps a fixed offset from the car and eases the height. Never turns the camera.
+/// It follows the car where it is drawn, so that the car moves smoothly against the world behind it.
+/// </summary>
 public sealed class SmoothFollow : Component
 {
     public GameObject? target;
@@ -23,7 +26,7 @@ public sealed class SmoothFollow : Component
         }
 
         var h0 = Transform.Position.Y;
-        var goal = target.Transform.Position;
+        var goal = target.Transform.DrawnPosition;
         var position = goal - (margin * rotationDamping * distance);
         position.Y = h0 + ((goal.Y + height - h0) * Math.Clamp(heightDamping, 0f, 1f));
         Transform.Position = position;

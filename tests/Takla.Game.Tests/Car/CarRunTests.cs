@@ -83,6 +83,25 @@ public class CarRunTests
     }
 
     [Fact]
+    public void A_tap_on_a_flip_button_that_ends_before_the_next_step_still_spins_the_car_in_it()
+    {
+        using var game = new GameTestEngine("Level1", TestTracks.Flat());
+        var control = InTheAir(game);
+        var time = game.Engine.Time;
+        var steps = time.StepCount;
+
+        control.ForwardFlipDown();
+        control.ForwardFlipUp();
+        while (time.StepCount == steps)
+        {
+            game.Engine.RunFrame(1f / 240f);
+        }
+
+        Assert.Equal(control.flipPower, control.carRigidbody!.AngularVelocity.X, 2);
+        Assert.Equal(1, control.flipDirection);
+    }
+
+    [Fact]
     public void On_the_ground_the_arrows_tilt_the_car_through_the_constant_torque_and_letting_go_clears_it()
     {
         using var game = new GameTestEngine("Level1", TestTracks.Flat());

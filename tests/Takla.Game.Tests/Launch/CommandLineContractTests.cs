@@ -48,6 +48,9 @@ public sealed class CommandLineContractTests : IDisposable
     [InlineData("--size", "1920")]
     [InlineData("--size", "1920x-5")]
     [InlineData("--size", "10x10")]
+    [InlineData("--frame-rate", "19")]
+    [InlineData("--frame-rate", "361")]
+    [InlineData("--frame-rate", "59.94")]
     public void A_bad_option_is_a_usage_error(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 
@@ -81,12 +84,12 @@ public sealed class CommandLineContractTests : IDisposable
     {
         var options = CommandLine.Parse(
         [
-            "--data-dir", "D", "--scene", "Menu", "--headless", "--frames", "5", "--set", "Coin=7", "--set", "Level=-2",
+            "--data-dir", "D", "--scene", "Menu", "--headless", "--frame-rate", "144", "--frames", "5", "--set", "Coin=7", "--set", "Level=-2",
             "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--store-trace", "--record", "r.wav", "--debug-keys",
             "--catalogue", "http://127.0.0.1:1", "--online-check", "http://127.0.0.1:2", "--online-marker", "OK", "--push", "http://127.0.0.1:3",
         ]);
 
-        Assert.Equal(("D", "Menu", true, 5), (options.DataDir, options.Scene, options.Headless, options.Frames));
+        Assert.Equal(("D", "Menu", true, 144, 5), (options.DataDir, options.Scene, options.Headless, options.FrameRate, options.Frames));
         Assert.Equal([("Coin", 7), ("Level", -2)], options.StoreWrites);
         Assert.Equal((true, 42, "s.png", true), (options.Autopilot, options.MonkeySeed, options.ScreenshotPath, options.Report));
         Assert.Equal(("l.txt", true, "r.wav", (1920, 1080)), (options.LogPath, options.StoreTrace, options.RecordPath, options.WindowSize));

@@ -13,9 +13,9 @@ namespace Takla.GameTests.Levels;
 
 /// <summary>
 /// The autopilot plays every shipped level from a fresh store: with the starter car each is won, most with three
-/// stars, none on its last seconds; every dearer car wins them all too.
+/// stars, none on its last seconds, and the same at every refresh rate; every dearer car wins them all too.
 /// </summary>
-public class LevelCheckTests(ITestOutputHelper output)
+public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCarAt60 at60) : IClassFixture<LevelCheckTests.StarterCarAt60>
 {
     /// <summary>Longest run allowed per level, in seconds of game time.</summary>
     private const float MaxSeconds = 200f;
@@ -28,7 +28,8 @@ public class LevelCheckTests(ITestOutputHelper output)
     [Fact]
     public void The_autopilot_wins_every_level_in_time_and_most_with_three_stars()
     {
-        var runs = PlayAll(0, "level-check.txt");
+        var runs = at60.Runs;
+        Report(runs, 0, "level-check.txt");
 
         Assert.All(runs, run => Assert.True(run.Won, $"Level{run.Level} was not won"));
         Assert.All(runs, run => Assert.True(run.TimeLeft >= TimeMargin * run.TimeLimit, $"Level{run.Level} left only {run.TimeLeft:0.0} of {run.TimeLimit} s"));
@@ -43,21 +44,47 @@ public class LevelCheckTests(ITestOutputHelper output)
     [InlineData(4)]
     public void Every_dearer_car_wins_every_level(int car)
     {
-        var runs = PlayAll(car, $"level-check-car{car}.txt");
+        var runs = PlayAll(car, GameTestEngine.FrameRate);
+        Report(runs, car, $"level-check-car{car}.txt");
 
         Assert.All(runs, run => Assert.True(run.Won, $"car {car} lost Level{run.Level}"));
         Assert.All(runs, run => Assert.Equal(0, run.Errors));
     }
 
-    /// <summary>Plays all levels with one car, four engines at a time, and writes the table to the output and an artifact.</summary>
-    private List<LevelRun> PlayAll(int car, string artifact)
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void At_every_frame_rate_the_autopilot_wins_every_level_with_the_stars_it_wins_at_60(int rate)
+    {
+        var runs = PlayAll(0, rate);
+        Report(runs, 0, $"level-check-{rate}fps.txt");
+
+        Assert.All(runs, run => Assert.True(run.Won, $"Level{run.Level} was not won at {rate} fps"));
+        Assert.Equal(at60.Runs.Select(r => (r.Level, r.Stars)), runs.Select(r => (r.Level, r.Stars)));
+        Assert.All(runs, run => Assert.Equal(0, run.Errors));
+    }
+
+    /// <summary>The starter car's runs at 60 frames a second, played once for the tests that compare with them.</summary>
+    public sealed class StarterCarAt60
+    {
+        public IReadOnlyList<LevelRun> Runs { get; } = PlayAll(0, GameTestEngine.FrameRate);
+    }
+
+    /// <summary>Plays all levels with one car, four engines at a time, in level order.</summary>
+    private static List<LevelRun> PlayAll(int car, int rate)
     {
         var results = new ConcurrentDictionary<int, LevelRun>();
-        Parallel.For(1, ProgressKeys.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level => results[level] = Play(level, car));
+        Parallel.For(1, ProgressKeys.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level => results[level] = Play(level, car, rate));
+        return [.. results.OrderBy(r => r.Key).Select(r => r.Value)];
+    }
 
+    /// <summary>Writes the table of runs to the output and an artifact.</summary>
+    private void Report(IReadOnlyList<LevelRun> runs, int car, string artifact)
+    {
         var table = new StringBuilder();
         table.AppendLine(CultureInfo.InvariantCulture, $"{"car",-5}{"level",-8}{"result",-9}{"stars",6}{"time left",16}{"flips",7}{"coins",9}");
-        foreach (var run in results.OrderBy(r => r.Key).Select(r => r.Value))
+        foreach (var run in runs)
         {
             table.AppendLine(CultureInfo.InvariantCulture,
                 $"{car,-5}{run.Level,-8}{(run.Won ? "won" : "lost"),-9}{run.Stars,6}{$"{run.TimeLeft:0.0} of {run.TimeLimit:0} s",16}{run.Flips,7}{$"{run.Coins}/{run.CoinsPlaced}",9}");
@@ -65,11 +92,11 @@ public class LevelCheckTests(ITestOutputHelper output)
 
         output.WriteLine(table.ToString());
         File.WriteAllText(Artifacts.PathFor(artifact), table.ToString());
-        return [.. results.Values];
     }
 
-    /// <summary>Plays one level as the command line's --autopilot does: the driver is there before the level starts.</summary>
-    private static LevelRun Play(int level, int carIndex)
+    /// <summary>Plays one level as the command line's --autopilot does, in frames of 1 / <paramref name="rate"/> s:
+    /// the driver is there before the level starts.</summary>
+    private static LevelRun Play(int level, int carIndex, int rate)
     {
         using var engine = new Engine(new EngineOptions { Seed = 1234 });
         engine.Store.Set(ProgressKeys.CurrentCar, carIndex);
@@ -79,14 +106,14 @@ public class LevelCheckTests(ITestOutputHelper output)
         var car = engine.Find("Car")!.GetComponent<CarUserControl>()!;
         var limit = car.timer;
         var store = engine.Store;
-        for (var frame = 0; frame < MaxSeconds * 60f && store.Get(ProgressKeys.Level) < level && car.defeatPanel is not { ActiveSelf: true }; frame++)
+        for (var frame = 0; frame < MaxSeconds * rate && store.Get(ProgressKeys.Level) < level && car.defeatPanel is not { ActiveSelf: true }; frame++)
         {
-            engine.RunFrame(GameTestEngine.Frame);
+            engine.RunFrame(1f / rate);
         }
 
         var won = store.Get(ProgressKeys.Level) >= level;
         return new LevelRun(level, won, store.Get(ProgressKeys.LevelStars(level)), car.timer, limit, car.flipF + car.flipB, car.playerCoin, car.coinCount, engine.ErrorCount);
     }
 
-    private sealed record LevelRun(int Level, bool Won, int Stars, float TimeLeft, float TimeLimit, int Flips, int Coins, int CoinsPlaced, int Errors);
+    public sealed record LevelRun(int Level, bool Won, int Stars, float TimeLeft, float TimeLimit, int Flips, int Coins, int CoinsPlaced, int Errors);
 }

@@ -20,14 +20,14 @@ public class ObstacleTests
     {
         using var game = new GameTestEngine("Level1", PieceTracks.Flat($"\"rocks\": [ {{ \"from\": [20, 3], \"to\": [30, 3], \"speed\": {speed} }} ],"));
         var rocks = game.Engine.Find("Rock")!.GetComponent<Rocks>()!;
-        game.Frames(1);
+        game.Engine.RunFrame(Step);
         Assert.Equal(1, rocks.movementIndex);
 
         var turns = 0;
         var heading = rocks.movementIndex;
-        for (var frame = 0; frame < 600; frame++)
+        for (var step = 0; step < 500; step++)
         {
-            game.Frames(1);
+            game.Engine.RunFrame(Step);
             var z = rocks.Transform.Position.Z;
             Assert.InRange(z, 20f, 30f);
             Assert.Equal(3f, rocks.Transform.Position.Y);
@@ -35,8 +35,8 @@ public class ObstacleTests
             heading = rocks.movementIndex;
         }
 
-        // 10 s at 5 m/s is five legs of 10 m. At a huge speed the rock reaches an end in one frame and turns in the next.
-        Assert.InRange(turns, speed > 100f ? 299 : 4, speed > 100f ? 301 : 6);
+        // 10 s at 5 m/s is five legs of 10 m. At a huge speed the rock reaches an end in one step and turns in the next.
+        Assert.InRange(turns, speed > 100f ? 249 : 4, speed > 100f ? 251 : 6);
     }
 
     [Fact]
@@ -111,14 +111,14 @@ public class ObstacleTests
         Assert.Equal(new Vector3(0f, 5f, 300f), rest);
 
         block.JumpEvent();
-        var pushed = 0f;
-        while (block.forceMode && pushed < 2f)
+        var pushedSteps = 0;
+        while (block.forceMode && pushedSteps < 100)
         {
             game.Engine.RunFrame(Step);
-            pushed += Step;
+            pushedSteps++;
         }
 
-        Assert.InRange(pushed, JumpBlock.PushTime, JumpBlock.PushTime + (2 * Step));
+        Assert.Equal(JumpBlock.PushTime, pushedSteps * Step, 4);
         var top = block.Transform.Position.Y;
         Assert.True(top > rest.Y + 0.2f, $"the block rose to {top}");
 

@@ -1,17 +1,23 @@
-using System.Collections;
 using System.Numerics;
 using Takla.Core;
 using Takla.Physics;
 
 namespace Takla.Game.Scripts.Powers;
 
-/// <summary>A platform with its own rigid body: pushed upwards for a moment when set off, then drifting back to where it started.</summary>
+/// <summary>
+/// A platform with its own rigid body: pushed upwards for a moment when set off, then drifting back to where it
+/// started. It pushes and drifts once per physics step, so that it rises as high at every frame rate.
+/// </summary>
 public sealed class JumpBlock : Component
 {
-    /// <summary>Game seconds a push lasts at least.</summary>
+    /// <summary>Game seconds a push lasts (whole physics steps).</summary>
     public const float PushTime = 0.3f;
 
-    /// <summary>Upward force while pushed, in newtons.</summary>
+    /// <summary>The frame length the levels' push strengths were tuned at: a step pushes with <see cref="power"/>
+    /// for every such frame it lasts.</summary>
+    public const float TunedFrameLength = 1f / 60f;
+
+    /// <summary>Upward force while pushed, in newtons, for each <see cref="TunedFrameLength"/> of a step.</summary>
     public float power;
 
     /// <summary>Speed of the drift back, in metres per second.</summary>
@@ -23,7 +29,9 @@ public sealed class JumpBlock : Component
     /// <summary>The block's position at start.</summary>
     public Vector3 firstPos;
 
-    private readonly WaitForSeconds _pushWait = new(PushTime);
+    /// <summary>Every pushed step starts a push of <see cref="PushTime"/>: the numbers of the last steps of those pushes.
+    /// The first to pass ends the push; one still pending can cut short a push that was set off again meanwhile.</summary>
+    private readonly Queue<long> _pushEnds = new();
     private Rigidbody? _body;
 
     /// <summary>Sets the block off.</summary>
@@ -36,12 +44,24 @@ public sealed class JumpBlock : Component
         forceMode = false;
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
-        if (forceMode)
+        var time = Engine.Time;
+        var pushed = forceMode;
+        if (pushed)
         {
-            _body?.AddForce(new Vector3(0f, power, 0f));
-            StartRoutine(EndPush());
+            _body?.AddForce(new Vector3(0f, power * time.DeltaTime / TunedFrameLength, 0f));
+            _pushEnds.Enqueue(time.StepCount + (long)MathF.Round(PushTime / time.FixedDeltaTime) - 1);
+        }
+
+        while (_pushEnds.TryPeek(out var end) && end <= time.StepCount)
+        {
+            _pushEnds.Dequeue();
+            forceMode = false;
+        }
+
+        if (pushed)
+        {
             return;
         }
 
@@ -55,11 +75,5 @@ public sealed class JumpBlock : Component
         {
             Transform.Position = Motion.MoveTowards(position, firstPos, powerDown * Engine.Time.DeltaTime);
         }
-    }
-
-    private IEnumerator EndPush()
-    {
-        yield return _pushWait;
-        forceMode = false;
     }
 }

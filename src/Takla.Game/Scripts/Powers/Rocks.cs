@@ -3,7 +3,7 @@ using Takla.Core;
 
 namespace Takla.Game.Scripts.Powers;
 
-/// <summary>A hazard that shuttles for ever between two points, moved by setting its position each frame.</summary>
+/// <summary>A hazard that shuttles for ever between two points, moved by setting its position each physics step.</summary>
 public sealed class Rocks : Component
 {
     /// <summary>Distance from an end point at which the rock turns for the other one.</summary>
@@ -18,7 +18,7 @@ public sealed class Rocks : Component
     /// <summary>0: heading for <see cref="ref1"/>; 1: heading for <see cref="ref2"/>.</summary>
     public int movementIndex;
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
         var position = Transform.Position;
         GameObject target;

@@ -1,0 +1,67 @@
+using Takla.Core;
+using Takla.Input;
+
+namespace Takla.EngineTests.Input;
+
+/// <summary>Physics-step handlers read input that the frames gathered: a short tap is not lost between steps, and axes do not follow the frame rate.</summary>
+public class StepInputTests
+{
+    [Fact]
+    public void A_tap_shorter_than_a_frame_between_two_steps_counts_in_the_next_step_only()
+    {
+        const int rate = 240;
+        using var test = new TestEngine();
+        StepReader? reader = null;
+        test.WithScene(e => reader = new GameObject(e, "Reader").AddComponent(new StepReader()));
+        var window = new ScriptedInput();
+        test.Engine.Input.Window = window;
+        var time = test.Engine.Time;
+        var steps = time.StepCount;
+        while (time.StepCount == steps)
+        {
+            test.Engine.RunFrame(1f / rate);
+        }
+
+        window.Tap(Key.Right);
+        test.Engine.RunFrame(1f / rate);
+        Assert.Equal(time.StepCount, reader!.Steps.Count);
+        Assert.False(reader.Steps[^1].Right, "the tap came after the step");
+
+        test.Frames(rate / 10, 1f / rate);
+
+        var tapped = reader.Steps.Skip((int)steps + 1).Select(s => s.Right).ToList();
+        Assert.Equal([true], tapped.Take(1));
+        Assert.All(tapped.Skip(1), Assert.False);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void An_axis_moves_once_per_step_whatever_the_frame_rate(int rate)
+    {
+        using var test = new TestEngine();
+        StepReader? reader = null;
+        test.WithScene(e => reader = new GameObject(e, "Reader").AddComponent(new StepReader()));
+        test.Engine.Input.Script.Hold(Key.Up);
+        while (reader!.Steps.Count < 10)
+        {
+            test.Engine.RunFrame(1f / rate);
+        }
+
+        // Three per second: 0.06 further up in every step of 0.02 s.
+        var values = reader.Steps.Select(s => s.Vertical).ToList();
+        Assert.All(values.Select((v, i) => (v, i)), p => Assert.Equal(0.06f * (p.i + 1), p.v, 4));
+    }
+
+    private sealed class StepReader : Component
+    {
+        public List<(bool Right, float Vertical)> Steps { get; } = [];
+
+        protected internal override void FixedUpdate()
+        {
+            var input = Engine.StepInput;
+            Steps.Add((input.IsHeld(Key.Right), input.GetAxis("Vertical")));
+        }
+    }
+}
