@@ -53,7 +53,7 @@ public static class TrackBuilder
             .AddExtrusion(Band(stratumTop, stratumBottom), TrackWidth, 0f, palette.Strata)
             .AddExtrusion(body, TrackWidth, 0f, palette.GroundBody)
             .ToMesh();
-        ground.AddComponent(new MeshRenderer(look, new Material(Color.White)));
+        ground.AddComponent(new MeshRenderer(look, new Material(Color.White)) { IsStatic = true });
 
         var shape = CollisionSurface(surface);
         ground.AddComponent(new MeshCollider
