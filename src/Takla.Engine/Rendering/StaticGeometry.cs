@@ -18,11 +18,13 @@ public static class StaticGeometry
 
     /// <summary>
     /// Merges every enabled, untextured <see cref="MeshRenderer"/> marked static in the active scene and
-    /// removes the originals (their objects and other components stay). Call once the scene is built.
+    /// removes the originals (their objects and other components stay). Call once the scene is built. Each
+    /// merged mesh lists its triangles nearest first along <paramref name="viewDirection"/> (the way the
+    /// camera looks), so that the depth test skips what stands behind instead of painting it over.
     /// </summary>
-    public static GameObject Merge(Engine engine)
+    public static GameObject Merge(Engine engine, Vector3 viewDirection)
     {
-        var parts = new Dictionary<(Color Color, bool Lit, int Chunk), MeshBuilder>();
+        var parts = new Dictionary<(Color Color, bool Lit, int Chunk), List<Triangle>>();
         foreach (var root in engine.Roots.ToList())
         {
             foreach (var obj in root.SelfAndDescendants())
@@ -34,7 +36,7 @@ public static class StaticGeometry
                         continue;
                     }
 
-                    Add(parts, mesh, material, renderer.Transform.LocalToWorld);
+                    Add(parts, mesh, material, renderer.Transform.LocalToWorld, viewDirection);
                     engine.Destroy(renderer);
                     renderer.Enabled = false;
                 }
@@ -42,8 +44,17 @@ public static class StaticGeometry
         }
 
         var merged = new GameObject(engine, ObjectName);
-        foreach (var ((color, lit, chunk), builder) in parts.OrderBy(p => p.Key.Chunk))
+        foreach (var ((color, lit, chunk), triangles) in parts.OrderBy(p => p.Key.Chunk))
         {
+            var builder = new MeshBuilder();
+            foreach (var t in triangles.OrderBy(t => t.Depth))
+            {
+                for (var v = 0; v < 3; v++)
+                {
+                    builder.Add(t.Positions[v], t.Normals[v], t.Uvs[v], t.Colors[v]);
+                }
+            }
+
             var child = new GameObject(engine, $"Stretch{chunk}", merged);
             child.AddComponent(new MeshRenderer(builder.ToMesh(), new Material(color, lit)) { IsStatic = true });
         }
@@ -51,7 +62,7 @@ public static class StaticGeometry
         return merged;
     }
 
-    private static void Add(Dictionary<(Color, bool, int), MeshBuilder> parts, Mesh mesh, Material material, Matrix4x4 localToWorld)
+    private static void Add(Dictionary<(Color, bool, int), List<Triangle>> parts, Mesh mesh, Material material, Matrix4x4 localToWorld, Vector3 viewDirection)
     {
         Matrix4x4.Invert(localToWorld, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -63,17 +74,22 @@ public static class StaticGeometry
             var c = Vector3.Transform(positions[i + 2], localToWorld);
             var chunk = (int)MathF.Floor((a.Z + b.Z + c.Z) / (3f * ChunkLength));
             var key = (material.Color, material.Lit, chunk);
-            if (!parts.TryGetValue(key, out var builder))
+            if (!parts.TryGetValue(key, out var triangles))
             {
-                builder = new MeshBuilder();
-                parts[key] = builder;
+                triangles = [];
+                parts[key] = triangles;
             }
 
-            builder.Add(a, Normal(mesh.Normals[i], normalMatrix), mesh.Uvs[i], mesh.Colors[i]);
-            builder.Add(b, Normal(mesh.Normals[i + 1], normalMatrix), mesh.Uvs[i + 1], mesh.Colors[i + 1]);
-            builder.Add(c, Normal(mesh.Normals[i + 2], normalMatrix), mesh.Uvs[i + 2], mesh.Colors[i + 2]);
+            triangles.Add(new Triangle(
+                Vector3.Dot(a + b + c, viewDirection),
+                [a, b, c],
+                [Normal(mesh.Normals[i], normalMatrix), Normal(mesh.Normals[i + 1], normalMatrix), Normal(mesh.Normals[i + 2], normalMatrix)],
+                [mesh.Uvs[i], mesh.Uvs[i + 1], mesh.Uvs[i + 2]],
+                [mesh.Colors[i], mesh.Colors[i + 1], mesh.Colors[i + 2]]));
         }
     }
+
+    private sealed record Triangle(float Depth, Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color[] Colors);
 
     private static Vector3 Normal(Vector3 local, Matrix4x4 normalMatrix)
     {

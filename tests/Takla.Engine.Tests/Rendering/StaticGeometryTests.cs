@@ -23,7 +23,7 @@ public sealed class StaticGeometryTests
         var coin = Place(engine, "Coin", new Vector3(0f, 1f, 5f), Vector3.Zero, Mesh.Box(Vector3.One), lit: true, isStatic: false);
         var worldTriangles = new[] { ground, tower, cloud }.SelectMany(WorldTriangles).ToHashSet();
 
-        var merged = StaticGeometry.Merge(engine);
+        var merged = StaticGeometry.Merge(engine, Vector3.UnitX);
 
         var stretches = merged.Children.Select(c => c.GetComponent<MeshRenderer>()!).ToList();
         Assert.Equal(worldTriangles, stretches.SelectMany(WorldTriangles).ToHashSet());
@@ -41,11 +41,25 @@ public sealed class StaticGeometryTests
     {
         using var test = new TestEngine();
         var turned = Place(test.Engine, "Turned", new Vector3(0f, 0f, 10f), new Vector3(0f, 90f, 0f), Mesh.Box(Vector3.One), lit: true, isStatic: true);
-        var expected = turned.Mesh!.Normals.Select(n => Vector3.TransformNormal(n, turned.Transform.LocalToWorld)).ToList();
+        var expected = turned.Mesh!.Normals.Select(n => Rounded(Vector3.TransformNormal(n, turned.Transform.LocalToWorld))).Order();
 
-        var stretch = StaticGeometry.Merge(test.Engine).Children.Single().GetComponent<MeshRenderer>()!;
+        var stretch = StaticGeometry.Merge(test.Engine, Vector3.UnitX).Children.Single().GetComponent<MeshRenderer>()!;
 
-        Assert.All(stretch.Mesh!.Normals.Zip(expected), p => Assert.True(Vector3.Distance(p.First, p.Second) < 1e-4f));
+        Assert.Equal(expected, stretch.Mesh!.Normals.Select(Rounded).Order());
+    }
+
+    [Fact]
+    public void A_stretch_lists_its_triangles_nearest_the_camera_first()
+    {
+        using var test = new TestEngine();
+        Place(test.Engine, "Far", new Vector3(170f, 0f, 10f), Vector3.Zero, Mesh.Box(Vector3.One), lit: true, isStatic: true);
+        Place(test.Engine, "Near", new Vector3(0f, 0f, 10f), Vector3.Zero, Mesh.Box(Vector3.One), lit: true, isStatic: true);
+        Place(test.Engine, "Middle", new Vector3(95f, 0f, 10f), Vector3.Zero, Mesh.Box(Vector3.One), lit: true, isStatic: true);
+
+        var positions = StaticGeometry.Merge(test.Engine, Vector3.UnitX).Children.Single().GetComponent<MeshRenderer>()!.Mesh!.Positions;
+
+        var depths = Enumerable.Range(0, positions.Count / 3).Select(t => positions[t * 3].X + positions[(t * 3) + 1].X + positions[(t * 3) + 2].X).ToList();
+        Assert.Equal(depths.Order(), depths);
     }
 
     private static MeshRenderer Place(Engine engine, string name, Vector3 position, Vector3 euler, Mesh mesh, bool lit, bool isStatic)
@@ -55,6 +69,8 @@ public sealed class StaticGeometryTests
         obj.Transform.EulerAngles = euler;
         return obj.AddComponent(new MeshRenderer(mesh, new Material(Color.White, lit)) { IsStatic = isStatic });
     }
+
+    private static string Rounded(Vector3 v) => $"{MathF.Round(v.X, 3) + 0f},{MathF.Round(v.Y, 3) + 0f},{MathF.Round(v.Z, 3) + 0f}";
 
     /// <summary>Each triangle's corners in world space, rounded to a millimetre, with its vertex colours.</summary>
     private static IEnumerable<string> WorldTriangles(MeshRenderer renderer)

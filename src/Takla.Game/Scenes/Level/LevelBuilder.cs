@@ -112,7 +112,7 @@ public static class LevelBuilder
         });
         manager.AddComponent<LevelKeys>();
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
-        StaticGeometry.Merge(engine);
+        StaticGeometry.Merge(engine, Vector3.UnitX);
     }
 
     /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>
