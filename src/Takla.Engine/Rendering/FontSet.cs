@@ -16,7 +16,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
 {
     public const string FontSetting = "font";
 
-    /// <summary>Pixel height the glyphs are rasterised at; texts are scaled from it.</summary>
+    /// <summary>Pixel height the glyphs are measured at, and the atlas a text is scaled from until its own size is ready.</summary>
     public const int BaseSize = 64;
 
     /// <summary>Extra pixels between letters.</summary>
@@ -30,6 +30,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
 
     private readonly Font?[] _faces = new Font?[4];
     private readonly bool[] _owned = new bool[4];
+    private readonly byte[]?[] _files = new byte[]?[4];
+    private readonly GlyphAtlasCache _atlases = new();
     private readonly Settings _settings;
     private readonly Log _log;
     private readonly int[] _codepoints;
@@ -52,10 +54,28 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         {
             font = LoadFace(style) ?? _faces[0]!.Value;
             _faces[index] = font;
+            _files[index] ??= _files[0];
         }
 
         return font;
     }
+
+    /// <summary>The font of a face rasterised at <paramref name="size"/> pixels holding <paramref name="codepoints"/>,
+    /// to be drawn unscaled; null while it is not ready (then draw scaled from <see cref="For"/>).</summary>
+    public Font? AtSize(FontStyle style, int size, int[] codepoints)
+    {
+        For(style);
+        var index = (int)style & 3;
+        if (_files[index] is not { } file)
+        {
+            return null;
+        }
+
+        return _atlases.Find(ReferenceEquals(file, _files[0]) ? 0 : index, file, size, codepoints);
+    }
+
+    /// <summary>Starts a frame of drawing: see <see cref="GlyphAtlasCache.BeginFrame"/>.</summary>
+    public void BeginFrame() => _atlases.BeginFrame();
 
     /// <summary>False when no font file could be loaded: texts are then not drawn.</summary>
     public bool CanDraw => _owned[0];
@@ -80,6 +100,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        _atlases.Dispose();
         for (var i = 0; i < _faces.Length; i++)
         {
             if (_owned[i] && _faces[i] is { } font)
@@ -97,8 +118,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             _log.Error($"The font '{configured}' set in the settings does not exist; looking for {Family}.");
         }
 
-        var path = configured is not null && File.Exists(configured) ? configured : Match(Family) ?? SystemFont();
-        if (path is not null && Load(path) is { } font)
+        var path = configured is not null && File.Exists(configured) && FontFileCheck.Passes(configured, _log) ? configured : Match(Family) ?? SystemFont();
+        if (path is not null && Load(path, 0) is { } font)
         {
             _owned[0] = true;
             if (Raylib.GetGlyphIndex(font, 'ş') == Raylib.GetGlyphIndex(font, '?'))
@@ -126,14 +147,14 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             FontStyle.Italic => $"{Family}:oblique",
             _ => $"{Family}:bold:oblique",
         };
-        var font = Match(pattern) is { } path ? Load(path) : null;
-        _owned[(int)style & 3] = font is not null;
+        var index = (int)style & 3;
+        var font = Match(pattern) is { } path ? Load(path, index) : null;
+        _owned[index] = font is not null;
         return font;
     }
 
-    /// <summary>Raylib's own font loader leaves out the atlas texture without Raylib's window, so the glyphs,
-    /// their atlas and its texture are made here one by one.</summary>
-    private unsafe Font? Load(string path)
+    /// <summary>Loads a face from its file into slot <paramref name="index"/>, at the base size with every letter.</summary>
+    private Font? Load(string path, int index)
     {
         byte[] file;
         try
@@ -146,11 +167,26 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             return null;
         }
 
-        var font = new Font { BaseSize = BaseSize, GlyphCount = _codepoints.Length, GlyphPadding = GlyphPadding };
-        fixed (byte* data = file)
-        fixed (int* codepoints = _codepoints)
+        if (Rasterise(file, BaseSize, _codepoints, GlyphPadding) is not { } font)
         {
-            font.Glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, codepoints, _codepoints.Length, FontType.Default);
+            return null;
+        }
+
+        _files[index] = file;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>Raylib's own font loader leaves out the atlas texture without Raylib's window, so the glyphs,
+    /// their atlas and its texture are made here one by one; null when the data holds no usable font.</summary>
+    internal static unsafe Font? Rasterise(byte[] file, int size, int[] codepoints, int padding)
+    {
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
         }
 
         if (font.Glyphs is null)
@@ -159,7 +195,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         }
 
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
         font.Recs = recs;
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
@@ -169,8 +205,6 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
@@ -189,8 +223,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         return candidates.FirstOrDefault(c => Path.IsPathRooted(c) && File.Exists(c));
     }
 
-    /// <summary>The file fontconfig picks for a pattern; null when fontconfig is missing or finds no TTF or OTF.</summary>
-    private static string? Match(string pattern)
+    /// <summary>The file fontconfig picks for a pattern; null when fontconfig is missing or finds no TTF or OTF that passes the check.</summary>
+    private string? Match(string pattern)
     {
         try
         {
@@ -209,6 +243,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             var output = process.StandardOutput.ReadToEnd().Trim();
             process.WaitForExit(2000);
             return File.Exists(output) && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+                    && FontFileCheck.Passes(output, _log)
                 ? output
                 : null;
         }

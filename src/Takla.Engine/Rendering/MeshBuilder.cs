@@ -130,6 +130,41 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A band between two lines pushed out sideways: <paramref name="upper"/> and <paramref name="lower"/> hold
+    /// points at the same places along the track (X of each point is world Z, increasing; Y is height), the upper
+    /// line above the lower. The solid <see cref="AddExtrusion"/> makes of the band's outline, built in time
+    /// linear in the points however long the lines are (track strips).
+    /// </summary>
+    public MeshBuilder AddBand(IReadOnlyList<Vector2> upper, IReadOnlyList<Vector2> lower, float width, float centerX = 0f, Color? color = null)
+    {
+        if (upper.Count < 2 || lower.Count != upper.Count)
+        {
+            throw new ArgumentException("A band needs two lines of the same number of points, at least two.", nameof(lower));
+        }
+
+        var c = color ?? Color.White;
+        var x0 = centerX - (width * 0.5f);
+        var x1 = centerX + (width * 0.5f);
+        for (var i = 1; i < upper.Count; i++)
+        {
+            var (a, b, aBelow, bBelow) = (upper[i - 1], upper[i], lower[i - 1], lower[i]);
+            AddQuad(At(x1, a), At(x1, b), At(x1, bBelow), At(x1, aBelow), Vector3.UnitX, c);
+            AddQuad(At(x0, a), At(x0, b), At(x0, bBelow), At(x0, aBelow), -Vector3.UnitX, c);
+            AddQuad(At(x0, a), At(x1, a), At(x1, b), At(x0, b), Across(b - a), c);
+            AddQuad(At(x0, aBelow), At(x1, aBelow), At(x1, bBelow), At(x0, bBelow), -Across(bBelow - aBelow), c);
+        }
+
+        AddQuad(At(x0, upper[0]), At(x1, upper[0]), At(x1, lower[0]), At(x0, lower[0]), -Vector3.UnitZ, c);
+        AddQuad(At(x0, upper[^1]), At(x1, upper[^1]), At(x1, lower[^1]), At(x0, lower[^1]), Vector3.UnitZ, c);
+        return this;
+
+        static Vector3 At(float x, Vector2 p) => new(x, p.Y, p.X);
+
+        // The upward side of a piece of line running towards +Z.
+        static Vector3 Across(Vector2 d) => new(0f, d.X, -d.Y);
+    }
+
     /// <summary>One triangle, turned if needed so that it faces <paramref name="outward"/>.</summary>
     public MeshBuilder AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color)
     {

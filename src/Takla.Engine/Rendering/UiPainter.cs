@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Takla.UI;
 using Image = Takla.UI.Image;
@@ -12,13 +11,13 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
     /// <summary>Points on the edge of a full radial fill; a partial fill uses its share of them.</summary>
     public const int RadialSegments = 64;
 
-    private readonly ConditionalWeakTable<Text, LaidOutText> _texts = [];
     private int _screenHeight;
 
     /// <summary>Draws the nodes in order over a surface <paramref name="screenHeight"/> pixels high.</summary>
     public void Draw(IReadOnlyList<UiNode> nodes, int screenHeight)
     {
         _screenHeight = screenHeight;
+        fonts.BeginFrame();
         for (var i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
@@ -157,45 +156,38 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
         }
 
         var r = node.Rect;
-        if (!_texts.TryGetValue(text, out var laid) || !laid.Matches(text, r, node.PixelScale))
+        foreach (var segment in text.Layout(r.Width, r.Height, node.PixelScale, fonts))
         {
-            laid = new LaidOutText(text, r, node.PixelScale, TextLayout.Build(text, r.Width, r.Height, node.PixelScale, fonts));
-            _texts.AddOrUpdate(text, laid);
-        }
-
-        foreach (var segment in laid.Segments)
-        {
-            var color = segment.Color.Fade(node.Alpha);
+            var color = ToRaylib(segment.Color.Fade(node.Alpha));
             if (color.A == 0)
             {
                 continue;
             }
 
-            var position = new Vector2(MathF.Round(r.X + segment.X), MathF.Round(r.Y + segment.Y));
+            var x = r.X + segment.X;
+            var y = MathF.Round(r.Y + segment.Y);
+            var size = (int)MathF.Round(segment.Size);
+            if (size > 0 && fonts.AtSize(segment.Style, size, segment.Codepoints) is { } sharp)
+            {
+                // Letters stand where the layout's widths put them, so nothing moves against the layout.
+                var gx = x;
+                foreach (var codepoint in segment.Codepoints)
+                {
+                    if (codepoint is not (' ' or '\t'))
+                    {
+                        Raylib.DrawTextCodepoint(sharp, codepoint, new Vector2(MathF.Round(gx), y), size, color);
+                    }
+
+                    gx += fonts.Advance(codepoint, segment.Style, segment.Size);
+                }
+
+                continue;
+            }
+
             fixed (int* codepoints = segment.Codepoints)
             {
-                Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, position, segment.Size, FontSet.Spacing, ToRaylib(color));
+                Raylib.DrawTextCodepoints(fonts.For(segment.Style), codepoints, segment.Codepoints.Length, new Vector2(MathF.Round(x), y), segment.Size, FontSet.Spacing, color);
             }
         }
-    }
-
-    /// <summary>A text's layout, kept while the text, its rectangle and its scale stay the same.</summary>
-    private sealed class LaidOutText(Text text, UiRect rect, float pixelScale, List<TextSegment> segments)
-    {
-        private readonly string _value = text.Value;
-        private readonly float _fontSize = text.FontSize;
-        private readonly bool _bold = text.Bold;
-        private readonly bool _wrap = text.Wrap;
-        private readonly bool _richText = text.RichText;
-        private readonly float _lineSpacing = text.LineSpacing;
-        private readonly TextAlignment _alignment = text.Alignment;
-        private readonly Color _color = text.Color;
-
-        public List<TextSegment> Segments { get; } = segments;
-
-        public bool Matches(Text t, UiRect r, float scale) =>
-            t.Value == _value && t.FontSize == _fontSize && t.Bold == _bold && t.Wrap == _wrap && t.RichText == _richText
-                && t.LineSpacing == _lineSpacing && t.Alignment == _alignment && t.Color == _color
-                && r.Width == rect.Width && r.Height == rect.Height && scale == pixelScale;
     }
 }

@@ -11,6 +11,9 @@ public static class RichText
     /// <summary>The largest size a &lt;size&gt; tag may ask for, in canvas units.</summary>
     public const float MaxSize = 400f;
 
+    /// <summary>Longest tag between its brackets ("color=#rrggbbaa" and room to spare); a longer one is text.</summary>
+    private const int MaxTagLength = 24;
+
     public static List<TextRun> Parse(string text)
     {
         var runs = new List<TextRun>();
@@ -32,10 +35,17 @@ public static class RichText
             current.Clear();
         }
 
+        // Where the next '>' stands, kept until the scan passes it: a text of many '<' parses in linear time.
+        var close = 0;
         var i = 0;
         while (i < text.Length)
         {
-            var end = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
+            if (text[i] == '<' && close <= i)
+            {
+                close = text.IndexOf('>', i + 1) is var found and >= 0 ? found : int.MaxValue;
+            }
+
+            var end = text[i] == '<' && close - i <= MaxTagLength ? close : -1;
             if (end < 0)
             {
                 current.Append(text[i]);

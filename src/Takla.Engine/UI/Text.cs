@@ -34,4 +34,25 @@ public sealed class Text : Component
 
     /// <summary>Whether the pointer finds this text; off by default, so labels never block their buttons.</summary>
     public bool RaycastTarget { get; set; }
+
+    private TextLayoutKey? _laidOutFor;
+    private List<TextSegment> _segments = [];
+
+    /// <summary>
+    /// The text laid out in a rectangle of <paramref name="width"/> × <paramref name="height"/> pixels at
+    /// <paramref name="pixelScale"/> pixels per canvas unit (see <see cref="TextLayout"/>). The layout is kept
+    /// until the text, its look, the rectangle, the scale or the font changes: an unchanged text is laid out once,
+    /// however many frames draw it.
+    /// </summary>
+    public IReadOnlyList<TextSegment> Layout(float width, float height, float pixelScale, IGlyphMetrics metrics)
+    {
+        var key = new TextLayoutKey(Value, FontSize, Color, Alignment, Wrap, Bold, RichText, LineSpacing, width, height, pixelScale, metrics);
+        if (_laidOutFor != key)
+        {
+            _segments = TextLayout.Build(this, width, height, pixelScale, metrics);
+            _laidOutFor = key;
+        }
+
+        return _segments;
+    }
 }

@@ -4,8 +4,15 @@ using Takla.Rendering;
 namespace Takla.UI;
 
 /// <summary>Lays a text out in a rectangle: rich-text runs, word wrapping, alignment.</summary>
+/// <remarks>At most <see cref="MaxLetters"/> letters are laid out, the last of them an ellipsis when the text is
+/// longer, so that no text, however long, can stall a frame.</remarks>
 public static class TextLayout
 {
+    /// <summary>Most letters a text shows, far above any the game writes (a question is about a hundred).</summary>
+    public const int MaxLetters = 2_000;
+
+    public const char Ellipsis = '…';
+
     private readonly record struct Glyph(int Codepoint, int Run, float Size, float Advance);
 
     /// <summary>
@@ -16,19 +23,9 @@ public static class TextLayout
     {
         var runs = text.RichText ? RichText.Parse(text.Value) : [new TextRun(text.Value, FontStyle.Regular, null, null)];
         var baseStyle = text.Bold ? FontStyle.Bold : FontStyle.Regular;
-        var glyphs = new List<Glyph>();
-        for (var r = 0; r < runs.Count; r++)
-        {
-            var size = (runs[r].Size ?? text.FontSize) * pixelScale;
-            foreach (var rune in runs[r].Text.EnumerateRunes())
-            {
-                var cp = rune.Value;
-                glyphs.Add(new Glyph(cp, r, size, cp == '\n' ? 0f : metrics.Advance(cp, runs[r].Style | baseStyle, size)));
-            }
-        }
-
-        var lines = BreakLines(glyphs, text.Wrap ? width : float.PositiveInfinity);
         var baseSize = text.FontSize * pixelScale;
+        var glyphs = Glyphs(runs, baseSize, pixelScale, baseStyle, metrics);
+        var lines = BreakLines(glyphs, text.Wrap ? width : float.PositiveInfinity);
         var lineHeights = lines.Select(l => (l.Count == 0 ? baseSize : l.Max(g => g.Size)) * text.LineSpacing).ToList();
         var total = lineHeights.Sum();
         var (hAlign, vAlign) = Fractions(text.Alignment);
@@ -87,6 +84,32 @@ public static class TextLayout
         }
 
         return builder.ToString();
+    }
+
+    /// <summary>The letters of the runs with their sizes and advances: at most <see cref="MaxLetters"/>, the last
+    /// turned into an ellipsis when there are more.</summary>
+    private static List<Glyph> Glyphs(List<TextRun> runs, float baseSize, float pixelScale, FontStyle baseStyle, IGlyphMetrics metrics)
+    {
+        var glyphs = new List<Glyph>();
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var size = runs[r].Size is { } own ? own * pixelScale : baseSize;
+            var style = runs[r].Style | baseStyle;
+            foreach (var rune in runs[r].Text.EnumerateRunes())
+            {
+                if (glyphs.Count == MaxLetters)
+                {
+                    var last = glyphs[^1];
+                    glyphs[^1] = last with { Codepoint = Ellipsis, Advance = metrics.Advance(Ellipsis, runs[last.Run].Style | baseStyle, last.Size) };
+                    return glyphs;
+                }
+
+                var cp = rune.Value;
+                glyphs.Add(new Glyph(cp, r, size, cp == '\n' ? 0f : metrics.Advance(cp, style, size)));
+            }
+        }
+
+        return glyphs;
     }
 
     private static List<List<Glyph>> BreakLines(List<Glyph> glyphs, float maxWidth)

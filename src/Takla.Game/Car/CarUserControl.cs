@@ -3,6 +3,7 @@ using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Scripts;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
 using Takla.Physics;
 using Takla.UI;
@@ -62,8 +63,16 @@ public sealed class CarUserControl : Component
     public int flipDirection;
     public List<AudioSource> allAudioSources = [];
 
+    /// <summary>Where the car last stood with all four wheels on the ground, clear of every pit; the start until then.</summary>
+    public Vector3 GroundedPosition { get; private set; }
+
+    /// <summary>The car's orientation at <see cref="GroundedPosition"/>.</summary>
+    public Quaternion GroundedRotation { get; private set; } = Quaternion.Identity;
+
     private ConstantForce? _tilt;
     private Text? _coinText;
+    private List<FallTrigger>? _fallZones;
+    private (float Back, float Front) _footprint;
 
     // On-screen buttons pressed since the last step: a tap that ends before the next step still counts in it.
     private bool _backTapped;
@@ -110,24 +119,28 @@ public sealed class CarUserControl : Component
         SM?.PlaySound(SoundIds.Checkpoint);
     }
 
+    /// <summary>
+    /// After a right answer (true) the car goes on where it crashed, lifted by 3 and upright; when it crashed
+    /// over a pit, where lifting would only drop it in again, it goes back on the road where it last stood on
+    /// all four wheels. After a wrong answer (false) it goes back to the last checkpoint.
+    /// </summary>
     public void LoadCheckPoint(bool withTrueAnswer)
     {
-        Vector3 position;
+        var position = LastPos;
+        var rotation = Quaternion.Identity;
         if (withTrueAnswer)
         {
             remainingTime = timer;
             remainingPower = powerIndex;
-            position = Transform.Position + new Vector3(0f, 3f, 0f);
-        }
-        else
-        {
-            position = LastPos;
+            (position, rotation) = OverFallZone(Transform.Position.Z)
+                ? (GroundedPosition, GroundedRotation)
+                : (Transform.Position + new Vector3(0f, 3f, 0f), Quaternion.Identity);
         }
 
         Transform.Position = position;
         powerIndex = targetPowerIndex = remainingPower;
         timer = remainingTime;
-        Transform.EulerAngles = Vector3.Zero;
+        Transform.Rotation = rotation;
         if (carRigidbody is { } body)
         {
             body.AngularVelocity = Vector3.Zero;
@@ -277,7 +290,7 @@ public sealed class CarUserControl : Component
         ForwardFlag = BackFlag = ForwardFlipFlag = BackFlipFlag = false;
         playerCoin = 0;
         controller = GetComponent<CarController>();
-        LastPos = Transform.Position;
+        LastPos = GroundedPosition = Transform.Position;
         remainingTime = timer;
         remainingPower = targetPowerIndex;
         checkPointExist = false;
@@ -301,11 +314,16 @@ public sealed class CarUserControl : Component
         SM = FindSoundManager();
         _tilt = GetComponent<ConstantForce>();
         _coinText = Engine.Find("CoinText")?.GetComponent<Text>();
+        if (GameObject.FindChild("Controller")?.GetComponent<BoxCollider>() is { } body)
+        {
+            _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
+        }
     }
 
     protected override void FixedUpdate()
     {
         var dt = Engine.Time.DeltaTime;
+        RememberGroundedPlace();
         if (_coinText is not null)
         {
             _coinText.Value = playerCoin.ToString(CultureInfo.InvariantCulture);
@@ -383,6 +401,43 @@ public sealed class CarUserControl : Component
         _backTapped = _forwardTapped = _backFlipTapped = _forwardFlipTapped = false;
 
         controller?.Move(steering, throttle, throttle, handbrake);
+    }
+
+    /// <summary>Whether the car standing upright at <paramref name="z"/> would reach over a pit.</summary>
+    private bool OverFallZone(float z)
+    {
+        _fallZones ??= [.. Engine.ActiveObjects().Select(o => o.GetComponent<FallTrigger>()).OfType<FallTrigger>()];
+        foreach (var zone in _fallZones)
+        {
+            if (zone.Covers(z + _footprint.Back, z + _footprint.Front))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void RememberGroundedPlace()
+    {
+        if (controller is null)
+        {
+            return;
+        }
+
+        foreach (var wheel in controller.m_WheelColliders)
+        {
+            if (wheel is not { IsGrounded: true })
+            {
+                return;
+            }
+        }
+
+        if (!OverFallZone(Transform.Position.Z))
+        {
+            GroundedPosition = Transform.Position;
+            GroundedRotation = Transform.Rotation;
+        }
     }
 
     private void RunJumpCooldown(float dt)

@@ -95,5 +95,39 @@ public sealed class WindowRenderTests
         Assert.True(Distance(shot[1270, 300], sky) < Distance(shot[10, 715], sky), "far hills are not fogged towards the sky");
     }
 
+    [SkippableFact]
+    public void A_big_title_has_edges_as_hard_as_a_small_label()
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        test.WithScene(engine =>
+        {
+            var canvas = Ui.Canvas(engine);
+            Ui.Image(canvas, "Paper", Anchors.Center, Vector2.Zero, new Vector2(1280, 720), Color.White);
+            Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -150), new Vector2(1200, 300), "IIII", 220f, Color.Black, bold: true);
+            Ui.Text(canvas, "Label", Anchors.Bottom, new Vector2(0, 100), new Vector2(1200, 100), "IIII", 30f, Color.Black, bold: true);
+        });
+
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor("render-big-title.png"));
+
+        Assert.True(BlurredPerEdge(shot, 150) <= 1.5f, $"the title's stems blur over {BlurredPerEdge(shot, 150)} pixels an edge");
+        Assert.True(BlurredPerEdge(shot, 720 - 100) <= 1.5f, $"the label's stems blur over {BlurredPerEdge(shot, 620)} pixels an edge");
+    }
+
+    /// <summary>Grey pixels per stem edge along row <paramref name="y"/> of black stems on white.</summary>
+    private static float BlurredPerEdge(WindowShot shot, int y)
+    {
+        var grey = shot.Count(0, y, shot.Width, 1, c => c.R is > 24 and < 232);
+        var edges = 0;
+        for (var x = 1; x < shot.Width; x++)
+        {
+            edges += (shot[x, y].R < 128) != (shot[x - 1, y].R < 128) ? 1 : 0;
+        }
+
+        Assert.Equal(8, edges);
+        return grey / (float)edges;
+    }
+
     private static int Distance(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }

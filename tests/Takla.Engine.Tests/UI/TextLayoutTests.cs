@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Takla.UI;
 
 namespace Takla.EngineTests.UI;
@@ -46,11 +47,85 @@ public sealed class TextLayoutTests
         Assert.Equal("abc", TextLayout.PlainText(text));
     }
 
+    public static TheoryData<string, string> HugeTexts() => new()
+    {
+        { "one word of 10 MB", new string('a', 10_000_000) },
+        { "200,000 '<'", new string('<', 200_000) },
+        { "200,000 '<' before one '>'", new string('<', 200_000) + ">" },
+        { "200,000 entities as written", string.Concat(Enumerable.Repeat("&lt;", 200_000)) },
+        { "100,000 bold tags", string.Concat(Enumerable.Repeat("<b>x", 100_000)) },
+        { "long lines", string.Concat(Enumerable.Repeat("bir iki üç dört\n", 50_000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HugeTexts))]
+    public void A_huge_text_is_cut_to_the_most_letters_a_text_shows_with_an_ellipsis_and_lays_out_quickly(string kind, string value)
+    {
+        var text = new Text { Value = value, FontSize = 10 };
+        var clock = Stopwatch.StartNew();
+
+        var segments = TextLayout.Build(text, 500, 100, 1f, new FixedWidth());
+
+        clock.Stop();
+        var lineBreaks = value[..(TextLayout.MaxLetters - 1)].Count(c => c == '\n');
+        Assert.Equal(TextLayout.MaxLetters, segments.Sum(s => s.Codepoints.Length) + lineBreaks);
+        Assert.Equal(TextLayout.Ellipsis, segments[^1].Codepoints[^1]);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{kind} took {clock.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    [Fact]
+    public void A_text_of_exactly_the_most_letters_shows_whole()
+    {
+        var text = new Text { Value = new string('a', TextLayout.MaxLetters), FontSize = 10 };
+
+        var segments = TextLayout.Build(text, 500, 100, 1f, new FixedWidth());
+
+        Assert.All(segments, s => Assert.DoesNotContain((int)TextLayout.Ellipsis, s.Codepoints));
+        Assert.Equal(TextLayout.MaxLetters, segments.Sum(s => s.Codepoints.Length));
+    }
+
+    [Fact]
+    public void An_unchanged_text_is_laid_out_once_however_many_frames_draw_it_and_again_after_each_change()
+    {
+        var metrics = new CountingWidth();
+        var text = new Text { Value = "Yerleşim yeri içinde <b>hız sınırı</b> kaçtır?", FontSize = 10 };
+        var first = text.Layout(300, 100, 1f, metrics);
+        var perLayout = metrics.Calls;
+
+        for (var frame = 0; frame < 600; frame++)
+        {
+            Assert.Same(first, text.Layout(300, 100, 1f, metrics));
+        }
+
+        Assert.Equal(perLayout, metrics.Calls);
+
+        text.Value = text.Value + " ";
+        text.Layout(300, 100, 1f, metrics);
+        text.Layout(300, 100, 1f, metrics);
+        text.Layout(300, 100, 2f, metrics);
+        text.Bold = true;
+        text.Layout(300, 100, 2f, metrics);
+        text.Layout(200, 100, 2f, metrics);
+        text.Layout(200, 100, 2f, new CountingWidth());
+        Assert.Equal(perLayout + (4 * (perLayout + 1)), metrics.Calls);
+    }
+
     private static string Letters(TextSegment segment) => string.Concat(segment.Codepoints.Select(char.ConvertFromUtf32));
 
     /// <summary>Letters as wide as the font size, spaces half as wide: widths easy to reckon.</summary>
-    private sealed class FixedWidth : IGlyphMetrics
+    private class FixedWidth : IGlyphMetrics
     {
-        public float Advance(int codepoint, FontStyle style, float size) => codepoint == ' ' ? size * 0.5f : size;
+        public virtual float Advance(int codepoint, FontStyle style, float size) => codepoint == ' ' ? size * 0.5f : size;
+    }
+
+    private sealed class CountingWidth : FixedWidth
+    {
+        public int Calls { get; private set; }
+
+        public override float Advance(int codepoint, FontStyle style, float size)
+        {
+            Calls++;
+            return base.Advance(codepoint, style, size);
+        }
     }
 }

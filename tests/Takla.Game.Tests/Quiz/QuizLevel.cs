@@ -13,14 +13,26 @@ internal sealed class QuizLevel : IDisposable
 {
     /// <param name="bank">Registers a replacement for the question bank; null keeps the shipped one.</param>
     public QuizLevel(Action<Resources>? bank = null, int level = 1, params (string Key, int Value)[] store)
+        : this(bank, level, shippedTrack: false, store)
+    {
+    }
+
+    private QuizLevel(Action<Resources>? bank, int level, bool shippedTrack, (string Key, int Value)[] store)
     {
         Game = new GameTestEngine(LevelName(level), resources =>
         {
-            resources.Register(GameContent.LevelFile(level), () => new TextResource(TestTracks.Flat(60f)));
+            if (!shippedTrack)
+            {
+                resources.Register(GameContent.LevelFile(level), () => new TextResource(TestTracks.Flat(60f)));
+            }
+
             bank?.Invoke(resources);
         }, [(ProgressKeys.Sound, 1), .. store]);
         Game.Frames(3);
     }
+
+    /// <summary>A shipped level on its own track.</summary>
+    public static QuizLevel Shipped(int level) => new(null, level, shippedTrack: true, []);
 
     public GameTestEngine Game { get; }
 

@@ -36,6 +36,10 @@ public static class LevelPieces
     /// <summary>Drift speed of wind streaks, metres per second.</summary>
     public const float StreakSpeed = 9f;
 
+    /// <summary>Most marks on a rock's dotted path, and most stripes on a jump block: on a long path or a wide
+    /// block they stand further apart than the usual 0.8 m and 0.6 m, so that no piece's mesh grows without end.</summary>
+    public const int MaxMarks = 32;
+
     private static readonly Color Gold = new(255, 200, 40);
     private static readonly Color Pit = new(24, 18, 20);
     private static readonly Color Pole = new(235, 235, 235);
@@ -179,7 +183,7 @@ public static class LevelPieces
         var trail = new GameObject(engine, "RockPath");
         var marks = new MeshBuilder();
         var length = Vector3.Distance(from, to);
-        var dots = Math.Max((int)(length / 0.8f), 1);
+        var dots = Math.Clamp((int)(length / 0.8f), 1, MaxMarks);
         for (var i = 0; i <= dots; i++)
         {
             marks.AddBox(Vector3.Lerp(from, to, i / (float)dots) + new Vector3(1.2f, 0f, 0f), new Vector3(0.1f, 0.26f, 0.26f), PathMark);
@@ -214,7 +218,7 @@ public static class LevelPieces
         platform.Transform.Position = new Vector3(0f, block.At[1], block.At[0]);
         var size = new Vector3(TrackBuilder.TrackWidth, JumpBlockDepth, block.Width);
         var look = new MeshBuilder().AddBox(new Vector3(0f, -size.Y * 0.5f, 0f), size, Yellow);
-        var stripes = Math.Max((int)(block.Width / 0.6f), 2);
+        var stripes = Math.Clamp((int)(block.Width / 0.6f), 2, MaxMarks);
         for (var i = 0; i < stripes; i += 2)
         {
             var z = -size.Z * 0.5f + ((i + 0.5f) * size.Z / stripes);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Scenes.Levels;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Physics;
 using Takla.Rendering;
 
@@ -9,6 +10,7 @@ namespace Takla.Game.Scenes.Level;
 /// <summary>
 /// Builds a level's ground: each strip a solid tagged "Ground" (a grass or rock band on top of an earth
 /// body reaching far down) with a collider of the same shape, plus the backdrop layers behind the track.
+/// Under the road the ground is solid, and a car's body deep in it has fallen.
 /// </summary>
 public static class TrackBuilder
 {
@@ -23,6 +25,15 @@ public static class TrackBuilder
 
     /// <summary>Depth under the road of the top and the bottom of the darker layer through the ground body.</summary>
     public static readonly Vector2 Stratum = new(2.2f, 3.4f);
+
+    /// <summary>
+    /// How far under the road the solid earth starts: deeper than ordinary landings press a car's body into the
+    /// road, so that only a car that came down too fast for the road to hold meets it and is pushed back up.
+    /// </summary>
+    public const float EarthGap = 0.2f;
+
+    /// <summary>How far under the road a car's body counts as fallen.</summary>
+    public const float FallenDepth = 2f;
 
     public static void Build(Engine engine, LevelDefinition level, LevelPalette palette)
     {
@@ -41,17 +52,15 @@ public static class TrackBuilder
     {
         var surface = strip.Points.Select(p => new Vector2(p[0], p[1])).ToList();
         var ground = new GameObject(parent.Engine, name, parent) { Tag = "Ground" };
-        var solid = new List<Vector2>(surface) { new(surface[^1].X, -Depth), new(surface[0].X, -Depth) };
         var underBand = Below(surface, TopBand);
         var stratumTop = Below(surface, Stratum.X);
         var stratumBottom = Below(surface, Stratum.Y);
-        var body = new List<Vector2>(stratumBottom) { new(surface[^1].X, -Depth), new(surface[0].X, -Depth) };
-
+        var floor = Math.Min(-Depth, stratumBottom.Min(p => p.Y) - TopBand);
         var look = new MeshBuilder()
-            .AddExtrusion(Band(surface, underBand), TrackWidth, 0f, palette.GroundTop)
-            .AddExtrusion(Band(underBand, stratumTop), TrackWidth, 0f, palette.GroundBody)
-            .AddExtrusion(Band(stratumTop, stratumBottom), TrackWidth, 0f, palette.Strata)
-            .AddExtrusion(body, TrackWidth, 0f, palette.GroundBody)
+            .AddBand(surface, underBand, TrackWidth, 0f, palette.GroundTop)
+            .AddBand(underBand, stratumTop, TrackWidth, 0f, palette.GroundBody)
+            .AddBand(stratumTop, stratumBottom, TrackWidth, 0f, palette.Strata)
+            .AddBand(stratumBottom, [.. surface.Select(p => p with { Y = floor })], TrackWidth, 0f, palette.GroundBody)
             .ToMesh();
         ground.AddComponent(new MeshRenderer(look, new Material(Color.White)) { IsStatic = true });
 
@@ -61,17 +70,17 @@ public static class TrackBuilder
             Vertices = [.. shape.Positions],
             Indices = [.. Enumerable.Range(0, shape.Positions.Count)],
         });
+        // Untagged, so that the car's sensors take only the road for the ground.
+        var earth = new GameObject(parent.Engine, name + "Earth", ground);
+        earth.AddComponent(new ExtrudedBlocksCollider { Outlines = [.. Slabs(surface, EarthGap, floor)], Width = TrackWidth });
+
+        var underground = new GameObject(parent.Engine, name + "Underground", ground);
+        underground.AddComponent(new ExtrudedBlocksCollider { Outlines = [.. Slabs(surface, FallenDepth, floor)], Width = TrackWidth, IsTrigger = true });
+
+        underground.AddComponent<FallTrigger>();
     }
 
     private static List<Vector2> Below(List<Vector2> line, float depth) => [.. line.Select(p => p with { Y = p.Y - depth })];
-
-    /// <summary>The closed outline between two lines of the same points in z, <paramref name="upper"/> above.</summary>
-    private static List<Vector2> Band(List<Vector2> upper, List<Vector2> lower)
-    {
-        var band = new List<Vector2>(upper);
-        band.AddRange(lower.AsEnumerable().Reverse());
-        return band;
-    }
 
     /// <summary>
     /// What the car touches: the road surface, one quad per segment, and a wall down from each end. Small
@@ -95,5 +104,34 @@ public static class TrackBuilder
         mesh.AddQuad(new(-half, first.Y, first.X), new(half, first.Y, first.X), new(half, first.Y - wall, first.X), new(-half, first.Y - wall, first.X), -Vector3.UnitZ, Color.White);
         mesh.AddQuad(new(-half, last.Y, last.X), new(half, last.Y, last.X), new(half, last.Y - wall, last.X), new(-half, last.Y - wall, last.X), Vector3.UnitZ, Color.White);
         return mesh.ToMesh();
+    }
+
+    /// <summary>
+    /// The earth under the road, from <paramref name="below"/> under it down to the ground body's bottom
+    /// (<paramref name="floor"/>), as convex
+    /// blocks: a run of segments whose slope only falls (a crest, a straight) is one block, so that long or bumpy
+    /// strips stay cheap for the physics; the road above smooths the seams.
+    /// </summary>
+    private static IEnumerable<Vector2[]> Slabs(List<Vector2> surface, float below, float floor)
+    {
+        const int maxBlockPoints = 32;
+        var top = new List<Vector2> { surface[0] with { Y = surface[0].Y - below } };
+        for (var i = 1; i < surface.Count; i++)
+        {
+            var next = surface[i] with { Y = surface[i].Y - below };
+            if (top.Count >= 2 && (top.Count == maxBlockPoints || Slope(top[^1], next) > Slope(top[^2], top[^1]) + 1e-4f))
+            {
+                yield return Block(top, floor);
+                top = [top[^1]];
+            }
+
+            top.Add(next);
+        }
+
+        yield return Block(top, floor);
+
+        static float Slope(Vector2 a, Vector2 b) => (b.Y - a.Y) / Math.Max(b.X - a.X, 1e-4f);
+
+        static Vector2[] Block(List<Vector2> top, float floor) => [.. top, new(top[^1].X, floor), new(top[0].X, floor)];
     }
 }

@@ -1,11 +1,43 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Takla.Game.Scenes.Level;
 
 namespace Takla.Game.Scenes.Levels;
 
 /// <summary>Reads and checks a level file. Nothing of a level is built from a file that fails here.</summary>
+/// <remarks>Besides the shape of each field, the check holds every number to what a level can hold, so that no
+/// file can exhaust memory or the physics while the level is built or played.</remarks>
 public static class LevelFileReader
 {
+    /// <summary>How far from the origin any position may lie, along the track or up, in metres.</summary>
+    public const float MaxCoordinate = 100_000f;
+
+    /// <summary>Largest rock, jump block or rock path, in metres.</summary>
+    public const float MaxSize = 1_000f;
+
+    /// <summary>Most ground points of all strips together.</summary>
+    public const int MaxGroundPoints = 10_000;
+
+    /// <summary>Most entries of each list of other pieces: strips, coins, checkpoints, fuel cans and the others.</summary>
+    public const int MaxPieces = 5_000;
+
+    /// <summary>Most rocks, jump blocks, wind zones and fall zones: each moves or acts on the car at every physics step.</summary>
+    public const int MaxActivePieces = 100;
+
+    /// <summary>Strongest push of a jump block or a wind zone, in newtons.</summary>
+    public const float MaxForce = 1_000_000f;
+
+    /// <summary>Fastest rock or jump-block drift, in metres per second; both stop at their ends, so any speed
+    /// beyond a step's worth only looks the same.</summary>
+    public const float MaxSpeed = 1_000_000f;
+
+    /// <summary>Longest time limit, in seconds.</summary>
+    public const float MaxTimeLimit = 3_600f;
+
+    /// <summary>Most power a fuel can gives or takes.</summary>
+    public const float MaxAmount = 1_000f;
+
     private static readonly string[] Palettes = ["meadow", "canyon", "night"];
     private static readonly string[] WindDirections = ["up", "forward", "backward"];
 
@@ -52,54 +84,49 @@ public static class LevelFileReader
     {
         public void Check(LevelDefinition level)
         {
-            Require(level.TimeLimit >= 0 && float.IsFinite(level.TimeLimit), "timeLimit", "must be 0 or more seconds.");
+            Require(level.TimeLimit >= 0 && level.TimeLimit <= MaxTimeLimit, "timeLimit", $"must be 0 to {MaxTimeLimit} seconds.");
             Require(Palettes.Contains(level.Palette), "palette", $"must be one of {string.Join(", ", Palettes)}.");
             Point(level.Spawn, "spawn");
+            Coordinate(level.Finish, "finish");
             Require(level.Finish > level.Spawn[0], "finish", "must lie ahead of the spawn point.");
             Require(level.Ground.Length > 0, "ground", "needs at least one strip.");
-            for (var i = 0; i < level.Ground.Length; i++)
+            Each(level.Ground, "ground", Strip);
+            var points = level.Ground.Sum(strip => strip.Points.Length);
+            Require(points <= MaxGroundPoints, "ground", $"holds {points} points, more than {MaxGroundPoints}.");
+            Each(level.Coins, "coins", Point);
+            Each(level.Checkpoints, "checkpoints", Point);
+            Each(level.QuestionPoints, "questionPoints", Point);
+            Each(level.FallZones, "fallZones", MaxActivePieces, (zone, field) =>
             {
-                Strip(level.Ground[i], $"ground[{i}]");
-            }
-
-            Points(level.Coins, "coins");
-            Points(level.Checkpoints, "checkpoints");
-            Points(level.QuestionPoints, "questionPoints");
-            for (var i = 0; i < level.FallZones.Length; i++)
+                Span(zone.From, zone.To, field, "from", "to");
+                Coordinate(zone.Y, $"{field}.y");
+            });
+            Each(level.Rocks, "rocks", MaxActivePieces, (rock, field) =>
             {
-                Require(level.FallZones[i].From < level.FallZones[i].To, $"fallZones[{i}]", "from must be below to.");
-            }
-
-            for (var i = 0; i < level.Rocks.Length; i++)
+                Point(rock.From, $"{field}.from");
+                Point(rock.To, $"{field}.to");
+                Require(Vector2.Distance(new(rock.From[0], rock.From[1]), new(rock.To[0], rock.To[1])) <= MaxSize, $"{field}.to", $"lies more than {MaxSize} m from its start.");
+                Within(rock.Speed, MaxSpeed, $"{field}.speed");
+                Within(rock.Size, MaxSize, $"{field}.size");
+            });
+            Each(level.JumpBlocks, "jumpBlocks", MaxActivePieces, (block, field) =>
             {
-                var rock = level.Rocks[i];
-                Point(rock.From, $"rocks[{i}].from");
-                Point(rock.To, $"rocks[{i}].to");
-                Require(rock.Speed > 0, $"rocks[{i}].speed", "must be above 0.");
-                Require(rock.Size > 0, $"rocks[{i}].size", "must be above 0.");
-            }
-
-            for (var i = 0; i < level.JumpBlocks.Length; i++)
+                Point(block.At, $"{field}.at");
+                Within(block.Width, MaxSize, $"{field}.width");
+                Require(block.Power >= 0 && block.Power <= MaxForce, $"{field}.power", $"must be 0 to {MaxForce}.");
+                Within(block.PowerDown, MaxSpeed, $"{field}.powerDown");
+            });
+            Each(level.WindZones, "windZones", MaxActivePieces, (wind, field) =>
             {
-                var block = level.JumpBlocks[i];
-                Point(block.At, $"jumpBlocks[{i}].at");
-                Require(block.Width > 0, $"jumpBlocks[{i}].width", "must be above 0.");
-                Require(block.Power >= 0, $"jumpBlocks[{i}].power", "must be 0 or more.");
-                Require(block.PowerDown > 0, $"jumpBlocks[{i}].powerDown", "must be above 0.");
-            }
-
-            for (var i = 0; i < level.WindZones.Length; i++)
-            {
-                var wind = level.WindZones[i];
-                Require(wind.From < wind.To, $"windZones[{i}]", "from must be below to.");
-                Require(wind.Bottom < wind.Top, $"windZones[{i}]", "bottom must be below top.");
-                Require(WindDirections.Contains(wind.Direction), $"windZones[{i}].direction", $"must be one of {string.Join(", ", WindDirections)}.");
-                Require(wind.Power >= 0, $"windZones[{i}].power", "must be 0 or more.");
-            }
-
-            Pickups(level.PowerUps, "powerUps");
-            Pickups(level.PowerDowns, "powerDowns");
-            Points(level.Windmills, "windmills");
+                Span(wind.From, wind.To, field, "from", "to");
+                Span(wind.Bottom, wind.Top, field, "bottom", "top");
+                Require(WindDirections.Contains(wind.Direction), $"{field}.direction", $"must be one of {string.Join(", ", WindDirections)}.");
+                Require(wind.Power >= 0 && wind.Power <= MaxForce, $"{field}.power", $"must be 0 to {MaxForce}.");
+            });
+            Apart(level.JumpBlocks);
+            Each(level.PowerUps, "powerUps", Pickup);
+            Each(level.PowerDowns, "powerDowns", Pickup);
+            Each(level.Windmills, "windmills", Point);
         }
 
         private void Strip(GroundStrip strip, string field)
@@ -112,25 +139,63 @@ public static class LevelFileReader
             }
         }
 
-        private void Points(float[][] points, string field)
+        private void Pickup(PowerCanPlacement pickup, string field)
         {
-            for (var i = 0; i < points.Length; i++)
+            Point(pickup.At, $"{field}.at");
+            Within(pickup.Amount, MaxAmount, $"{field}.amount");
+        }
+
+        /// <summary>Jump blocks are bodies that push one another: no two may overlap.</summary>
+        private void Apart(JumpBlockPlacement[] blocks)
+        {
+            for (var i = 0; i < blocks.Length; i++)
             {
-                Point(points[i], $"{field}[{i}]");
+                for (var j = i + 1; j < blocks.Length; j++)
+                {
+                    var (a, b) = (blocks[i], blocks[j]);
+                    var overlap = MathF.Abs(a.At[0] - b.At[0]) < (a.Width + b.Width) * 0.5f && MathF.Abs(a.At[1] - b.At[1]) < LevelPieces.JumpBlockDepth;
+                    Require(!overlap, $"jumpBlocks[{j}]", $"overlaps jumpBlocks[{i}].");
+                }
             }
         }
 
-        private void Pickups(PowerCanPlacement[] pickups, string field)
+        private void Each<T>(T[] items, string field, Action<T, string> check)
+            where T : class => Each(items, field, MaxPieces, check);
+
+        /// <summary>A list of at most <paramref name="max"/> entries, none of them null, each checked by <paramref name="check"/>.</summary>
+        private void Each<T>(T[] items, string field, int max, Action<T, string> check)
+            where T : class
         {
-            for (var i = 0; i < pickups.Length; i++)
+            Require(items.Length <= max, field, $"holds {items.Length} entries, more than {max}.");
+            for (var i = 0; i < items.Length; i++)
             {
-                Point(pickups[i].At, $"{field}[{i}].at");
-                Require(pickups[i].Amount > 0, $"{field}[{i}].amount", "must be above 0.");
+                var entry = $"{field}[{i}]";
+                Require(items[i] is not null, entry, "must not be null.");
+                check(items[i], entry);
             }
         }
 
-        private void Point(float[] point, string field) =>
-            Require(point.Length == 2 && float.IsFinite(point[0]) && float.IsFinite(point[1]), field, "must be a [z, y] pair of numbers.");
+        /// <summary>A stretch from <paramref name="low"/> to <paramref name="high"/>, both positions, the first below the second.</summary>
+        private void Span(float low, float high, string field, string lowName, string highName)
+        {
+            Coordinate(low, $"{field}.{lowName}");
+            Coordinate(high, $"{field}.{highName}");
+            Require(low < high, field, $"{lowName} must be below {highName}.");
+        }
+
+        private void Point(float[] point, string field)
+        {
+            Require(point is { Length: 2 }, field, "must be a [z, y] pair of numbers.");
+            Coordinate(point[0], field);
+            Coordinate(point[1], field);
+        }
+
+        private void Coordinate(float value, string field) =>
+            Require(MathF.Abs(value) <= MaxCoordinate, field, $"must lie within {MaxCoordinate} m of the origin.");
+
+        /// <summary>A size, speed or amount: above 0 and at most <paramref name="max"/>.</summary>
+        private void Within(float value, float max, string field) =>
+            Require(value > 0 && value <= max, field, $"must be above 0 and at most {max}.");
 
         private void Require(bool condition, string field, string problem)
         {

@@ -8,6 +8,19 @@ public sealed class FallTrigger : Component
 {
     private QuestionController? _questions;
 
+    /// <summary>Whether the stretch of track from <paramref name="from"/> to <paramref name="to"/> (along Z) reaches over this pit.</summary>
+    public bool Covers(float from, float to)
+    {
+        if (GetComponent<BoxCollider>() is not { } box)
+        {
+            return false;
+        }
+
+        var centre = Transform.Position.Z + box.LocalOffset.Z;
+        var half = box.Size.Z * 0.5f;
+        return to > centre - half && from < centre + half;
+    }
+
     protected override void Start() => _questions = Engine.FindWithTag("MainCamera")?.GetComponent<QuestionController>();
 
     protected override void OnTriggerEnter(Collider other)
