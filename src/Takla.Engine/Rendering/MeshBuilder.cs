@@ -284,7 +284,7 @@ public sealed class MeshBuilder
 
     private static float Component(Vector3 v, int i) => i switch { 0 => v.X, 1 => v.Y, _ => v.Z };
 
-    internal void Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    private void Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         _positions.Add(position);
         _normals.Add(normal);

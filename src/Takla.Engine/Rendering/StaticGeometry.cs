@@ -24,6 +24,7 @@ public static class StaticGeometry
     /// </summary>
     public static GameObject Merge(Engine engine, Vector3 viewDirection)
     {
+        var pieces = new List<Piece>();
         var parts = new Dictionary<(Color Color, bool Lit, int Chunk), List<Triangle>>();
         foreach (var root in engine.Roots.ToList())
         {
@@ -36,7 +37,8 @@ public static class StaticGeometry
                         continue;
                     }
 
-                    Add(parts, mesh, material, renderer.Transform.LocalToWorld, viewDirection);
+                    pieces.Add(Place(mesh, renderer.Transform.LocalToWorld));
+                    Sort(parts, pieces.Count - 1, pieces[^1].Positions, material, viewDirection);
                     engine.Destroy(renderer);
                     renderer.Enabled = false;
                 }
@@ -46,50 +48,93 @@ public static class StaticGeometry
         var merged = new GameObject(engine, ObjectName);
         foreach (var ((color, lit, chunk), triangles) in parts.OrderBy(p => p.Key.Chunk))
         {
-            var builder = new MeshBuilder();
-            foreach (var t in triangles.OrderBy(t => t.Depth))
+            var depths = new float[triangles.Count];
+            var order = triangles.ToArray();
+            for (var i = 0; i < order.Length; i++)
             {
-                for (var v = 0; v < 3; v++)
+                depths[i] = order[i].Depth;
+            }
+
+            Array.Sort(depths, order);
+            var count = order.Length * 3;
+            var positions = new Vector3[count];
+            var normals = new Vector3[count];
+            var uvs = new Vector2[count];
+            var colors = new Color[count];
+            var at = 0;
+            foreach (var t in order)
+            {
+                var piece = pieces[t.Piece];
+                for (var v = t.First; v < t.First + 3; v++, at++)
                 {
-                    builder.Add(t.Positions[v], t.Normals[v], t.Uvs[v], t.Colors[v]);
+                    positions[at] = piece.Positions[v];
+                    normals[at] = piece.Normals[v];
+                    uvs[at] = piece.Uvs[v];
+                    colors[at] = piece.Colors[v];
                 }
             }
 
             var child = new GameObject(engine, $"Stretch{chunk}", merged);
-            child.AddComponent(new MeshRenderer(builder.ToMesh(), new Material(color, lit)) { IsStatic = true });
+            child.AddComponent(new MeshRenderer(new Mesh(positions, normals, uvs, colors), new Material(color, lit)) { IsStatic = true });
         }
 
         return merged;
     }
 
-    private static void Add(Dictionary<(Color, bool, int), List<Triangle>> parts, Mesh mesh, Material material, Matrix4x4 localToWorld, Vector3 viewDirection)
+    /// <summary>A mesh's vertices and normals in world space.</summary>
+    private static Piece Place(Mesh mesh, Matrix4x4 localToWorld)
     {
+        var localPositions = AsArray(mesh.Positions);
+        var localNormals = AsArray(mesh.Normals);
+        if (localToWorld.IsIdentity)
+        {
+            return new Piece(localPositions, localNormals, AsArray(mesh.Uvs), AsArray(mesh.Colors));
+        }
+
         Matrix4x4.Invert(localToWorld, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var positions = mesh.Positions;
-        for (var i = 0; i < positions.Count; i += 3)
+        var positions = new Vector3[localPositions.Length];
+        var normals = new Vector3[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
         {
-            var a = Vector3.Transform(positions[i], localToWorld);
-            var b = Vector3.Transform(positions[i + 1], localToWorld);
-            var c = Vector3.Transform(positions[i + 2], localToWorld);
-            var chunk = (int)MathF.Floor((a.Z + b.Z + c.Z) / (3f * ChunkLength));
-            var key = (material.Color, material.Lit, chunk);
-            if (!parts.TryGetValue(key, out var triangles))
+            positions[i] = Vector3.Transform(localPositions[i], localToWorld);
+            normals[i] = Normal(localNormals[i], normalMatrix);
+        }
+
+        return new Piece(positions, normals, AsArray(mesh.Uvs), AsArray(mesh.Colors));
+    }
+
+    /// <summary>Files each triangle of a placed piece under its look and stretch, with its depth along the view.</summary>
+    private static void Sort(Dictionary<(Color, bool, int), List<Triangle>> parts, int piece, Vector3[] positions, Material material, Vector3 viewDirection)
+    {
+        List<Triangle>? triangles = null;
+        var lastChunk = int.MinValue;
+        for (var i = 0; i < positions.Length; i += 3)
+        {
+            var sum = positions[i] + positions[i + 1] + positions[i + 2];
+            var chunk = (int)MathF.Floor(sum.Z / (3f * ChunkLength));
+            if (triangles is null || chunk != lastChunk)
             {
-                triangles = [];
-                parts[key] = triangles;
+                var key = (material.Color, material.Lit, chunk);
+                if (!parts.TryGetValue(key, out triangles))
+                {
+                    triangles = [];
+                    parts[key] = triangles;
+                }
+
+                lastChunk = chunk;
             }
 
-            triangles.Add(new Triangle(
-                Vector3.Dot(a + b + c, viewDirection),
-                [a, b, c],
-                [Normal(mesh.Normals[i], normalMatrix), Normal(mesh.Normals[i + 1], normalMatrix), Normal(mesh.Normals[i + 2], normalMatrix)],
-                [mesh.Uvs[i], mesh.Uvs[i + 1], mesh.Uvs[i + 2]],
-                [mesh.Colors[i], mesh.Colors[i + 1], mesh.Colors[i + 2]]));
+            triangles.Add(new Triangle(Vector3.Dot(sum, viewDirection), piece, i));
         }
     }
 
-    private sealed record Triangle(float Depth, Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color[] Colors);
+    private readonly record struct Triangle(float Depth, int Piece, int First);
+
+    private sealed record Piece(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, Color[] Colors);
+
+    /// <summary>A mesh's own array where it has one (every mesh keeps its vertices in arrays), read without a copy.</summary>
+    private static T[] AsArray<T>(IReadOnlyList<T> list) => list as T[] ?? [.. list];
 
     private static Vector3 Normal(Vector3 local, Matrix4x4 normalMatrix)
     {
