@@ -9,7 +9,7 @@ internal static class FigureTable
     /// <summary>Prints the table; true when every target was met.</summary>
     public static bool Print(IReadOnlyList<Figure> figures, IReadOnlyList<Target> targets)
     {
-        const string row = "{0,-32} {1,12} {2,-6} {3,-10} {4}";
+        const string row = "{0,-40} {1,12} {2,-6} {3,-10} {4}";
         Console.WriteLine();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, row, "name", "value", "unit", "target", "pass"));
         var allMet = true;

@@ -3,7 +3,12 @@ using Takla.Bench;
 Benchmark[] benchmarks =
 [
     new("physics", PhysicsBenchmark.Run, [Target.AtMost("physics_step_ratio", 1.5)]),
-    new("render", RenderBenchmark.Run, [Target.AtMost("render_frame_ratio", 1.3), Target.Below("render_frame_median_ms", 8)]),
+    new("render", RenderBenchmark.Run,
+    [
+        Target.AtMost("render_frame_ratio", 1.3), Target.Below("render_frame_median_ms", 8),
+        Target.AtMost("scene_frame_ratio", 1.15), Target.AtMost("scene_frame_floor_ratio", 3),
+        Target.AtMost("scene_frame_median_ms", 8), Target.AtMost("scene_frame_p99_over_median", 2),
+    ]),
     new("mixer", MixerBenchmark.Run, [Target.Below("mixer_load_percent", 2)]),
     new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 300)]),
     new("startup", StartupBenchmark.Run, [Target.Below("startup_ms", 1000)]),

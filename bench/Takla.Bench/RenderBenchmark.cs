@@ -6,7 +6,6 @@ using Takla.Hosting;
 using Takla.Rendering;
 using Takla.UI;
 using Color = Takla.Rendering.Color;
-using Image = Takla.UI.Image;
 using Material = Takla.Rendering.Material;
 using Mesh = Takla.Rendering.Mesh;
 
@@ -34,8 +33,14 @@ internal static class RenderBenchmark
             return [];
         }
 
-        using var window = new GlWindow(1280, 720, "Takla render benchmark", resizable: false);
-        return Measure(window);
+        List<Figure> figures;
+        using (var window = new GlWindow(1280, 720, "Takla render benchmark", resizable: false))
+        {
+            figures = Measure(window);
+        }
+
+        figures.AddRange(SceneFrames.Run());
+        return figures;
     }
 
     private static List<Figure> Measure(GlWindow window)
@@ -44,23 +49,12 @@ internal static class RenderBenchmark
         engine.ScreenSize = window.PixelSize;
         Camera? camera = null;
         var renderers = new List<MeshRenderer>();
-        var rectangles = new List<(UiRect Rect, Color Color)>();
         engine.Scenes.Add("Bench", e => camera = BuildScene(e, renderers));
         engine.Start("Bench");
         engine.RunFrame(1f / 60f);
-        var layout = new CanvasLayout();
-        layout.Build(engine, engine.ScreenSize);
-        foreach (var node in layout.Nodes)
-        {
-            if (node.Object.GetComponent<Image>() is { } image)
-            {
-                rectangles.Add((node.Rect, image.Color));
-            }
-        }
-
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
-        var bare = new BareLoop(camera!, renderers, rectangles, gpu, window);
+        var bare = new BareLoop(engine, camera!, renderers, gpu, window);
         var ours = new List<double>(Rounds * FramesPerRound);
         var baseline = new List<double>(Rounds * FramesPerRound);
         Time(() => DrawOurs(renderer, engine, window), WarmUpFrames, null);
@@ -90,7 +84,7 @@ internal static class RenderBenchmark
         window.Present();
     }
 
-    private static void Time(Action frame, int frames, List<double>? into)
+    internal static void Time(Action frame, int frames, List<double>? into)
     {
         for (var i = 0; i < frames; i++)
         {
@@ -100,7 +94,7 @@ internal static class RenderBenchmark
         }
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted[sorted.Count / 2];
@@ -141,55 +135,5 @@ internal static class RenderBenchmark
         }
 
         return camera;
-    }
-
-    /// <summary>The same meshes and rectangles drawn with plain Raylib calls and its default material.</summary>
-    private sealed class BareLoop
-    {
-        private readonly Matrix4x4 _projection;
-        private readonly Matrix4x4 _view;
-        private readonly Raylib_cs.Mesh[] _meshes;
-        private readonly Matrix4x4[] _matrices;
-        private readonly (UiRect Rect, Raylib_cs.Color Color)[] _rectangles;
-        private readonly Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
-        private readonly GlWindow _window;
-        private readonly Vector2 _size;
-
-        public BareLoop(Camera camera, List<MeshRenderer> renderers, List<(UiRect Rect, Color Color)> rectangles, GpuResources gpu, GlWindow window)
-        {
-            var t = camera.Transform;
-            _window = window;
-            _size = window.PixelSize;
-            _projection = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, _size.X / _size.Y, camera.NearClip, camera.FarClip);
-            _view = Raymath.MatrixLookAt(t.Position, t.Position + t.Forward, t.Up);
-            _meshes = [.. renderers.Select(r => gpu.MeshFor(r.Mesh!))];
-            _matrices = [.. renderers.Select(r => Matrix4x4.Transpose(r.Transform.LocalToWorld))];
-            _rectangles = [.. rectangles.Select(r => (r.Rect, new Raylib_cs.Color(r.Color.R, r.Color.G, r.Color.B, r.Color.A)))];
-        }
-
-        /// <summary>Draws the meshes in the default material's white: Raylib sends the material colour with every draw anyway.</summary>
-        public void Draw()
-        {
-            Rlgl.Viewport(0, 0, (int)_size.X, (int)_size.Y);
-            Raylib.ClearBackground(new Raylib_cs.Color(120, 180, 235, 255));
-            Rlgl.SetMatrixProjection(_projection);
-            Rlgl.SetMatrixModelView(_view);
-            Rlgl.EnableDepthTest();
-            for (var i = 0; i < _meshes.Length; i++)
-            {
-                Raylib.DrawMesh(_meshes[i], _material, _matrices[i]);
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
-            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            foreach (var (rect, color) in _rectangles)
-            {
-                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), color);
-            }
-
-            _window.Present();
-        }
     }
 }

@@ -8,22 +8,23 @@ namespace Takla.Hosting;
 
 /// <summary>
 /// A native window from SDL with an OpenGL 3.3 core context that Raylib's drawing layer (rlgl) draws on:
-/// 24-bit depth, 4x multisampling when the driver gives it (none otherwise), vsync when it gives that.
+/// 24-bit depth, multisampling as <see cref="SamplesFor"/> chooses when the driver gives it (none otherwise), vsync
+/// when it gives that.
 /// </summary>
 /// <remarks>One per process at a time, opened, used and closed on one thread. Raylib's own window is
 /// never opened, so none of its functions that read window state (BeginDrawing, GetScreenWidth,
 /// IsKeyDown, GetFrameTime, LoadImageFromScreen...) may be called while this window draws.</remarks>
 internal sealed unsafe class GlWindow : IDisposable
 {
-    private const int Samples = 4;
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private bool _disposed;
 
-    /// <summary>Opens the window and its context; throws <see cref="WindowOpenException"/> with SDL's
+    /// <summary>Opens the window and its context, with <paramref name="multisampling"/> samples per pixel (by default as
+    /// <see cref="SamplesFor"/> chooses for the size); throws <see cref="WindowOpenException"/> with SDL's
     /// reason when there is no display or no usable OpenGL.</summary>
-    public GlWindow(int width, int height, string title, bool resizable = true)
+    public GlWindow(int width, int height, string title, bool resizable = true, int? multisampling = null)
     {
         // Ctrl+C and termination belong to the program, which ends the run after the frame under way.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
@@ -33,7 +34,8 @@ internal sealed unsafe class GlWindow : IDisposable
         }
 
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | (resizable ? SDL_WindowFlags.SDL_WINDOW_RESIZABLE : 0);
-        if (!TryOpen(title, width, height, flags, Samples, out _window, out _context)
+        var wanted = multisampling ?? SamplesFor(width, height);
+        if (!(wanted > 0 && TryOpen(title, width, height, flags, wanted, out _window, out _context))
             && !TryOpen(title, width, height, flags, 0, out _window, out _context))
         {
             var reason = SDL_GetError();
@@ -64,6 +66,13 @@ internal sealed unsafe class GlWindow : IDisposable
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
     }
+
+    /// <summary>
+    /// Multisampling for a window that opens at this size in pixels: 4x up to 1280x720, where stair-stepped edges
+    /// show most; none above, where the pixels are small and a software renderer spends two to three times as long
+    /// on an empty frame with it (the figures are in the README). A window keeps what it opened with.
+    /// </summary>
+    public static int SamplesFor(int width, int height) => width * height <= 1280 * 720 ? 4 : 0;
 
     /// <summary>Samples per pixel of the window's multisampling (0: none).</summary>
     public int Multisamples { get; }

@@ -18,4 +18,8 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh { get; set; }
 
     public Material? Material { get; set; }
+
+    /// <summary>Never moves, changes or hides once its scene is built, so that <see cref="StaticGeometry.Merge"/>
+    /// may fold it into a few large meshes.</summary>
+    public bool IsStatic { get; init; }
 }

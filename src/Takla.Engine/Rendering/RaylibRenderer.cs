@@ -26,6 +26,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     /// <summary>Meshes whose material colour is not fully opaque, drawn after the solid ones.</summary>
     private readonly List<MeshRenderer> _seeThrough = [];
+    private readonly List<MeshRenderer> _shown = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly Mesh _spriteQuad = new MeshBuilder()
         .AddQuad(new(0, -0.5f, -0.5f), new(0, -0.5f, 0.5f), new(0, 0.5f, 0.5f), new(0, 0.5f, -0.5f), -Vector3.UnitX, Color.White)
@@ -49,6 +50,9 @@ internal sealed class RaylibRenderer : IDisposable
             _material.Shader = _shader.Shader;
         }
     }
+
+    /// <summary>The mesh renderers drawn in the last frame, in the order drawn.</summary>
+    public IReadOnlyList<MeshRenderer> DrawnMeshes => _shown;
 
     public void Draw(Engine engine)
     {
@@ -149,7 +153,8 @@ internal sealed class RaylibRenderer : IDisposable
         _shader.SetFrame(lightDirection, lightColor, ambient, position, ToVector(camera.SkyHorizon), new Vector2(camera.FogStart, camera.FogEnd));
         Begin3D(camera, engine.ScreenSize);
         ref var map = ref MaterialMap();
-        DrawMeshes(_renderers, ref map);
+        var frustum = Frustum.Of(camera, engine.ScreenSize);
+        DrawMeshes(_renderers, ref map, frustum);
         DrawSky(camera, engine.ScreenSize);
         Rlgl.DrawRenderBatchActive();
 
@@ -157,7 +162,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (_seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            DrawMeshes(_seeThrough, ref map);
+            DrawMeshes(_seeThrough, ref map, frustum);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -172,15 +177,24 @@ internal sealed class RaylibRenderer : IDisposable
         End3D();
     }
 
-    private void DrawMeshes(List<MeshRenderer> renderers, ref MaterialMap map)
+    /// <summary>Draws the meshes that may show in the camera's view, and notes them as drawn.</summary>
+    private void DrawMeshes(List<MeshRenderer> renderers, ref MaterialMap map, in Frustum frustum)
     {
         foreach (var renderer in renderers)
         {
+            var mesh = renderer.Mesh!;
+            var placed = renderer.Transform.DrawnLocalToWorld;
+            if (!frustum.MayShow(mesh.Bounds, placed))
+            {
+                continue;
+            }
+
             var material = renderer.Material!;
             map.Color = ToRaylib(material.Color);
             map.Texture = material.Texture is { } sprite ? _gpu.TextureFor(sprite) : _whiteTexture;
             _shader.SetLit(material.Lit);
-            Raylib.DrawMesh(_gpu.MeshFor(renderer.Mesh!), _material, Matrix4x4.Transpose(renderer.Transform.DrawnLocalToWorld));
+            Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(placed));
+            _shown.Add(renderer);
         }
     }
 
@@ -245,6 +259,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _renderers.Clear();
         _seeThrough.Clear();
+        _shown.Clear();
         _sprites.Clear();
         _camera = null;
         _light = null;

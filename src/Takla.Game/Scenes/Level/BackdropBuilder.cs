@@ -146,7 +146,7 @@ public static class BackdropBuilder
         }
 
         parts?.Invoke(mesh);
-        new GameObject(parent.Engine, name, parent).AddComponent(new MeshRenderer(mesh.ToMesh(), new Material(Color.White)));
+        new GameObject(parent.Engine, name, parent).AddComponent(new MeshRenderer(mesh.ToMesh(), new Material(Color.White)) { IsStatic = true });
     }
 
     /// <summary>A triangle of the track's plane ([z, y] corners) at <paramref name="x"/>, facing the camera.</summary>
@@ -280,7 +280,7 @@ public static class BackdropBuilder
                 .AddBox(new Vector3(x - 0.3f, y + 1.2f, z + (length * 0.25f)), new Vector3(2f, 2.4f, length * 0.35f), Shade(color, 0.97f));
         }
 
-        new GameObject(parent.Engine, "Clouds", parent).AddComponent(new MeshRenderer(clouds.ToMesh(), new Material(Color.White, lit: false)));
+        new GameObject(parent.Engine, "Clouds", parent).AddComponent(new MeshRenderer(clouds.ToMesh(), new Material(Color.White, lit: false)) { IsStatic = true });
     }
 
     /// <summary>Stars over the upper sky: small unlit specks that ride with the camera, as things that far away do.</summary>

@@ -114,6 +114,7 @@ public static class LevelBuilder
         manager.AddComponent<LevelKeys>();
         new GameObject(engine, "Ghost").AddComponent(new GhostRace { level = number });
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
+        StaticGeometry.Merge(engine, Vector3.UnitX);
     }
 
     /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>

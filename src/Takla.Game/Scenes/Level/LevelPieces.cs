@@ -138,7 +138,7 @@ public static class LevelPieces
             }
         }
 
-        finish.AddComponent(new MeshRenderer(arch.ToMesh(), new Material(Color.White)));
+        finish.AddComponent(new MeshRenderer(arch.ToMesh(), new Material(Color.White)) { IsStatic = true });
         var line = new GameObject(finish.Engine, "FinishLine", finish);
         line.AddComponent(new BoxCollider { Size = new Vector3(8f, 12f, 1f), LocalOffset = new Vector3(0f, 4f, 0f), IsTrigger = true });
         line.AddComponent<FinishTrigger>();
@@ -162,7 +162,7 @@ public static class LevelPieces
             .AddBox(new Vector3(TrackBuilder.TrackWidth * 0.5f, wallTop - 1.5f, 0f), new Vector3(0.4f, 3f, length), shadow)
             .AddBox(new Vector3(TrackBuilder.TrackWidth * 0.5f, (wallTop - 3f - 10f) * 0.5f, 0f), new Vector3(0.4f, wallTop - 3f + 10f, length), deep)
             .ToMesh();
-        pit.AddComponent(new MeshRenderer(floor, new Material(Color.White)));
+        pit.AddComponent(new MeshRenderer(floor, new Material(Color.White)) { IsStatic = true });
         pit.AddComponent<FallTrigger>();
         return pit;
     }
@@ -191,7 +191,7 @@ public static class LevelPieces
 
         marks.AddBox(from + new Vector3(1.2f, 0f, 0f), new Vector3(0.12f, 0.5f, 0.5f), PathMark)
             .AddBox(to + new Vector3(1.2f, 0f, 0f), new Vector3(0.12f, 0.5f, 0.5f), PathMark);
-        trail.AddComponent(new MeshRenderer(marks.ToMesh(), new Material(Color.White)));
+        trail.AddComponent(new MeshRenderer(marks.ToMesh(), new Material(Color.White)) { IsStatic = true });
 
         var radius = path.Size * 0.5f;
         var rock = new GameObject(engine, "Rock");
@@ -308,7 +308,7 @@ public static class LevelPieces
             .AddBox(new Vector3(0f, 3.5f, 0f), new Vector3(2.2f, 7f, 2.2f), new Color(245, 240, 228))
             .AddWedge(new Vector3(0f, 7.6f, -0.6f), new Vector3(2.4f, 1.2f, 1.2f), new Color(190, 70, 60))
             .AddBox(new Vector3(0f, 7.6f, 0.6f), new Vector3(2.4f, 1.2f, 1.2f), new Color(190, 70, 60));
-        mill.AddComponent(new MeshRenderer(tower.ToMesh(), new Material(Color.White)));
+        mill.AddComponent(new MeshRenderer(tower.ToMesh(), new Material(Color.White)) { IsStatic = true });
 
         var sails = new GameObject(engine, "Sails", mill);
         sails.Transform.LocalPosition = new Vector3(-1.3f, 6.2f, 0f);

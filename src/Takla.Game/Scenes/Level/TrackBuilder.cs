@@ -62,7 +62,7 @@ public static class TrackBuilder
             .AddBand(stratumTop, stratumBottom, TrackWidth, 0f, palette.Strata)
             .AddBand(stratumBottom, [.. surface.Select(p => p with { Y = floor })], TrackWidth, 0f, palette.GroundBody)
             .ToMesh();
-        ground.AddComponent(new MeshRenderer(look, new Material(Color.White)));
+        ground.AddComponent(new MeshRenderer(look, new Material(Color.White)) { IsStatic = true });
 
         var shape = CollisionSurface(surface);
         ground.AddComponent(new MeshCollider

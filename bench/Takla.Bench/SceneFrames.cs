@@ -1,0 +1,114 @@
+using System.Globalization;
+using Takla.App;
+using Takla.Core;
+using Takla.Game.Scenes;
+using Takla.Game.Scenes.Level;
+using Takla.Hosting;
+using Takla.Rendering;
+
+namespace Takla.Bench;
+
+/// <summary>
+/// Frame time of the game's own scenes (the menu, level selection, the garage and three levels with the car
+/// driving) at 1280x720 and 1920x1080, each against two baselines in the same window, in alternating rounds:
+/// an empty frame (clear and show) and a bare Raylib loop drawing the meshes our renderer drew and the scene's
+/// interface rectangles. The scene stands still while it is timed, so that only drawing is measured.
+/// </summary>
+internal static class SceneFrames
+{
+    private const int WarmUpFrames = 60;
+    private const int Rounds = 12;
+    private const int FramesPerRound = 20;
+
+    /// <summary>Frames of 1/60 s the autopilot drives before a level is timed: a fixed point along the track.</summary>
+    private const int DrivingFrames = 420;
+
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
+
+    private static readonly string[] Scenes = [MenuScene.Name, LevelSelectScene.Name, GarageScene.Name, LevelBuilder.SceneName(1), LevelBuilder.SceneName(8), LevelBuilder.SceneName(15)];
+
+    public static IEnumerable<Figure> Run()
+    {
+        var figures = new List<Figure>();
+        Result? slowest = null;
+        foreach (var (width, height) in Sizes)
+        {
+            using var window = new GlWindow(width, height, "Takla scene benchmark", resizable: false);
+            foreach (var scene in Scenes)
+            {
+                var result = Measure(window, scene);
+                var name = $"scene_{scene.ToLowerInvariant()}_{width}x{height}_median_ms";
+                figures.Add(new Figure(name, result.Median, "ms"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{scene} {width}x{height}: {result.Median:0.00} ms, bare {result.BareMedian:0.00}, empty {result.EmptyMedian:0.00}, p99 {result.P99:0.00}, {result.Meshes} meshes drawn, load {Load()}"));
+                if (height == 1080 && (slowest is null || result.Median > slowest.Median))
+                {
+                    slowest = result;
+                }
+            }
+        }
+
+        if (slowest is not null)
+        {
+            figures.Add(new Figure("scene_frame_median_ms", slowest.Median, "ms"));
+            figures.Add(new Figure("scene_frame_p99_ms", slowest.P99, "ms"));
+            figures.Add(new Figure("scene_frame_p99_over_median", slowest.P99 / slowest.Median, "x"));
+            figures.Add(new Figure("scene_frame_ratio", slowest.Median / slowest.BareMedian, "x"));
+            figures.Add(new Figure("scene_frame_floor_ratio", slowest.Median / slowest.EmptyMedian, "x"));
+            Console.Error.WriteLine($"slowest scene at 1920x1080: {slowest.Scene}");
+        }
+
+        return figures;
+    }
+
+    private static Result Measure(GlWindow window, string scene)
+    {
+        using var engine = new Engine(new EngineOptions { Seed = 7 });
+        BuildList.Register(engine);
+        engine.ScreenSize = window.PixelSize;
+        var level = scene.StartsWith("Level", StringComparison.Ordinal) && scene != LevelSelectScene.Name;
+        if (level)
+        {
+            Takla.Game.Autopilot.Autopilot.Create(engine);
+        }
+
+        engine.Start(scene);
+        var frames = level ? DrivingFrames : WarmUpFrames;
+        for (var i = 0; i < frames; i++)
+        {
+            engine.RunFrame(1f / 60f);
+        }
+
+        using var renderer = new RaylibRenderer();
+        using var gpu = new GpuResources();
+        void Ours()
+        {
+            renderer.Draw(engine);
+            window.Present();
+        }
+
+        void Empty() => BareLoop.DrawEmpty(window);
+        RenderBenchmark.Time(Ours, WarmUpFrames, null);
+        var camera = Camera.Main(engine);
+        var drawn = renderer.DrawnMeshes.ToList();
+        var bare = new BareLoop(engine, camera, drawn, gpu, window);
+        RenderBenchmark.Time(bare.Draw, WarmUpFrames, null);
+        var ours = new List<double>(Rounds * FramesPerRound);
+        var baseline = new List<double>(Rounds * FramesPerRound);
+        var empty = new List<double>(Rounds * FramesPerRound);
+        for (var round = 0; round < Rounds; round++)
+        {
+            RenderBenchmark.Time(Empty, FramesPerRound, empty);
+            RenderBenchmark.Time(bare.Draw, FramesPerRound, baseline);
+            RenderBenchmark.Time(Ours, FramesPerRound, ours);
+        }
+
+        var sorted = ours.Order().ToList();
+        return new Result(scene, RenderBenchmark.Median(ours), sorted[(int)(sorted.Count * 0.99)], RenderBenchmark.Median(baseline), RenderBenchmark.Median(empty), drawn.Count);
+    }
+
+    private static string Load() =>
+        File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+
+    private sealed record Result(string Scene, double Median, double P99, double BareMedian, double EmptyMedian, int Meshes);
+}
