@@ -35,6 +35,10 @@ public static class TrackBuilder
     /// <summary>How far under the road a car's body counts as fallen.</summary>
     public const float FallenDepth = 2f;
 
+    /// <summary>How far, in all, the road may stray from the chord of one block of the fallen zone, in metres: a car
+    /// is fallen from <see cref="FallenDepth"/> to that much more under the road.</summary>
+    public const float FallenSpread = 1f;
+
     public static void Build(Engine engine, LevelDefinition level, LevelPalette palette)
     {
         var track = new GameObject(engine, "Track");
@@ -75,9 +79,57 @@ public static class TrackBuilder
         earth.AddComponent(new ExtrudedBlocksCollider { Outlines = [.. Slabs(surface, EarthGap, floor)], Width = TrackWidth });
 
         var underground = new GameObject(parent.Engine, name + "Underground", ground);
-        underground.AddComponent(new ExtrudedBlocksCollider { Outlines = [.. Slabs(surface, FallenDepth, floor)], Width = TrackWidth, IsTrigger = true });
+        underground.AddComponent(new ExtrudedBlocksCollider { Outlines = [.. Underground(surface, floor)], Width = TrackWidth, IsTrigger = true });
 
         underground.AddComponent<FallTrigger>();
+    }
+
+    /// <summary>
+    /// Where a car has fallen: blocks down to <paramref name="floor"/> whose top runs <see cref="FallenDepth"/> under
+    /// the chord of a run of road points, lowered further by as much as the road dips below that chord. A run grows
+    /// while the road strays at most <see cref="FallenSpread"/> from its chord in all; coarser than the earth, since
+    /// only a car that went through the earth gets there.
+    /// </summary>
+    private static IEnumerable<Vector2[]> Underground(List<Vector2> surface, float floor)
+    {
+        const int maxBlockPoints = 64;
+        var start = 0;
+        for (var end = 2; end < surface.Count; end++)
+        {
+            if (end - start + 1 > maxBlockPoints || Stray(start, end).Above + Stray(start, end).Below > FallenSpread)
+            {
+                yield return Block(start, end - 1);
+                start = end - 1;
+            }
+        }
+
+        yield return Block(start, surface.Count - 1);
+
+        (float Above, float Below) Stray(int from, int to)
+        {
+            float above = 0f, below = 0f;
+            for (var i = from + 1; i < to; i++)
+            {
+                var off = surface[i].Y - Chord(from, to, surface[i].X);
+                above = Math.Max(above, off);
+                below = Math.Max(below, -off);
+            }
+
+            return (above, below);
+        }
+
+        float Chord(int from, int to, float z)
+        {
+            var (a, b) = (surface[from], surface[to]);
+            return b.X - a.X < 1e-4f ? Math.Min(a.Y, b.Y) : a.Y + ((b.Y - a.Y) * (z - a.X) / (b.X - a.X));
+        }
+
+        Vector2[] Block(int from, int to)
+        {
+            var drop = FallenDepth + Stray(from, to).Below;
+            var (a, b) = (surface[from], surface[to]);
+            return [new(a.X, a.Y - drop), new(b.X, b.Y - drop), new(b.X, floor), new(a.X, floor)];
+        }
     }
 
     private static List<Vector2> Below(List<Vector2> line, float depth) => [.. line.Select(p => p with { Y = p.Y - depth })];
