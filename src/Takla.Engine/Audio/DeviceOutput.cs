@@ -44,8 +44,8 @@ internal sealed unsafe class DeviceOutput : IDisposable
                 return null;
             }
 
-            var spec = new SDL_AudioSpec { format = SDL_AUDIO_S16, channels = 1, freq = sampleRate };
-            var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+            var format = new SDL_AudioSpec { format = SDL_AUDIO_S16, channels = 1, freq = sampleRate };
+            var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, null, IntPtr.Zero);
             if (stream is null)
             {
                 log.Info($"Audio: no sound device ({SDL_GetError()}); sound plays silently.");

@@ -30,6 +30,10 @@ public sealed class InputState
     /// <summary>The keys as the window alone holds them: what a player, not a script, pressed.</summary>
     private readonly ButtonState[] _windowKeys = new ButtonState[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
+
+    // Made once, so that polling the axes allocates nothing per frame.
+    private readonly Func<Key, bool> _isHeld;
+    private readonly Func<GamepadAxis, float> _gamepadAxis;
     private readonly List<InputEvent> _incoming = [];
     private readonly List<InputEvent> _events = [];
     /// <summary>The gamepad's analog controls as the window and as the script last set them, raw.</summary>
@@ -39,6 +43,9 @@ public sealed class InputState
 
     public InputState()
     {
+        _isHeld = IsHeld;
+        _gamepadAxis = GetGamepadAxis;
+        StepGamepadAxis = GetStepGamepadAxis;
         AddAxis(new InputAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], -1f)
         {
             Analog = [(GamepadAxis.RightTrigger, 1f), (GamepadAxis.LeftTrigger, -1f), (GamepadAxis.LeftY, 1f)],
@@ -85,6 +92,9 @@ public sealed class InputState
 
     /// <summary>The window's control as polled, or the script's as it stands now, whichever is pushed further:
     /// what a physics step reads.</summary>
+    /// <summary><see cref="GetStepGamepadAxis"/> as a delegate made once, for the step's axes.</summary>
+    internal Func<GamepadAxis, float> StepGamepadAxis { get; }
+
     internal float GetStepGamepadAxis(GamepadAxis axis) => PastDeadZone(axis, Stronger(_windowAxes[(int)axis], Script.GetGamepadAxis(axis)));
 
     private static float Stronger(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
@@ -124,7 +134,7 @@ public sealed class InputState
         Take(Script, ScriptSource, skipPointer: false);
         foreach (var axis in _axes.Values)
         {
-            axis.Advance(IsHeld, GetGamepadAxis, dt);
+            axis.Advance(_isHeld, _gamepadAxis, dt);
         }
     }
 

@@ -21,9 +21,14 @@ public sealed class StepInput
     private readonly bool[] _held = new bool[AllKeys.Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
 
+    /// <summary>The step's held keys as the axes read them, made once so that a step allocates nothing.</summary>
+    private readonly Func<Key, bool> _heldInStep;
+
     /// <summary>The input and the step length of a step not yet settled.</summary>
     private InputState? _unsettled;
     private float _stepLength;
+
+    public StepInput() => _heldInStep = key => _held[(int)key];
 
     /// <summary>Whether the key counts as held in this step.</summary>
     public bool IsHeld(Key key)
@@ -93,7 +98,7 @@ public sealed class StepInput
                 _axes[axis.Name] = own = axis.CopyDefinition();
             }
 
-            own.Advance(key => _held[(int)key], input.GetStepGamepadAxis, _stepLength);
+            own.Advance(_heldInStep, input.StepGamepadAxis, _stepLength);
         }
     }
 }
