@@ -21,6 +21,10 @@ internal sealed class OnlineMenu : IDisposable
         Game = new GameTestEngine("Splash");
         var engine = Game.Engine;
         engine.Web.UrlLauncher = Launcher;
+
+        // The local test page always answers; a busy machine must not make it look offline. Tests of the
+        // time-out itself set their own through tune.
+        engine.Web.ConnectivityTimeout = TimeSpan.FromSeconds(15);
         tune?.Invoke(engine.Web);
         engine.Settings.Set(MoreGamesChecker.CatalogueSetting, Server.CatalogueServer(variant));
         engine.Settings.Set(MoreGamesChecker.OnlineCheckSetting, Server.BaseAddress + testPage);
