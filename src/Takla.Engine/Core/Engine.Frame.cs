@@ -5,7 +5,8 @@ public sealed partial class Engine
 {
     private const double StepTolerance = 1e-9;
 
-    /// <summary>Raised at the end of every frame, after removals and a scene load (hosts render here).</summary>
+    /// <summary>Raised at the end of every frame, after removals and a scene load; hosts draw after
+    /// <see cref="RunFrame"/> returns, not here.</summary>
     public event Action? FrameEnded;
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds (clamped to 0.1).</summary>
