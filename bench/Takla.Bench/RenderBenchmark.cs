@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Takla.Core;
 using Takla.Hosting;
 using Takla.Rendering;

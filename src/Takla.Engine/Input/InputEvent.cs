@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Takla.Input;
 
 /// <summary>One press, release, pointer move or gamepad change, in the order it happened.</summary>
+/// <param name="Kind">What happened.</param>
 /// <param name="Key">The key or gamepad button of a key event; unused otherwise.</param>
 /// <param name="Position">Where the pointer was, in window pixels from the top left; unused for other events.</param>
 /// <param name="Axis">The analog control of a gamepad axis event; unused otherwise.</param>

@@ -79,6 +79,7 @@ public abstract class Collider : Component
     /// <param name="scale">The object's scale in the world, to apply to the sizes.</param>
     /// <param name="placement">Where the collider's centre sits in the body's frame.</param>
     /// <param name="solidBody">True when the shapes go on a moving body (which needs convex shapes).</param>
+    /// <param name="shapes">The body's shapes so far, added to.</param>
     internal abstract void CreateShapes(Vector3 scale, ShapePlacement placement, bool solidBody, List<RigidBodyShape> shapes);
 
     /// <summary>The world position and rotation of this collider's centre.</summary>

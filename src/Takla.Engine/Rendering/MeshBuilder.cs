@@ -269,7 +269,7 @@ public sealed class MeshBuilder
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
-    private static float SignedArea(IReadOnlyList<Vector2> p)
+    private static float SignedArea(List<Vector2> p)
     {
         var area = 0f;
         for (var i = 0; i < p.Count; i++)

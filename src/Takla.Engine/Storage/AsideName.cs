@@ -5,7 +5,7 @@ namespace Takla.Storage;
 /// <summary>Names for files moved out of the way (a damaged store, a stray log, a broken ghost): never one that exists.</summary>
 internal static class AsideName
 {
-    /// <summary><paramref name="path"/> with ".<paramref name="reason"/>-<time>" appended, and "-2", "-3" ... after that
+    /// <summary><paramref name="path"/> with ".<paramref name="reason"/>-TIME" (UTC, yyyyMMdd-HHmmss) appended, and "-2", "-3" ... after that
     /// when a file of that name exists.</summary>
     public static string For(string path, string reason)
     {

@@ -1,5 +1,4 @@
 using System.Text;
-using Takla.Rendering;
 
 namespace Takla.UI;
 

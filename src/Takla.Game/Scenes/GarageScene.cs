@@ -1,7 +1,6 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Content;
-using Takla.Game.Content.Store;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scenes.Garage;
 using Takla.Game.Scripts;

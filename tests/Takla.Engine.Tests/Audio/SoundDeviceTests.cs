@@ -21,7 +21,7 @@ public class SoundDeviceTests
         var config = Path.Combine(folder.FullName, "asound.conf");
         File.WriteAllText(config, NullDeviceConfig);
         var previous = Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH");
-        SetEnv("ALSA_CONFIG_PATH", config, 1);
+        Assert.Equal(0, SetEnv("ALSA_CONFIG_PATH", config, 1));
         try
         {
             using var rig = new AudioRig(record: true);
@@ -50,11 +50,11 @@ public class SoundDeviceTests
         {
             if (previous is null)
             {
-                UnsetEnv("ALSA_CONFIG_PATH");
+                _ = UnsetEnv("ALSA_CONFIG_PATH");
             }
             else
             {
-                SetEnv("ALSA_CONFIG_PATH", previous, 1);
+                _ = SetEnv("ALSA_CONFIG_PATH", previous, 1);
             }
 
             folder.Delete(recursive: true);

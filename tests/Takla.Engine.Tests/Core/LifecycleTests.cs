@@ -92,7 +92,7 @@ public class LifecycleTests
 
         Assert.Equal(["spawning", "Car.Awake", "Car.OnEnable", "spawned", "Other.Awake", "Other.OnEnable"], journal);
         test.Frames(1);
-        Assert.Equal(["Car.Start", "Other.Start"], journal.Where(l => l.EndsWith(".Start")));
+        Assert.Equal(["Car.Start", "Other.Start"], journal.Where(l => l.EndsWith(".Start", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Takla.Input;
 
 namespace Takla.EngineTests.Input;
@@ -42,7 +43,7 @@ public class GamepadTests
         pad.ConnectGamepad();
         foreach (var part in script.Split(','))
         {
-            var (control, frames) = part.Contains(':') ? (part.Split(':')[0], int.Parse(part.Split(':')[1])) : (part, 0);
+            var (control, frames) = part.Contains(':') ? (part.Split(':')[0], int.Parse(part.Split(':')[1], CultureInfo.InvariantCulture)) : (part, 0);
             pad.SetGamepadAxis(Enum.Parse<GamepadAxis>(control.Split('=')[0]), float.Parse(control.Split('=')[1], System.Globalization.CultureInfo.InvariantCulture));
             test.Frames(frames);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Takla.Input;
 
 namespace Takla.EngineTests.Input;
@@ -19,7 +20,7 @@ public class InputAxisTests
         test.WithScene(_ => { });
         foreach (var part in script.Split(','))
         {
-            var (name, frames) = (part.Split(':')[0], int.Parse(part.Split(':')[1]));
+            var (name, frames) = (part.Split(':')[0], int.Parse(part.Split(':')[1], CultureInfo.InvariantCulture));
             test.Engine.Input.Script.ReleaseAll();
             if (name != "none")
             {

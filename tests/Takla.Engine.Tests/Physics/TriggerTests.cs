@@ -62,7 +62,7 @@ public class TriggerTests
 
         t.Frames(40, PhysicsScene.Step);
 
-        Assert.Equal(["Enter Box", "Exit Box"], zone.Calls.Where(c => !c.StartsWith("Stay")));
+        Assert.Equal(["Enter Box", "Exit Box"], zone.Calls.Where(c => !c.StartsWith("Stay", StringComparison.Ordinal)));
         Assert.True(box.Transform.Position.Z > 2.5f, "a trigger passes through a static block");
     }
 
@@ -105,7 +105,7 @@ public class TriggerTests
         t.Frames(60, PhysicsScene.Step);
 
         Assert.Equal(["Enter Box"], zone.Calls);
-        Assert.Equal(["Enter Zone"], boxLog.Calls.Where(c => c.EndsWith(" Zone")));
+        Assert.Equal(["Enter Zone"], boxLog.Calls.Where(c => c.EndsWith(" Zone", StringComparison.Ordinal)));
         Assert.Equal(1, second.Count("Enter Box"));
         Assert.Equal(1, second.Count("Exit Box"));
         Assert.Equal(0, t.Engine.ErrorCount);
@@ -143,7 +143,7 @@ public class TriggerTests
         t.Frames(150, PhysicsScene.Step);
 
         Assert.True(box.IsSleeping);
-        Assert.Equal(["Enter Box"], zone.Calls.Where(c => !c.StartsWith("Stay")));
+        Assert.Equal(["Enter Box"], zone.Calls.Where(c => !c.StartsWith("Stay", StringComparison.Ordinal)));
         Assert.Equal(149, zone.Count("Stay Box"));
     }
 }

@@ -1,4 +1,3 @@
-using Takla.Rendering;
 using Takla.UI;
 
 namespace Takla.EngineTests.UI;

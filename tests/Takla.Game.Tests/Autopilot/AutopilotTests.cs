@@ -1,3 +1,4 @@
+using System.Globalization;
 using Takla.Game.Car;
 using Takla.Game.Scripts;
 
@@ -28,7 +29,7 @@ public class AutopilotTests
         Assert.True(car.Transform.Position.Y > -1f);
         Assert.True(jumped);
         Assert.True(landedUpright);
-        Assert.True(int.Parse(game.TextOf("DistanceText").Split(' ')[0]) <= 50);
+        Assert.True(int.Parse(game.TextOf("DistanceText").Split(' ')[0], CultureInfo.InvariantCulture) <= 50);
         Assert.Equal(0, game.Engine.ErrorCount);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Takla.Audio;
-using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Scripts;
 using Takla.Input;

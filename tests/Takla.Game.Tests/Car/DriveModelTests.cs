@@ -1,5 +1,4 @@
 using System.Numerics;
-using Takla.Audio;
 using Takla.Game.Car;
 
 namespace Takla.GameTests.Car;

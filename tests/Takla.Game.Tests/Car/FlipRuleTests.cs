@@ -1,5 +1,4 @@
 using System.Numerics;
-using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Scripts;
 using Takla.Input;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Takla.Game.Car;
 using Takla.Game.Scripts.Powers;
 using Takla.GameTests.Car;
 using Takla.GameTests.Pieces;

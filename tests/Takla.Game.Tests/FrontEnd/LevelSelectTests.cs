@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
@@ -126,7 +127,7 @@ public class LevelSelectTests
     }
 
     private static (string, int)[] Keys(string keys) =>
-        [.. keys.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => k.Split('=')).Select(p => (p[0], int.Parse(p[1])))];
+        [.. keys.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => k.Split('=')).Select(p => (p[0], int.Parse(p[1], CultureInfo.InvariantCulture)))];
 
     private static string State(GameObject tile)
     {
@@ -141,7 +142,7 @@ public class LevelSelectTests
         }
 
         var won = tile.FindChild("WonMark")!.ActiveSelf ? "✓" : "";
-        return Enumerable.Range(0, 3).Count(k => stars.GetChild(k).GetChild(0).ActiveSelf).ToString() + won;
+        return Enumerable.Range(0, 3).Count(k => stars.GetChild(k).GetChild(0).ActiveSelf).ToString(CultureInfo.InvariantCulture) + won;
     }
 
     private static LevelSceneController Controller(GameTestEngine game) => game.Engine.FindComponent<LevelSceneController>()!;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Takla.Storage;
 using Takla.Testing;
 using Xunit.Abstractions;
@@ -54,7 +55,7 @@ public sealed class GhostCrashTests(ITestOutputHelper output) : IDisposable
 
             foreach (var other in Directory.GetFiles(Path.GetDirectoryName(GhostPath)!, "Level??"))
             {
-                GhostFile.Decode(File.ReadAllBytes(other), int.Parse(Path.GetFileName(other)[5..]), 0.02f);
+                GhostFile.Decode(File.ReadAllBytes(other), int.Parse(Path.GetFileName(other)[5..], CultureInfo.InvariantCulture), 0.02f);
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Takla.Core;
 using Takla.Game.More;
 using Takla.UI;
@@ -23,11 +24,11 @@ public class QuestionManagerTests
             var (a, b, s) = (terms[0], terms[1], terms[0] + terms[1]);
             Assert.InRange(a, 1, 8);
             Assert.InRange(b, 1, 9 - a);
-            var answers = buttons.Select(button => int.Parse(button.GetComponentInChildren<Text>(includeHidden: true)!.Value)).ToList();
+            var answers = buttons.Select(button => int.Parse(button.GetComponentInChildren<Text>(includeHidden: true)!.Value, CultureInfo.InvariantCulture)).ToList();
             Assert.Single(answers, s);
             Assert.Equal(3, answers.Distinct().Count());
             Assert.All(answers, n => Assert.InRange(n, 1, 9));
-            Assert.Equal(s, int.Parse(quiz.textList[2].Value));
+            Assert.Equal(s, int.Parse(quiz.textList[2].Value, CultureInfo.InvariantCulture));
             rightOn[answers.IndexOf(s)]++;
             sums[s]++;
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Takla.Audio;
 using Takla.Game.Car;
 using Takla.Game.Scripts;
-using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
 using Takla.Physics;
 using Takla.Rendering;

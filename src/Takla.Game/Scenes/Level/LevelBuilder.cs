@@ -6,7 +6,6 @@ using Takla.Game.Scenes.Cars;
 using Takla.Game.Scenes.Levels;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.GamePlay;
-using Takla.Physics;
 using Takla.Rendering;
 
 namespace Takla.Game.Scenes.Level;

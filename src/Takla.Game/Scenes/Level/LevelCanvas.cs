@@ -32,6 +32,8 @@ public static class LevelCanvas
     /// <summary>The faint band behind each result row.</summary>
     private static readonly Color RowBacking = new(255, 255, 255, 22);
 
+    /// <param name="engine">The engine the level runs on.</param>
+    /// <param name="scene">The level's scene manager: it is handed its panels, and their buttons call it.</param>
     /// <param name="timeLimit">Seconds the run starts with, shown until the first physics step.</param>
     public static GameObject Build(Engine engine, SceneManager scene, float timeLimit)
     {
