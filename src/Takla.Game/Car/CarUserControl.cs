@@ -28,10 +28,10 @@ public sealed class CarUserControl : Component
 
     private static readonly Key[] LeftKeys = [Key.Left, Key.GamepadStickLeft, Key.GamepadLeftShoulder];
 
-    /// <summary>Rotation gathered in the air (sum of changes of the orientation's x) that counts as one flip.</summary>
-    public const float FlipThreshold = 1.6f;
-
     public const float FullPower = 100f;
+
+    /// <summary>Coins a power-up pays besides its power.</summary>
+    public const int PowerUpCoins = 10;
 
     public CarController? controller;
     public bool flipFlag;
@@ -85,6 +85,13 @@ public sealed class CarUserControl : Component
     private bool _backFlipTapped;
     private bool _forwardFlipTapped;
 
+    /// <summary>The flip counts and the rotation gathered towards the next flip, kept in the public fields.</summary>
+    private FlipCount Flips
+    {
+        get => new(flipF, flipB, deltaValue);
+        set => (flipF, flipB, deltaValue) = value;
+    }
+
     public void EarnCoin(int value)
     {
         playerCoin = ProgressKeys.AddCoins(playerCoin, value);
@@ -94,7 +101,7 @@ public sealed class CarUserControl : Component
 
     public void PowerUp(float index)
     {
-        EarnCoin(10);
+        EarnCoin(PowerUpCoins);
         targetPowerIndex = MathF.Min(targetPowerIndex + index, FullPower);
     }
 
@@ -203,16 +210,10 @@ public sealed class CarUserControl : Component
         victoryPanel?.SetActive(true);
 
         var scene = Engine.Scenes.CurrentName;
-        var level = LevelNumber(scene);
-        var score = BaseReward(level);
-        var noCrash = Engine.Find("Camera")?.GetComponent<QuestionController>() is not { crashFlag: true };
-        var allCoins = playerCoin == coinCount;
-        var timeLeft = timer > 0f;
-        var stars = (noCrash ? 1 : 0) + (allCoins ? 1 : 0) + (timeLeft ? 1 : 0);
-        score = ProgressKeys.AddCoins(score, (noCrash ? 20 : 0) + (timeLeft ? 30 : 0));
-
+        var level = RunRating.LevelNumber(scene);
+        var crashed = Engine.Find("Camera")?.GetComponent<QuestionController>() is { crashFlag: true };
         var flips = flipF + flipB;
-        score = ProgressKeys.AddCoins(score, 5L * flips);
+        var rating = RunRating.Rate(level, crashed, playerCoin, coinCount, timer, flips);
 
         // The level, its stars and the coins it paid reach the disk together.
         var store = Engine.Store;
@@ -223,12 +224,12 @@ public sealed class CarUserControl : Component
                 store.Set(ProgressKeys.Level, level);
             }
 
-            store.Set(scene, stars);
-            OnFinish(score);
+            store.Set(scene, rating.Stars);
+            OnFinish(rating.Score);
         });
-        ShowResults(stars, flips, score);
-        ShowStarRules(stars, noCrash, allCoins, timeLeft);
-        Engine.Find("Ghost")?.GetComponent<GhostRace>()?.Finish(stars, timer);
+        ShowResults(rating, flips);
+        ShowStarRules(rating);
+        Engine.Find("Ghost")?.GetComponent<GhostRace>()?.Finish(rating.Stars, timer);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>
@@ -303,7 +304,7 @@ public sealed class CarUserControl : Component
         carRigidbody = GetComponent<Rigidbody>();
         canJump = true;
         jumpTimer = 0f;
-        jumpTime = 3f;
+        jumpTime = JumpCooldown.Length;
         jumpTimerImage = Engine.Find("JumpTimerImage")?.GetComponent<Image>();
         posZFinish = Engine.Find("Finish")?.Transform.Position.Z ?? 0f;
         if (Engine.FindWithTag("MainCamera")?.GetComponent<SmoothFollow>() is { } follow)
@@ -455,16 +456,10 @@ public sealed class CarUserControl : Component
             return;
         }
 
-        jumpTimer += dt;
+        (jumpTimer, var fill, canJump) = JumpCooldown.Step(jumpTimer, dt, jumpTime);
         if (jumpTimerImage is not null)
         {
-            jumpTimerImage.FillAmount = (jumpTime - jumpTimer) / jumpTime;
-        }
-
-        if (jumpTimer >= jumpTime)
-        {
-            jumpTimer = 0f;
-            canJump = true;
+            jumpTimerImage.FillAmount = fill;
         }
     }
 
@@ -487,24 +482,14 @@ public sealed class CarUserControl : Component
 
     private void CountFlips()
     {
-        if (deltaValue > FlipThreshold)
+        if (Flips.Due)
         {
-            if (flipDirection == 2)
-            {
-                flipB++;
-                deltaValue = 0f;
-            }
-            else if (flipDirection == 1)
-            {
-                flipF++;
-                deltaValue = 0f;
-            }
-
+            Flips = Flips.Completed(flipDirection);
             Engine.Log.Info("Ön : " + flipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + flipB.ToString(CultureInfo.InvariantCulture));
         }
 
         var qx = Transform.Rotation.X;
-        deltaValue += MathF.Abs(qx - lastKnownRotation);
+        Flips = Flips.Turned(lastKnownRotation, qx);
         lastKnownRotation = qx;
     }
 
@@ -517,12 +502,8 @@ public sealed class CarUserControl : Component
             return;
         }
 
-        var direction = forward ? 1 : 2;
-        if (flipDirection != 0 && flipDirection != direction)
-        {
-            deltaValue = 0f;
-        }
-
+        var direction = forward ? FlipCount.ForwardSpin : FlipCount.BackSpin;
+        Flips = Flips.Forced(flipDirection, direction);
         flipDirection = direction;
         if (carRigidbody is { } body)
         {
@@ -539,28 +520,11 @@ public sealed class CarUserControl : Component
         }
     }
 
-    /// <summary>The number after "Level" in a level scene's name; 0 for any other name.</summary>
-    private static int LevelNumber(string scene) =>
-        scene.StartsWith(ProgressKeys.Level, StringComparison.Ordinal)
-        && int.TryParse(scene.AsSpan(ProgressKeys.Level.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
-            ? number
-            : 0;
-
-    /// <summary>Coins every victory of a level earns, by level group.</summary>
-    private static int BaseReward(int level) => level switch
-    {
-        >= 1 and <= 5 => 40,
-        >= 6 and <= 10 => 60,
-        >= 11 and <= 15 => 90,
-        >= 16 and <= 20 => 110,
-        _ => 0,
-    };
-
     /// <summary>The text of a row of the victory panel's results group.</summary>
     private static Text RowText(GameObject results, int row) => results.GetChild(row).GetChild(1).GetComponent<Text>()!;
 
     /// <summary>Lights the stars won (child 0 of the results group's children 1 to 3) and fills the rows of time, flips and score.</summary>
-    private void ShowResults(int stars, int flips, int score)
+    private void ShowResults(RunRating rating, int flips)
     {
         if (victoryPanel is null)
         {
@@ -568,7 +532,7 @@ public sealed class CarUserControl : Component
         }
 
         var results = victoryPanel.GetChild(1);
-        for (var i = 1; i <= stars; i++)
+        for (var i = 1; i <= rating.Stars; i++)
         {
             var lit = results.GetChild(i).GetChild(0);
             lit.SetActive(true);
@@ -578,12 +542,12 @@ public sealed class CarUserControl : Component
         var time = RowText(results, 4);
         time.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
         RowText(results, 5).Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
-        RowText(results, 6).Value = "ALTIN: " + score.ToString(CultureInfo.InvariantCulture);
+        RowText(results, 6).Value = "ALTIN: " + rating.Score.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The victory headline (a plain one without a star) and the line under the stars: what each star is
     /// for, in gold when this run earned it.</summary>
-    private void ShowStarRules(int stars, bool noCrash, bool allCoins, bool timeLeft)
+    private void ShowStarRules(RunRating rating)
     {
         if (victoryPanel is null)
         {
@@ -592,14 +556,14 @@ public sealed class CarUserControl : Component
 
         if (victoryPanel.FindChild("VictoryTitle")?.GetComponent<Text>() is { } title)
         {
-            title.Value = stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!";
+            title.Value = rating.Stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!";
         }
 
         static string Rule(bool earned, string what) =>
             earned ? $"<color=#ffc428>✓ {what}</color>" : $"<color=#9098aa>✕ {what}</color>";
         if (victoryPanel.GetChild(1).GetChild(0).GetComponent<Text>() is { } rules)
         {
-            rules.Value = Rule(noCrash, "Kazasız") + "    " + Rule(allCoins, "Bütün altınlar") + "    " + Rule(timeLeft, "Süre bitmeden");
+            rules.Value = Rule(rating.NoCrash, "Kazasız") + "    " + Rule(rating.AllCoins, "Bütün altınlar") + "    " + Rule(rating.TimeLeft, "Süre bitmeden");
         }
     }
 

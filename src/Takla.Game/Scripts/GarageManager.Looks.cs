@@ -165,18 +165,18 @@ public sealed partial class GarageManager
         }
 
         var label = LabelOf(panel.GetChild((2 * variant) + 1));
-        if (!TryReadPrice(label, out var price))
+        if (!ShopPrice.TryRead(label, out var price))
         {
             Engine.Log.Info($"Look not bought: the label '{label}' holds no price.");
             return;
         }
 
-        if (playerCoin < price)
+        if (!ShopPrice.TryCharge(playerCoin, price, out var left))
         {
             return;
         }
 
-        playerCoin -= price;
+        playerCoin = left;
         store.Batch(() =>
         {
             store.Set(ProgressKeys.Coin, playerCoin);

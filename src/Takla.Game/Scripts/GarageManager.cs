@@ -144,7 +144,7 @@ public sealed partial class GarageManager : Component
             SetLabel(BuyButton, BuyLabel(carId));
             BuyButton?.SetActive(true);
             selectButton?.SetActive(false);
-            SetInteractable(BuyButton, playerCoin >= CarPrice(carId));
+            SetInteractable(BuyButton, ShopPrice.Covers(playerCoin, CarPrice(carId)));
             return;
         }
 
@@ -275,10 +275,6 @@ public sealed partial class GarageManager : Component
             control.Interactable = interactable;
         }
     }
-
-    /// <summary>A price read back from a label: plain decimal digits, nothing else; false leaves the purchase undone.</summary>
-    private static bool TryReadPrice(string text, out int price) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out price);
 
     /// <summary>Car 0 always; car 1 to 4 once its key reads anything but 0.</summary>
     private bool IsOwned(int car) => car == 0 || Engine.Store.Get(ProgressKeys.CarOwned(car)) != 0;
