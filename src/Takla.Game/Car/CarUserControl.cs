@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
+using Takla.Game.Scenes;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
@@ -95,7 +97,7 @@ public sealed class CarUserControl : Component
     public void EarnCoin(int value)
     {
         playerCoin = ProgressKeys.AddCoins(playerCoin, value);
-        SM = FindSoundManager();
+        SM = SoundObject.Effects(Engine);
         SM?.PlaySound(SoundIds.Coin);
     }
 
@@ -211,7 +213,7 @@ public sealed class CarUserControl : Component
 
         var scene = Engine.Scenes.CurrentName;
         var level = RunRating.LevelNumber(scene);
-        var crashed = Engine.Find("Camera")?.GetComponent<QuestionController>() is { crashFlag: true };
+        var crashed = QuestionController.Find(Engine) is { crashFlag: true };
         var flips = flipF + flipB;
         var rating = RunRating.Rate(level, crashed, playerCoin, coinCount, timer, flips);
 
@@ -285,10 +287,10 @@ public sealed class CarUserControl : Component
     {
         powerBar = Engine.Find("PowerBar")?.GetComponent<Image>();
         timerText = Engine.Find("TimerText")?.GetComponent<Text>();
-        if (Engine.Find("Canvas") is { ChildCount: >= 2 } canvas)
+        if (Engine.Find(LevelCanvas.Name) is { } canvas)
         {
-            defeatPanel = canvas.GetChild(canvas.ChildCount - 1);
-            victoryPanel = canvas.GetChild(canvas.ChildCount - 2);
+            defeatPanel = canvas.FindChild(LevelCanvas.DefeatPanelName);
+            victoryPanel = canvas.FindChild(LevelCanvas.VictoryPanelName);
         }
 
         distanceText = Engine.Find("DistanceText")?.GetComponent<Text>();
@@ -307,7 +309,7 @@ public sealed class CarUserControl : Component
         jumpTime = JumpCooldown.Length;
         jumpTimerImage = Engine.Find("JumpTimerImage")?.GetComponent<Image>();
         posZFinish = Engine.Find("Finish")?.Transform.Position.Z ?? 0f;
-        if (Engine.FindWithTag("MainCamera")?.GetComponent<SmoothFollow>() is { } follow)
+        if (SceneCamera.Find(Engine)?.GetComponent<SmoothFollow>() is { } follow)
         {
             follow.target = GameObject;
         }
@@ -318,10 +320,10 @@ public sealed class CarUserControl : Component
             coinCount = sceneManager.GetNumberOfCoin();
         }
 
-        SM = FindSoundManager();
+        SM = SoundObject.Effects(Engine);
         _tilt = GetComponent<ConstantForce>();
         _coinText = Engine.Find("CoinText")?.GetComponent<Text>();
-        if (GameObject.FindChild("Controller")?.GetComponent<BoxCollider>() is { } body)
+        if (GameObject.FindChild(CarBodyTrigger.BodyName)?.GetComponent<BoxCollider>() is { } body)
         {
             _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
         }
@@ -520,29 +522,30 @@ public sealed class CarUserControl : Component
         }
     }
 
-    /// <summary>The text of a row of the victory panel's results group.</summary>
-    private static Text RowText(GameObject results, int row) => results.GetChild(row).GetChild(1).GetComponent<Text>()!;
+    /// <summary>The text of a row of the victory panel's results card.</summary>
+    private static Text? RowText(GameObject results, string row) =>
+        results.FindChild(row)?.FindChild(LevelCanvas.RowTextName(row))?.GetComponent<Text>();
 
-    /// <summary>Lights the stars won (child 0 of the results group's children 1 to 3) and fills the rows of time, flips and score.</summary>
+    /// <summary>Lights the stars won and fills the rows of time, flips and score.</summary>
     private void ShowResults(RunRating rating, int flips)
     {
-        if (victoryPanel is null)
+        if (victoryPanel?.FindChild(LevelCanvas.ResultsName) is not { } results)
         {
             return;
         }
 
-        var results = victoryPanel.GetChild(1);
         for (var i = 1; i <= rating.Stars; i++)
         {
-            var lit = results.GetChild(i).GetChild(0);
-            lit.SetActive(true);
-            lit.GetComponent<Animator>()?.SetTrigger("Open");
+            if (results.FindChild(LevelCanvas.StarName(i))?.FindChild(LevelCanvas.LitStarName) is { } lit)
+            {
+                lit.SetActive(true);
+                lit.GetComponent<Animator>()?.SetTrigger("Open");
+            }
         }
 
-        var time = RowText(results, 4);
-        time.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
-        RowText(results, 5).Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
-        RowText(results, 6).Value = "ALTIN: " + rating.Score.ToString(CultureInfo.InvariantCulture);
+        RowText(results, LevelCanvas.TimeRow)?.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
+        RowText(results, LevelCanvas.FlipRow)?.Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
+        RowText(results, LevelCanvas.ScoreRow)?.Value = "ALTIN: " + rating.Score.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The victory headline (a plain one without a star) and the line under the stars: what each star is
@@ -561,11 +564,9 @@ public sealed class CarUserControl : Component
 
         static string Rule(bool earned, string what) =>
             earned ? $"<color=#ffc428>✓ {what}</color>" : $"<color=#9098aa>✕ {what}</color>";
-        if (victoryPanel.GetChild(1).GetChild(0).GetComponent<Text>() is { } rules)
+        if (victoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.StarRulesName)?.GetComponent<Text>() is { } rules)
         {
             rules.Value = Rule(rating.NoCrash, "Kazasız") + "    " + Rule(rating.AllCoins, "Bütün altınlar") + "    " + Rule(rating.TimeLeft, "Süre bitmeden");
         }
     }
-
-    private SoundManager? FindSoundManager() => Engine.Find("SM")?.GetComponent<SoundManager>();
 }

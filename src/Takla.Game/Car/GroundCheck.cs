@@ -13,7 +13,7 @@ public sealed class GroundCheck : Component
         if (other.GameObject.Tag == "QuestionPoint")
         {
             Engine.Destroy(other.GameObject);
-            Engine.Find("Camera")?.GetComponent<QuestionController>()?.OpenQuestionPanel();
+            QuestionController.Find(Engine)?.OpenQuestionPanel();
         }
     }
 

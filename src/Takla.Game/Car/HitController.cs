@@ -1,4 +1,5 @@
 using Takla.Core;
+using Takla.Game.Scenes;
 using Takla.Game.Scripts;
 using Takla.Physics;
 
@@ -10,11 +11,11 @@ public sealed class HitController : Component
     public GameObject? camera;
     public GameObject? carObject;
 
-    protected override void Start() => camera = Engine.Find("Camera");
+    protected override void Start() => camera = SceneCamera.Find(Engine);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        carObject = Engine.Find("Car");
+        carObject = Engine.Find(SceneManager.CarName);
         if (other.GameObject.Tag == "Ground")
         {
             camera?.GetComponent<QuestionController>()?.CrashEvents();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Takla.Core;
 using Takla.Game.Content.Store;
+using Takla.Game.Scenes;
 using Takla.Rendering;
 using Takla.UI;
 
@@ -29,7 +30,7 @@ public sealed partial class GarageManager
     public void OpenDetailPanel(int index)
     {
         innerPanelIndex = index;
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         if (index is >= 0 and < LookCategories && extraPanel is not null)
         {
             extraPanel.GetChild(index).SetActive(true);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Takla.Game.Scenes;
 using Takla.UI;
 
 namespace Takla.Game.Scripts;
@@ -111,7 +112,7 @@ public sealed partial class GarageManager
     /// the top level (a damaged level counts as the nearest valid one) is not charged.</summary>
     public void UpgradeItem(int index)
     {
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         if (index is < 1 or > 3 || !IsCar(childIndex) || UpgradeButton(index) is not { } button)
         {
             return;

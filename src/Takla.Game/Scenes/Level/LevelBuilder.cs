@@ -139,18 +139,19 @@ public static class LevelBuilder
 
     private static void BuildCamera(Engine engine, LevelDefinition level, LevelPalette palette)
     {
-        var camera = new GameObject(engine, "Camera") { Tag = Takla.Rendering.Camera.MainTag };
         var follow = new SmoothFollow { margin = CameraMargin, distance = 10f, rotationDamping = 3f, height = 6.5f };
-        camera.Transform.Position = new Vector3(0f, level.Spawn[1] + follow.height, level.Spawn[0]) - (CameraMargin * follow.rotationDamping * follow.distance);
-        camera.Transform.EulerAngles = new Vector3(11f, 90f, 0f);
-        camera.AddComponent(new Takla.Rendering.Camera
-        {
-            FieldOfView = 42f,
-            SkyTop = palette.SkyTop,
-            SkyHorizon = palette.SkyHorizon,
-            FogStart = palette.FogStart,
-            FogEnd = palette.FogEnd,
-        });
+        var camera = SceneCamera.Build(
+            engine,
+            new Vector3(0f, level.Spawn[1] + follow.height, level.Spawn[0]) - (CameraMargin * follow.rotationDamping * follow.distance),
+            new Vector3(11f, 90f, 0f),
+            new Takla.Rendering.Camera
+            {
+                FieldOfView = 42f,
+                SkyTop = palette.SkyTop,
+                SkyHorizon = palette.SkyHorizon,
+                FogStart = palette.FogStart,
+                FogEnd = palette.FogEnd,
+            });
         camera.AddComponent(follow);
         camera.AddComponent<QuestionController>();
     }

@@ -75,7 +75,7 @@ public sealed class GhostRace : Component
 
     protected override void Start()
     {
-        _car = Engine.Find("Car");
+        _car = Engine.Find(SceneManager.CarName);
         _best = Engine.Ghosts.Load(level, Engine.Time.FixedDeltaTime);
         if (_car is null || _best is not { Poses.Count: > 0 } || Engine.Store.Get(ProgressKeys.GhostOff) == 1)
         {
