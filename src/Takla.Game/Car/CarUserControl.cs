@@ -170,20 +170,20 @@ public sealed class CarUserControl : Component
     {
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
-        Engine.Find("IngamePanel")?.SetActive(false);
+        Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
         defeatPanel?.SetActive(true);
-        if (Engine.Find("DefeatTimeText")?.GetComponent<Text>() is { } time)
+        if (Engine.Find(LevelCanvas.DefeatTimeTextName)?.GetComponent<Text>() is { } time)
         {
             time.FontSize = 23;
             time.Value = "SÜRE: " + RunClock.FormatMinutes(timer);
         }
 
-        if (Engine.Find("DefeatFlipText")?.GetComponent<Text>() is { } flips)
+        if (Engine.Find(LevelCanvas.DefeatFlipTextName)?.GetComponent<Text>() is { } flips)
         {
             flips.Value = "TAKLA: " + (flipF + flipB).ToString(CultureInfo.InvariantCulture);
         }
 
-        if (Engine.Find("DefeatReasonText")?.GetComponent<Text>() is { } reason)
+        if (Engine.Find(LevelCanvas.DefeatReasonTextName)?.GetComponent<Text>() is { } reason)
         {
             reason.Value = DefeatReason(cause);
         }
@@ -208,7 +208,7 @@ public sealed class CarUserControl : Component
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
         SM?.PlaySound(SoundIds.Victory);
-        Engine.Find("IngamePanel")?.SetActive(false);
+        Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
         victoryPanel?.SetActive(true);
 
         var scene = Engine.Scenes.CurrentName;
@@ -231,7 +231,7 @@ public sealed class CarUserControl : Component
         });
         ShowResults(rating, flips);
         ShowStarRules(rating);
-        Engine.Find("Ghost")?.GetComponent<GhostRace>()?.Finish(rating.Stars, timer);
+        Engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>()?.Finish(rating.Stars, timer);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>
@@ -285,15 +285,15 @@ public sealed class CarUserControl : Component
 
     protected override void Awake()
     {
-        powerBar = Engine.Find("PowerBar")?.GetComponent<Image>();
-        timerText = Engine.Find("TimerText")?.GetComponent<Text>();
+        powerBar = Engine.Find(LevelCanvas.PowerBarName)?.GetComponent<Image>();
+        timerText = Engine.Find(LevelCanvas.TimerTextName)?.GetComponent<Text>();
         if (Engine.Find(LevelCanvas.Name) is { } canvas)
         {
             defeatPanel = canvas.FindChild(LevelCanvas.DefeatPanelName);
             victoryPanel = canvas.FindChild(LevelCanvas.VictoryPanelName);
         }
 
-        distanceText = Engine.Find("DistanceText")?.GetComponent<Text>();
+        distanceText = Engine.Find(LevelCanvas.DistanceTextName)?.GetComponent<Text>();
         targetPowerIndex = FullPower;
         flipF = flipB = 0;
         ForwardFlag = BackFlag = ForwardFlipFlag = BackFlipFlag = false;
@@ -307,14 +307,14 @@ public sealed class CarUserControl : Component
         canJump = true;
         jumpTimer = 0f;
         jumpTime = JumpCooldown.Length;
-        jumpTimerImage = Engine.Find("JumpTimerImage")?.GetComponent<Image>();
-        posZFinish = Engine.Find("Finish")?.Transform.Position.Z ?? 0f;
+        jumpTimerImage = Engine.Find(LevelCanvas.JumpTimerImageName)?.GetComponent<Image>();
+        posZFinish = Engine.Find(LevelBuilder.FinishName)?.Transform.Position.Z ?? 0f;
         if (SceneCamera.Find(Engine)?.GetComponent<SmoothFollow>() is { } follow)
         {
             follow.target = GameObject;
         }
 
-        if (Engine.Find("SceneManager")?.GetComponent<SceneManager>() is { } sceneManager)
+        if (Engine.Find(LevelBuilder.SceneManagerName)?.GetComponent<SceneManager>() is { } sceneManager)
         {
             timer = sceneManager.SetTarget(this);
             coinCount = sceneManager.GetNumberOfCoin();
@@ -322,7 +322,7 @@ public sealed class CarUserControl : Component
 
         SM = SoundObject.Effects(Engine);
         _tilt = GetComponent<ConstantForce>();
-        _coinText = Engine.Find("CoinText")?.GetComponent<Text>();
+        _coinText = Engine.Find(LevelCanvas.CoinTextName)?.GetComponent<Text>();
         if (GameObject.FindChild(CarBodyTrigger.BodyName)?.GetComponent<BoxCollider>() is { } body)
         {
             _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
@@ -557,7 +557,7 @@ public sealed class CarUserControl : Component
             return;
         }
 
-        if (victoryPanel.FindChild("VictoryTitle")?.GetComponent<Text>() is { } title)
+        if (victoryPanel.FindChild(LevelCanvas.VictoryTitleName)?.GetComponent<Text>() is { } title)
         {
             title.Value = rating.Stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!";
         }

@@ -1,5 +1,6 @@
 using Takla.Core;
 using Takla.Game.Scenes;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Physics;
 
@@ -16,11 +17,11 @@ public sealed class HitController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         carObject = Engine.Find(SceneManager.CarName);
-        if (other.GameObject.Tag == "Ground")
+        if (other.GameObject.Tag == TrackBuilder.GroundTag)
         {
             camera?.GetComponent<QuestionController>()?.CrashEvents();
         }
-        else if (other.GameObject.Tag == "CheckPoint")
+        else if (other.GameObject.Tag == LevelPieces.CheckPointTag)
         {
             carObject?.GetComponent<CarUserControl>()?.SetCheckPoint();
             Engine.Destroy(other.GameObject);

@@ -18,6 +18,13 @@ namespace Takla.Game.Scenes.Level;
 /// </summary>
 public static class LevelBuilder
 {
+    /// <summary>The finish line, whose Z the car measures the distance left to.</summary>
+    public const string FinishName = "Finish";
+    public const string SceneManagerName = "SceneManager";
+
+    /// <summary>The ghost of the level's best run.</summary>
+    public const string GhostName = "Ghost";
+
     /// <summary>Camera offset from the car, as the follow component's margin (times 3 × 10): 30 m to the side, 12 m ahead.</summary>
     public static readonly Vector3 CameraMargin = new(1f, 0f, -0.4f);
 
@@ -49,7 +56,7 @@ public static class LevelBuilder
 
         var spawn = new GameObject(engine, "SpawnPoint");
         spawn.Transform.Position = new Vector3(0f, level.Spawn[1], level.Spawn[0]);
-        var finish = new GameObject(engine, "Finish");
+        var finish = new GameObject(engine, FinishName);
         finish.Transform.Position = new Vector3(0f, SurfaceHeight(level, level.Finish), level.Finish);
         LevelPieces.Finish(finish);
         var coins = new GameObject(engine, "Coins");
@@ -103,7 +110,7 @@ public static class LevelBuilder
             LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]));
         }
 
-        var manager = new GameObject(engine, "SceneManager");
+        var manager = new GameObject(engine, SceneManagerName);
         var scene = manager.AddComponent(new SceneManager
         {
             spawnPoint = spawn,
@@ -112,7 +119,7 @@ public static class LevelBuilder
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent<LevelKeys>();
-        new GameObject(engine, "Ghost").AddComponent(new GhostRace { level = number });
+        new GameObject(engine, GhostName).AddComponent(new GhostRace { level = number });
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
     }

@@ -15,8 +15,21 @@ namespace Takla.Game.Scenes.Level;
 public static class LevelCanvas
 {
     public const string Name = "Canvas";
+    public const string IngamePanelName = "IngamePanel";
+    public const string PowerBarName = "PowerBar";
+    public const string TimerTextName = "TimerText";
+    public const string DistanceTextName = "DistanceText";
+    public const string CoinTextName = "CoinText";
+    public const string JumpTimerImageName = "JumpTimerImage";
+
     public const string VictoryPanelName = "VictoryPanel";
+    public const string VictoryTitleName = "VictoryTitle";
+    public const string GhostBeatTextName = "GhostBeatText";
+
     public const string DefeatPanelName = "DefeatPanel";
+    public const string DefeatReasonTextName = "DefeatReasonText";
+    public const string DefeatTimeTextName = "DefeatTimeText";
+    public const string DefeatFlipTextName = "DefeatFlipText";
 
     /// <summary>The victory panel's card with the stars, the line that says what they are for, and the result rows.</summary>
     public const string ResultsName = "Results";
@@ -73,20 +86,20 @@ public static class LevelCanvas
 
     private static GameObject BuildIngamePanel(GameObject canvas, SceneManager scene, string time)
     {
-        var panel = Ui.Stretched(canvas, "IngamePanel");
+        var panel = Ui.Stretched(canvas, IngamePanelName);
 
         var powerFrame = Ui.Image(panel, "PowerFrame", Anchors.TopLeft, new Vector2(190, -44), new Vector2(320, 48), UiStyle.HudBox, cornerRadius: 24f);
         Ui.Text(powerFrame.GameObject, "PowerLabel", Anchors.Left, new Vector2(36, 0), new Vector2(60, 40), "GÜÇ", 20f, UiStyle.Accent, bold: true);
-        var bar = Ui.Image(powerFrame.GameObject, "PowerBar", Anchors.Left, new Vector2(180, 0), new Vector2(236, 26), new Color(90, 210, 120), cornerRadius: 13f);
+        var bar = Ui.Image(powerFrame.GameObject, PowerBarName, Anchors.Left, new Vector2(180, 0), new Vector2(236, 26), new Color(90, 210, 120), cornerRadius: 13f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        Ui.Text(panel, "TimerText", Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
+        Ui.Text(panel, TimerTextName, Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
 
         Ui.Image(panel, "StatsBacking", Anchors.TopRight, new Vector2(-232, -60), new Vector2(240, 100), UiStyle.HudBox, cornerRadius: 24f);
-        Ui.Text(panel, "DistanceText", Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
+        Ui.Text(panel, DistanceTextName, Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
         Ui.Image(panel, "CoinIcon", Anchors.TopRight, new Vector2(-147, -86), new Vector2(34, 34), UiStyle.Accent, cornerRadius: 17f);
-        Ui.Text(panel, "CoinText", Anchors.TopRight, new Vector2(-252, -86), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleRight, bold: true);
+        Ui.Text(panel, CoinTextName, Anchors.TopRight, new Vector2(-252, -86), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleRight, bold: true);
 
         var pause = Ui.Button(panel, "PauseButton", Anchors.TopRight, new Vector2(-56, -52), new Vector2(72, 72), "II", UiStyle.HudButton, 34f, 36f);
         pause.Clicked.AddListener(scene.Pause);
@@ -102,7 +115,7 @@ public static class LevelCanvas
         var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, 100), new Vector2(130, 130), "ZIPLA", UiStyle.HudButton, 26f, 65f);
         jump.Clicked.AddListener(scene.Jump);
         jump.Navigable = false;
-        var cooldown = new GameObject(canvas.Engine, "JumpTimerImage", jump.GameObject);
+        var cooldown = new GameObject(canvas.Engine, JumpTimerImageName, jump.GameObject);
         cooldown.AddComponent<RectTransform>().Stretch();
         // Any corner radius of at least half the button draws the sweep round; a generous one keeps it round in
         // windows larger than the reference size too.
@@ -172,7 +185,7 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, VictoryPanelName);
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        Ui.Text(panel, "VictoryTitle", Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
+        Ui.Text(panel, VictoryTitleName, Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
         var results = Card(panel, ResultsName, new Vector2(620, 350), "");
         Ui.Text(results, StarRulesName, Anchors.Top, new Vector2(0, -152), new Vector2(600, 30), "", 21f, bold: true);
         var star = SpriteCanvas.Create(128, 128).FillStar(64f, 68f, 62f, 26f, Color.White).Sprite;
@@ -204,7 +217,7 @@ public static class LevelCanvas
         next.GameObject.SetActive(hasNext);
 
         // Filled when the run beat the ghost it raced.
-        Ui.Text(panel, "GhostBeatText", Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
+        Ui.Text(panel, GhostBeatTextName, Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
     }
 
     /// <summary>The defeat panel: under its title the line that says why the run was lost, then the rows of time and flips.</summary>
@@ -214,8 +227,8 @@ public static class LevelCanvas
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
         var card = Card(panel, "DefeatCard", new Vector2(600, 480), "KAYBETTİN");
-        Ui.Text(card, "DefeatReasonText", Anchors.Center, new Vector2(0, 128), new Vector2(560, 40), "", 24f, UiStyle.Accent, bold: true);
-        string[] rows = ["DefeatTimeText", "DefeatFlipText"];
+        Ui.Text(card, DefeatReasonTextName, Anchors.Center, new Vector2(0, 128), new Vector2(560, 40), "", 24f, UiStyle.Accent, bold: true);
+        string[] rows = [DefeatTimeTextName, DefeatFlipTextName];
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 70 - (54 * i);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Scenes.Level;
 using Takla.Rendering;
 using Takla.Storage;
 using Takla.UI;
@@ -67,7 +68,7 @@ public sealed class GhostRace : Component
 
         var raced = _shown && _best is not null;
         _best = run;
-        if (raced && Engine.Find("GhostBeatText")?.GetComponent<Text>() is { } line)
+        if (raced && Engine.Find(LevelCanvas.GhostBeatTextName)?.GetComponent<Text>() is { } line)
         {
             line.Value = BeatenLine;
         }
