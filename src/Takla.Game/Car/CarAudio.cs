@@ -1,5 +1,6 @@
 using Takla.Audio;
 using Takla.Core;
+using Takla.Game.Scenes;
 
 namespace Takla.Game.Car;
 
@@ -49,7 +50,7 @@ public sealed class CarAudio : Component
     {
         var timeScale = Engine.Time.TimeScale;
         dopplerLevel = timeScale == 0f ? 0f : 1f;
-        var camera = Engine.FindWithTag("MainCamera");
+        var camera = SceneCamera.Find(Engine);
         var distanceSquared = camera is null ? 0f : (camera.Transform.Position - Transform.Position).LengthSquared();
         var range = maxRolloffDistance * maxRolloffDistance;
         if (m_StartedSound && distanceSquared > range)

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
+using Takla.Game.Scenes;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
@@ -28,10 +30,10 @@ public sealed class CarUserControl : Component
 
     private static readonly Key[] LeftKeys = [Key.Left, Key.GamepadStickLeft, Key.GamepadLeftShoulder];
 
-    /// <summary>Rotation gathered in the air (sum of changes of the orientation's x) that counts as one flip.</summary>
-    public const float FlipThreshold = 1.6f;
-
     public const float FullPower = 100f;
+
+    /// <summary>Coins a power-up pays besides its power.</summary>
+    public const int PowerUpCoins = 10;
 
     public CarController? controller;
     public bool flipFlag;
@@ -85,16 +87,23 @@ public sealed class CarUserControl : Component
     private bool _backFlipTapped;
     private bool _forwardFlipTapped;
 
+    /// <summary>The flip counts and the rotation gathered towards the next flip, kept in the public fields.</summary>
+    private FlipCount Flips
+    {
+        get => new(flipF, flipB, deltaValue);
+        set => (flipF, flipB, deltaValue) = value;
+    }
+
     public void EarnCoin(int value)
     {
         playerCoin = ProgressKeys.AddCoins(playerCoin, value);
-        SM = FindSoundManager();
+        SM = SoundObject.Effects(Engine);
         SM?.PlaySound(SoundIds.Coin);
     }
 
     public void PowerUp(float index)
     {
-        EarnCoin(10);
+        EarnCoin(PowerUpCoins);
         targetPowerIndex = MathF.Min(targetPowerIndex + index, FullPower);
     }
 
@@ -161,20 +170,20 @@ public sealed class CarUserControl : Component
     {
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
-        Engine.Find("IngamePanel")?.SetActive(false);
+        Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
         defeatPanel?.SetActive(true);
-        if (Engine.Find("DefeatTimeText")?.GetComponent<Text>() is { } time)
+        if (Engine.Find(LevelCanvas.DefeatTimeTextName)?.GetComponent<Text>() is { } time)
         {
             time.FontSize = 23;
             time.Value = "SÜRE: " + RunClock.FormatMinutes(timer);
         }
 
-        if (Engine.Find("DefeatFlipText")?.GetComponent<Text>() is { } flips)
+        if (Engine.Find(LevelCanvas.DefeatFlipTextName)?.GetComponent<Text>() is { } flips)
         {
             flips.Value = "TAKLA: " + (flipF + flipB).ToString(CultureInfo.InvariantCulture);
         }
 
-        if (Engine.Find("DefeatReasonText")?.GetComponent<Text>() is { } reason)
+        if (Engine.Find(LevelCanvas.DefeatReasonTextName)?.GetComponent<Text>() is { } reason)
         {
             reason.Value = DefeatReason(cause);
         }
@@ -199,20 +208,14 @@ public sealed class CarUserControl : Component
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
         SM?.PlaySound(SoundIds.Victory);
-        Engine.Find("IngamePanel")?.SetActive(false);
+        Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
         victoryPanel?.SetActive(true);
 
         var scene = Engine.Scenes.CurrentName;
-        var level = LevelNumber(scene);
-        var score = BaseReward(level);
-        var noCrash = Engine.Find("Camera")?.GetComponent<QuestionController>() is not { crashFlag: true };
-        var allCoins = playerCoin == coinCount;
-        var timeLeft = timer > 0f;
-        var stars = (noCrash ? 1 : 0) + (allCoins ? 1 : 0) + (timeLeft ? 1 : 0);
-        score = ProgressKeys.AddCoins(score, (noCrash ? 20 : 0) + (timeLeft ? 30 : 0));
-
+        var level = RunRating.LevelNumber(scene);
+        var crashed = QuestionController.Find(Engine) is { crashFlag: true };
         var flips = flipF + flipB;
-        score = ProgressKeys.AddCoins(score, 5L * flips);
+        var rating = RunRating.Rate(level, crashed, playerCoin, coinCount, timer, flips);
 
         // The level, its stars and the coins it paid reach the disk together.
         var store = Engine.Store;
@@ -223,12 +226,12 @@ public sealed class CarUserControl : Component
                 store.Set(ProgressKeys.Level, level);
             }
 
-            store.Set(scene, stars);
-            OnFinish(score);
+            store.Set(scene, rating.Stars);
+            OnFinish(rating.Score);
         });
-        ShowResults(stars, flips, score);
-        ShowStarRules(stars, noCrash, allCoins, timeLeft);
-        Engine.Find("Ghost")?.GetComponent<GhostRace>()?.Finish(stars, timer);
+        ShowResults(rating, flips);
+        ShowStarRules(rating);
+        Engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>()?.Finish(rating.Stars, timer);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>
@@ -282,15 +285,15 @@ public sealed class CarUserControl : Component
 
     protected override void Awake()
     {
-        powerBar = Engine.Find("PowerBar")?.GetComponent<Image>();
-        timerText = Engine.Find("TimerText")?.GetComponent<Text>();
-        if (Engine.Find("Canvas") is { ChildCount: >= 2 } canvas)
+        powerBar = Engine.Find(LevelCanvas.PowerBarName)?.GetComponent<Image>();
+        timerText = Engine.Find(LevelCanvas.TimerTextName)?.GetComponent<Text>();
+        if (Engine.Find(LevelCanvas.Name) is { } canvas)
         {
-            defeatPanel = canvas.GetChild(canvas.ChildCount - 1);
-            victoryPanel = canvas.GetChild(canvas.ChildCount - 2);
+            defeatPanel = canvas.FindChild(LevelCanvas.DefeatPanelName);
+            victoryPanel = canvas.FindChild(LevelCanvas.VictoryPanelName);
         }
 
-        distanceText = Engine.Find("DistanceText")?.GetComponent<Text>();
+        distanceText = Engine.Find(LevelCanvas.DistanceTextName)?.GetComponent<Text>();
         targetPowerIndex = FullPower;
         flipF = flipB = 0;
         ForwardFlag = BackFlag = ForwardFlipFlag = BackFlipFlag = false;
@@ -303,24 +306,24 @@ public sealed class CarUserControl : Component
         carRigidbody = GetComponent<Rigidbody>();
         canJump = true;
         jumpTimer = 0f;
-        jumpTime = 3f;
-        jumpTimerImage = Engine.Find("JumpTimerImage")?.GetComponent<Image>();
-        posZFinish = Engine.Find("Finish")?.Transform.Position.Z ?? 0f;
-        if (Engine.FindWithTag("MainCamera")?.GetComponent<SmoothFollow>() is { } follow)
+        jumpTime = JumpCooldown.Length;
+        jumpTimerImage = Engine.Find(LevelCanvas.JumpTimerImageName)?.GetComponent<Image>();
+        posZFinish = Engine.Find(LevelBuilder.FinishName)?.Transform.Position.Z ?? 0f;
+        if (SceneCamera.Find(Engine)?.GetComponent<SmoothFollow>() is { } follow)
         {
             follow.target = GameObject;
         }
 
-        if (Engine.Find("SceneManager")?.GetComponent<SceneManager>() is { } sceneManager)
+        if (Engine.Find(LevelBuilder.SceneManagerName)?.GetComponent<SceneManager>() is { } sceneManager)
         {
             timer = sceneManager.SetTarget(this);
             coinCount = sceneManager.GetNumberOfCoin();
         }
 
-        SM = FindSoundManager();
+        SM = SoundObject.Effects(Engine);
         _tilt = GetComponent<ConstantForce>();
-        _coinText = Engine.Find("CoinText")?.GetComponent<Text>();
-        if (GameObject.FindChild("Controller")?.GetComponent<BoxCollider>() is { } body)
+        _coinText = Engine.Find(LevelCanvas.CoinTextName)?.GetComponent<Text>();
+        if (GameObject.FindChild(CarBodyTrigger.BodyName)?.GetComponent<BoxCollider>() is { } body)
         {
             _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
         }
@@ -455,16 +458,10 @@ public sealed class CarUserControl : Component
             return;
         }
 
-        jumpTimer += dt;
+        (jumpTimer, var fill, canJump) = JumpCooldown.Step(jumpTimer, dt, jumpTime);
         if (jumpTimerImage is not null)
         {
-            jumpTimerImage.FillAmount = (jumpTime - jumpTimer) / jumpTime;
-        }
-
-        if (jumpTimer >= jumpTime)
-        {
-            jumpTimer = 0f;
-            canJump = true;
+            jumpTimerImage.FillAmount = fill;
         }
     }
 
@@ -487,24 +484,14 @@ public sealed class CarUserControl : Component
 
     private void CountFlips()
     {
-        if (deltaValue > FlipThreshold)
+        if (Flips.Due)
         {
-            if (flipDirection == 2)
-            {
-                flipB++;
-                deltaValue = 0f;
-            }
-            else if (flipDirection == 1)
-            {
-                flipF++;
-                deltaValue = 0f;
-            }
-
+            Flips = Flips.Completed(flipDirection);
             Engine.Log.Info("Ön : " + flipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + flipB.ToString(CultureInfo.InvariantCulture));
         }
 
         var qx = Transform.Rotation.X;
-        deltaValue += MathF.Abs(qx - lastKnownRotation);
+        Flips = Flips.Turned(lastKnownRotation, qx);
         lastKnownRotation = qx;
     }
 
@@ -517,12 +504,8 @@ public sealed class CarUserControl : Component
             return;
         }
 
-        var direction = forward ? 1 : 2;
-        if (flipDirection != 0 && flipDirection != direction)
-        {
-            deltaValue = 0f;
-        }
-
+        var direction = forward ? FlipCount.ForwardSpin : FlipCount.BackSpin;
+        Flips = Flips.Forced(flipDirection, direction);
         flipDirection = direction;
         if (carRigidbody is { } body)
         {
@@ -539,69 +522,51 @@ public sealed class CarUserControl : Component
         }
     }
 
-    /// <summary>The number after "Level" in a level scene's name; 0 for any other name.</summary>
-    private static int LevelNumber(string scene) =>
-        scene.StartsWith(ProgressKeys.Level, StringComparison.Ordinal)
-        && int.TryParse(scene.AsSpan(ProgressKeys.Level.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
-            ? number
-            : 0;
+    /// <summary>The text of a row of the victory panel's results card.</summary>
+    private static Text? RowText(GameObject results, string row) =>
+        results.FindChild(row)?.FindChild(LevelCanvas.RowTextName(row))?.GetComponent<Text>();
 
-    /// <summary>Coins every victory of a level earns, by level group.</summary>
-    private static int BaseReward(int level) => level switch
+    /// <summary>Lights the stars won and fills the rows of time, flips and score.</summary>
+    private void ShowResults(RunRating rating, int flips)
     {
-        >= 1 and <= 5 => 40,
-        >= 6 and <= 10 => 60,
-        >= 11 and <= 15 => 90,
-        >= 16 and <= 20 => 110,
-        _ => 0,
-    };
-
-    /// <summary>The text of a row of the victory panel's results group.</summary>
-    private static Text RowText(GameObject results, int row) => results.GetChild(row).GetChild(1).GetComponent<Text>()!;
-
-    /// <summary>Lights the stars won (child 0 of the results group's children 1 to 3) and fills the rows of time, flips and score.</summary>
-    private void ShowResults(int stars, int flips, int score)
-    {
-        if (victoryPanel is null)
+        if (victoryPanel?.FindChild(LevelCanvas.ResultsName) is not { } results)
         {
             return;
         }
 
-        var results = victoryPanel.GetChild(1);
-        for (var i = 1; i <= stars; i++)
+        for (var i = 1; i <= rating.Stars; i++)
         {
-            var lit = results.GetChild(i).GetChild(0);
-            lit.SetActive(true);
-            lit.GetComponent<Animator>()?.SetTrigger("Open");
+            if (results.FindChild(LevelCanvas.StarName(i))?.FindChild(LevelCanvas.LitStarName) is { } lit)
+            {
+                lit.SetActive(true);
+                lit.GetComponent<Animator>()?.SetTrigger("Open");
+            }
         }
 
-        var time = RowText(results, 4);
-        time.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
-        RowText(results, 5).Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
-        RowText(results, 6).Value = "ALTIN: " + score.ToString(CultureInfo.InvariantCulture);
+        RowText(results, LevelCanvas.TimeRow)?.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
+        RowText(results, LevelCanvas.FlipRow)?.Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
+        RowText(results, LevelCanvas.ScoreRow)?.Value = "ALTIN: " + rating.Score.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The victory headline (a plain one without a star) and the line under the stars: what each star is
     /// for, in gold when this run earned it.</summary>
-    private void ShowStarRules(int stars, bool noCrash, bool allCoins, bool timeLeft)
+    private void ShowStarRules(RunRating rating)
     {
         if (victoryPanel is null)
         {
             return;
         }
 
-        if (victoryPanel.FindChild("VictoryTitle")?.GetComponent<Text>() is { } title)
+        if (victoryPanel.FindChild(LevelCanvas.VictoryTitleName)?.GetComponent<Text>() is { } title)
         {
-            title.Value = stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!";
+            title.Value = rating.Stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!";
         }
 
         static string Rule(bool earned, string what) =>
             earned ? $"<color=#ffc428>✓ {what}</color>" : $"<color=#9098aa>✕ {what}</color>";
-        if (victoryPanel.GetChild(1).GetChild(0).GetComponent<Text>() is { } rules)
+        if (victoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.StarRulesName)?.GetComponent<Text>() is { } rules)
         {
-            rules.Value = Rule(noCrash, "Kazasız") + "    " + Rule(allCoins, "Bütün altınlar") + "    " + Rule(timeLeft, "Süre bitmeden");
+            rules.Value = Rule(rating.NoCrash, "Kazasız") + "    " + Rule(rating.AllCoins, "Bütün altınlar") + "    " + Rule(rating.TimeLeft, "Süre bitmeden");
         }
     }
-
-    private SoundManager? FindSoundManager() => Engine.Find("SM")?.GetComponent<SoundManager>();
 }

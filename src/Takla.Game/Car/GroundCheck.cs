@@ -1,4 +1,5 @@
 using Takla.Core;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Physics;
 
@@ -10,16 +11,16 @@ public sealed class GroundCheck : Component
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == "QuestionPoint")
+        if (other.GameObject.Tag == LevelPieces.QuestionPointTag)
         {
             Engine.Destroy(other.GameObject);
-            Engine.Find("Camera")?.GetComponent<QuestionController>()?.OpenQuestionPanel();
+            QuestionController.Find(Engine)?.OpenQuestionPanel();
         }
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Tag == "Ground")
+        if (other.GameObject.Tag == TrackBuilder.GroundTag)
         {
             Control?.GroundMode();
         }
@@ -27,7 +28,7 @@ public sealed class GroundCheck : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag == "Ground")
+        if (other.GameObject.Tag == TrackBuilder.GroundTag)
         {
             Control?.AirMode();
         }

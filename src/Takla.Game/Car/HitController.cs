@@ -1,4 +1,6 @@
 using Takla.Core;
+using Takla.Game.Scenes;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Physics;
 
@@ -10,16 +12,16 @@ public sealed class HitController : Component
     public GameObject? camera;
     public GameObject? carObject;
 
-    protected override void Start() => camera = Engine.Find("Camera");
+    protected override void Start() => camera = SceneCamera.Find(Engine);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        carObject = Engine.Find("Car");
-        if (other.GameObject.Tag == "Ground")
+        carObject = Engine.Find(SceneManager.CarName);
+        if (other.GameObject.Tag == TrackBuilder.GroundTag)
         {
             camera?.GetComponent<QuestionController>()?.CrashEvents();
         }
-        else if (other.GameObject.Tag == "CheckPoint")
+        else if (other.GameObject.Tag == LevelPieces.CheckPointTag)
         {
             carObject?.GetComponent<CarUserControl>()?.SetCheckPoint();
             Engine.Destroy(other.GameObject);

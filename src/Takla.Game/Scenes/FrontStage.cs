@@ -16,10 +16,11 @@ public static class FrontStage
     public static Vector3 Build(Engine engine, float turntableZ)
     {
         var palette = LevelPalette.Meadow;
-        var camera = new GameObject(engine, "Camera") { Tag = Camera.MainTag };
-        camera.Transform.Position = new Vector3(-10f, 2.3f, 0f);
-        camera.Transform.EulerAngles = new Vector3(8f, 90f, 0f);
-        camera.AddComponent(new Camera { FieldOfView = 42f, SkyTop = palette.SkyTop, SkyHorizon = palette.SkyHorizon, FogStart = 40f, FogEnd = 160f });
+        SceneCamera.Build(
+            engine,
+            new Vector3(-10f, 2.3f, 0f),
+            new Vector3(8f, 90f, 0f),
+            new Camera { FieldOfView = 42f, SkyTop = palette.SkyTop, SkyHorizon = palette.SkyHorizon, FogStart = 40f, FogEnd = 160f });
 
         var sun = new GameObject(engine, "Sun");
         sun.Transform.EulerAngles = new Vector3(45f, 55f, 0f);

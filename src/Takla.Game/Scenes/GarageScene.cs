@@ -12,13 +12,18 @@ namespace Takla.Game.Scenes;
 
 /// <summary>
 /// The garage: the showroom with the five cars on their sliding row of turntables, and over it the
-/// padlock (child 0 of "Canvas"), the way back to the menu, the coin balance, the arrows, the buy and
+/// padlock, the way back to the menu, the coin balance, the arrows, the buy and
 /// select buttons, the performance and looks tabs, and the cover "Mask". One <see cref="GarageManager"/>
 /// runs it all.
 /// </summary>
 public static class GarageScene
 {
     public const string Name = SceneNames.Garage;
+
+    public const string CanvasName = "Canvas";
+
+    /// <summary>The padlock over a car not owned, on the canvas.</summary>
+    public const string LockName = "LockImage";
 
     /// <summary>The cars' names under the stage, by car index.</summary>
     public static IReadOnlyList<string> CarNames { get; } = ["Şehir Arabası", "Kamyonet", "Plaj Arabası", "Klasik Spor", "Canavar Kamyon"];
@@ -37,13 +42,13 @@ public static class GarageScene
         GaragePrices.Fill(manager);
         Showroom.Build(engine, manager);
 
-        var canvas = Ui.Canvas(engine);
+        var canvas = Ui.Canvas(engine, CanvasName);
         // Left and Right step through the cars and Space fades the lamps, as they always have; Up and Down walk the
         // controls, Enter and the gamepad press.
         Ui.EventSystem(engine).ScreenKeys = [Key.Left, Key.Right, Key.Space];
         var stage = ShopLayout.Stage;
         // The padlock floats over a locked car's roof, leaving the car itself in view.
-        Ui.Image(canvas, "LockImage", Anchors.Center, stage + LockOffset, new Vector2(120f, 120f), Color.White, FrontEndSprite(engine, "Padlock"))
+        Ui.Image(canvas, LockName, Anchors.Center, stage + LockOffset, new Vector2(120f, 120f), Color.White, FrontEndSprite(engine, "Padlock"))
             .RaycastTarget = false;
 
         var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120f, -52f), new Vector2(190f, 72f), "◀ Menü", UiStyle.Muted, 30f);

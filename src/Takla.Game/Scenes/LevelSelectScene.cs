@@ -25,7 +25,7 @@ public static class LevelSelectScene
     public const float ColumnSpacing = 180f;
 
     /// <summary>Names of the music tracks on the toggles, by "MusicType".</summary>
-    public static readonly string[] TrackNames = ["Yaz Yolu", "Kanyon", "Gece Sürüşü"];
+    public static IReadOnlyList<string> TrackNames { get; } = Array.AsReadOnly(["Yaz Yolu", "Kanyon", "Gece Sürüşü"]);
 
     private static readonly Color WonColor = new(250, 250, 250);
 
@@ -67,7 +67,7 @@ public static class LevelSelectScene
         var music = Ui.Element(canvas, "MusicToggles", Anchors.Bottom, new Vector2(0, 56), new Vector2(1000, 72));
         var group = music.AddComponent<ToggleGroup>();
         Ui.Text(music, "MusicLabel", Anchors.Left, new Vector2(70, 0), new Vector2(140, 60), "Müzik:", 30f, bold: true);
-        var toggles = new Toggle[TrackNames.Length];
+        var toggles = new Toggle[TrackNames.Count];
         for (var t = 0; t < toggles.Length; t++)
         {
             var type = t;

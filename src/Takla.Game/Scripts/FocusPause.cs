@@ -1,4 +1,5 @@
 using Takla.Core;
+using Takla.Game.Scenes.Level;
 
 namespace Takla.Game.Scripts;
 
@@ -15,7 +16,7 @@ public sealed class FocusPause : Component
         var focus = Engine.HasFocus;
         if (_hadFocus && !focus && Engine.Time.TimeScale > 0f)
         {
-            Engine.Find("SceneManager")?.GetComponent<SceneManager>()?.Pause();
+            Engine.Find(LevelBuilder.SceneManagerName)?.GetComponent<SceneManager>()?.Pause();
         }
 
         _hadFocus = focus;

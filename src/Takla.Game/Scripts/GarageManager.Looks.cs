@@ -1,6 +1,7 @@
 using System.Globalization;
 using Takla.Core;
 using Takla.Game.Content.Store;
+using Takla.Game.Scenes;
 using Takla.Rendering;
 using Takla.UI;
 
@@ -29,7 +30,7 @@ public sealed partial class GarageManager
     public void OpenDetailPanel(int index)
     {
         innerPanelIndex = index;
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         if (index is >= 0 and < LookCategories && extraPanel is not null)
         {
             extraPanel.GetChild(index).SetActive(true);
@@ -165,18 +166,18 @@ public sealed partial class GarageManager
         }
 
         var label = LabelOf(panel.GetChild((2 * variant) + 1));
-        if (!TryReadPrice(label, out var price))
+        if (!ShopPrice.TryRead(label, out var price))
         {
             Engine.Log.Info($"Look not bought: the label '{label}' holds no price.");
             return;
         }
 
-        if (playerCoin < price)
+        if (!ShopPrice.TryCharge(playerCoin, price, out var left))
         {
             return;
         }
 
-        playerCoin -= price;
+        playerCoin = left;
         store.Batch(() =>
         {
             store.Set(ProgressKeys.Coin, playerCoin);

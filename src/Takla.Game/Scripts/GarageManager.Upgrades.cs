@@ -1,4 +1,5 @@
 using System.Globalization;
+using Takla.Game.Scenes;
 using Takla.UI;
 
 namespace Takla.Game.Scripts;
@@ -99,9 +100,9 @@ public sealed partial class GarageManager
                 button.Interactable = false;
                 SetLabel(button.GameObject, MaxLabel);
             }
-            else if (PriceOf(childIndex, k) is { } record && NextStepPrice(record, level) is { } price)
+            else if (PriceOf(childIndex, k) is { } record && ShopPrice.NextStepPrice(record, level) is { } price)
             {
-                button.Interactable = playerCoin >= price;
+                button.Interactable = ShopPrice.Covers(playerCoin, price);
                 SetLabel(button.GameObject, UpgradeLabel(price));
             }
         }
@@ -111,15 +112,14 @@ public sealed partial class GarageManager
     /// the top level (a damaged level counts as the nearest valid one) is not charged.</summary>
     public void UpgradeItem(int index)
     {
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         if (index is < 1 or > 3 || !IsCar(childIndex) || UpgradeButton(index) is not { } button)
         {
             return;
         }
 
         var label = LabelOf(button.GameObject);
-        var pieces = label.Split(':');
-        if (pieces.Length < 2 || !TryReadPrice(pieces[1], out var price))
+        if (!ShopPrice.TryReadAfterColon(label, out var price))
         {
             Engine.Log.Info($"Upgrade not bought: the label '{label}' holds no price.");
             return;
@@ -127,37 +127,18 @@ public sealed partial class GarageManager
 
         var store = Engine.Store;
         var level = ProgressKeys.ReadPerformance(store, childIndex, index);
-        if (playerCoin < price || level >= TopLevel)
+        if (!ShopPrice.TryCharge(playerCoin, price, out var left) || level >= TopLevel)
         {
             return;
         }
 
         store.Batch(() =>
         {
-            store.Set(ProgressKeys.Coin, playerCoin - price);
+            store.Set(ProgressKeys.Coin, left);
             playerCoin = store.Get(ProgressKeys.Coin);
             store.Set(ProgressKeys.Performance(childIndex, index), level + 1);
         });
     }
-
-    /// <summary>Price of the step up from a level of 0 to 2; null at any other level.</summary>
-    private static int? NextStepPrice(Price record, int level) => level switch
-    {
-        0 => record.price1,
-        1 => record.price2,
-        2 => record.price3,
-        _ => null,
-    };
-
-    /// <summary>Stat shown at a level of 0 to 3; null at any other level.</summary>
-    private static float? StatAt(Price record, int level) => level switch
-    {
-        0 => record.value1,
-        1 => record.value2,
-        2 => record.value3,
-        3 => record.value4,
-        _ => null,
-    };
 
     private static void ShowStat(Text? label, string name, float value)
     {
@@ -196,5 +177,5 @@ public sealed partial class GarageManager
     }
 
     private float? TargetStat(int property) =>
-        PriceOf(childIndex, property) is { } record ? StatAt(record, ProgressKeys.ReadPerformance(Engine.Store, childIndex, property)) : null;
+        PriceOf(childIndex, property) is { } record ? ShopPrice.StatAt(record, ProgressKeys.ReadPerformance(Engine.Store, childIndex, property)) : null;
 }

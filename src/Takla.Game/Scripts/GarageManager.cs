@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Takla.Core;
+using Takla.Game.Scenes;
 using Takla.Game.Scripts.Mask;
 using Takla.Input;
 using Takla.UI;
@@ -54,7 +55,7 @@ public sealed partial class GarageManager : Component
     public GameObject? leftButton;
     public GameObject? rightButton;
 
-    /// <summary>The padlock over a car not owned: child 0 of "Canvas".</summary>
+    /// <summary>The padlock over a car not owned.</summary>
     public GameObject? lockImage;
 
     public SoundManager? SM;
@@ -74,7 +75,7 @@ public sealed partial class GarageManager : Component
 
     public void Buy()
     {
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         var store = Engine.Store;
         if (childIndex is >= 1 and < ProgressKeys.CarCount)
         {
@@ -119,7 +120,7 @@ public sealed partial class GarageManager : Component
 
     public void OpenScene(string levelName)
     {
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         StartRoutine(OpenSceneDelay(levelName));
     }
 
@@ -144,7 +145,7 @@ public sealed partial class GarageManager : Component
             SetLabel(BuyButton, BuyLabel(carId));
             BuyButton?.SetActive(true);
             selectButton?.SetActive(false);
-            SetInteractable(BuyButton, playerCoin >= CarPrice(carId));
+            SetInteractable(BuyButton, ShopPrice.Covers(playerCoin, CarPrice(carId)));
             return;
         }
 
@@ -200,7 +201,7 @@ public sealed partial class GarageManager : Component
 
     protected override void Awake()
     {
-        lockImage = Engine.Find("Canvas") is { ChildCount: > 0 } canvas ? canvas.GetChild(0) : null;
+        lockImage = Engine.Find(GarageScene.CanvasName)?.FindChild(GarageScene.LockName);
         mode = 0;
         var store = Engine.Store;
         playerCoin = store.Get(ProgressKeys.Coin);
@@ -212,7 +213,7 @@ public sealed partial class GarageManager : Component
         }
 
         ChangeCarAnim();
-        SM = Engine.Find("SM")?.GetComponent<SoundManager>();
+        SM = SoundObject.Effects(Engine);
     }
 
     protected override void Start()
@@ -276,10 +277,6 @@ public sealed partial class GarageManager : Component
         }
     }
 
-    /// <summary>A price read back from a label: plain decimal digits, nothing else; false leaves the purchase undone.</summary>
-    private static bool TryReadPrice(string text, out int price) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out price);
-
     /// <summary>Car 0 always; car 1 to 4 once its key reads anything but 0.</summary>
     private bool IsOwned(int car) => car == 0 || Engine.Store.Get(ProgressKeys.CarOwned(car)) != 0;
 
@@ -290,7 +287,7 @@ public sealed partial class GarageManager : Component
         {
             if (withSounds)
             {
-                OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+                SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
             }
 
             childIndex += direction;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Scenes;
 using Takla.Game.Scripts.Mask;
 using Takla.Input;
 using Takla.UI;
@@ -79,10 +80,7 @@ public sealed class LevelSceneController : Component
         }
 
         Engine.Store.Set(ProgressKeys.MusicType, musicType);
-        if (Engine.Find("SM") is { ChildCount: > 0 } sm)
-        {
-            sm.GetChild(0).GetComponent<MusicManager>()?.ChangeClip();
-        }
+        SoundObject.Music(Engine)?.ChangeClip();
     }
 
     /// <summary>Turns the ghost of the best run on or off for every level.</summary>
@@ -97,7 +95,7 @@ public sealed class LevelSceneController : Component
 
     public void OpenScene(string levelName)
     {
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         StartRoutine(OpenSceneDelay(levelName));
     }
 

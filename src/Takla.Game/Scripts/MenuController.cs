@@ -1,5 +1,6 @@
 using System.Collections;
 using Takla.Core;
+using Takla.Game.Scenes;
 using Takla.Game.Scripts.Mask;
 
 namespace Takla.Game.Scripts;
@@ -24,7 +25,7 @@ public sealed class MenuController : Component
 
     public void OpenScene(string levelName)
     {
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         StartRoutine(OpenSceneDelay(levelName));
     }
 
@@ -72,7 +73,7 @@ public sealed class MenuController : Component
     /// <summary>Plays the click first (so switching sound off is still heard), then flips the setting.</summary>
     private void Flip(string key)
     {
-        OtherSounds.Find(Engine)?.PlaySound(SoundIds.Click);
+        SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         Engine.Store.Set(key, Engine.Store.Get(key) == 1 ? 0 : 1);
         CheckButtons();
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Scenes;
 using Takla.Input;
 using Takla.Physics;
 using Takla.Rendering;
@@ -11,7 +12,7 @@ using Takla.UI;
 namespace Takla.Game.Scripts;
 
 /// <summary>
-/// On the level's camera "Camera": decides what a crash costs. The first crash of a run pauses the game and
+/// On the level's camera: decides what a crash costs. The first crash of a run pauses the game and
 /// asks a question from the bank; a right answer lets the car go on where it crashed, a wrong one sends it
 /// back to its checkpoint or loses the run. Every later crash goes straight to the checkpoint or the loss.
 /// </summary>
@@ -68,6 +69,9 @@ public sealed class QuestionController : Component
     private GameObject Panel => questionPanel ?? throw new InvalidOperationException("The question controller has no question panel.");
 
     private CarUserControl? Control => carObject?.GetComponent<CarUserControl>();
+
+    /// <summary>The crash questions on the scene's camera; null outside a level.</summary>
+    public static QuestionController? Find(Engine engine) => SceneCamera.Find(engine)?.GetComponent<QuestionController>();
 
     /// <summary>Every crash of the run comes here: the first one asks a question, any other (or one the bank cannot ask about) costs the checkpoint or the run.</summary>
     public void CrashEvents()
@@ -172,8 +176,8 @@ public sealed class QuestionController : Component
     // The car is created by the scene manager's creation handler, after this one: look it up once everything exists.
     protected override void Start()
     {
-        SM = Engine.Find("SM")?.GetComponent<SoundManager>();
-        carObject = Engine.Find("Car");
+        SM = SoundObject.Effects(Engine);
+        carObject = Engine.Find(SceneManager.CarName);
     }
 
     protected override void Update()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Scenes;
 using Takla.UI;
 
 namespace Takla.Game.Scripts;
@@ -12,6 +13,9 @@ namespace Takla.Game.Scripts;
 /// </summary>
 public sealed class SceneManager : Component
 {
+    /// <summary>The name the car gets once it is made.</summary>
+    public const string CarName = "Car";
+
     /// <summary>The time limit a level gets when its own is exactly 0.</summary>
     public const float DefaultTimeLimit = 20f;
 
@@ -53,7 +57,7 @@ public sealed class SceneManager : Component
     public void Pause()
     {
         SM?.PlaySound(SoundIds.Click);
-        Engine.Find("Car")?.GetComponent<CarUserControl>()?.StopAllAudio(true);
+        Engine.Find(CarName)?.GetComponent<CarUserControl>()?.StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
         ingamePanel?.SetActive(false);
         if (pausePanel?.GetComponent<Image>() is { } image)
@@ -73,7 +77,7 @@ public sealed class SceneManager : Component
 
         pausePanel?.GetComponent<Animator>()?.SetTrigger("Close");
         SM?.PlaySound(SoundIds.Click);
-        Engine.Find("Car")?.GetComponent<CarUserControl>()?.StopAllAudio(false);
+        Engine.Find(CarName)?.GetComponent<CarUserControl>()?.StopAllAudio(false);
         ingamePanel?.SetActive(true);
         Engine.Time.TimeScale = 1f;
     }
@@ -103,9 +107,9 @@ public sealed class SceneManager : Component
         if (car < Cars.Count && spawnPoint is not null)
         {
             var copy = Engine.Instantiate(Cars[car], spawnPoint.Transform.Position, Quaternion.Identity);
-            copy.Name = "Car";
+            copy.Name = CarName;
         }
 
-        SM = Engine.Find("SM")?.GetComponent<SoundManager>();
+        SM = SoundObject.Effects(Engine);
     }
 }

@@ -38,10 +38,11 @@ public static class Showroom
     /// <summary>Builds the room; fills the manager's row and its stops.</summary>
     public static void Build(Engine engine, GarageManager manager)
     {
-        var camera = new GameObject(engine, "Camera") { Tag = Camera.MainTag };
-        camera.Transform.Position = new Vector3(3.1f, 3.3f, 12.5f);
-        camera.Transform.EulerAngles = new Vector3(9f, 180f, 0f);
-        camera.AddComponent(new Camera { FieldOfView = 36f, SkyTop = new Color(18, 20, 30), SkyHorizon = new Color(40, 46, 70), FogStart = 30f, FogEnd = 90f });
+        var camera = SceneCamera.Build(
+            engine,
+            new Vector3(3.1f, 3.3f, 12.5f),
+            new Vector3(9f, 180f, 0f),
+            new Camera { FieldOfView = 36f, SkyTop = new Color(18, 20, 30), SkyHorizon = new Color(40, 46, 70), FogStart = 30f, FogEnd = 90f });
         camera.AddComponent<InputManager>();
 
         var light = new GameObject(engine, "Light");

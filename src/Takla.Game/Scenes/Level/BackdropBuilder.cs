@@ -304,7 +304,7 @@ public static class BackdropBuilder
 
     private static void SkyObject(Engine engine, string name, Mesh mesh)
     {
-        if (engine.Find("Camera") is { } camera)
+        if (SceneCamera.Find(engine) is { } camera)
         {
             new GameObject(engine, name, camera).AddComponent(new MeshRenderer(mesh, new Material(Color.White, lit: false)));
         }

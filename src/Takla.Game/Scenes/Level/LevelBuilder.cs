@@ -17,6 +17,13 @@ namespace Takla.Game.Scenes.Level;
 /// </summary>
 public static class LevelBuilder
 {
+    /// <summary>The finish line, whose Z the car measures the distance left to.</summary>
+    public const string FinishName = "Finish";
+    public const string SceneManagerName = "SceneManager";
+
+    /// <summary>The ghost of the level's best run.</summary>
+    public const string GhostName = "Ghost";
+
     /// <summary>Camera offset from the car, as the follow component's margin (times 3 × 10): 30 m to the side, 12 m ahead.</summary>
     public static readonly Vector3 CameraMargin = new(1f, 0f, -0.4f);
 
@@ -48,7 +55,7 @@ public static class LevelBuilder
 
         var spawn = new GameObject(engine, "SpawnPoint");
         spawn.Transform.Position = new Vector3(0f, level.Spawn[1], level.Spawn[0]);
-        var finish = new GameObject(engine, "Finish");
+        var finish = new GameObject(engine, FinishName);
         finish.Transform.Position = new Vector3(0f, SurfaceHeight(level, level.Finish), level.Finish);
         LevelPieces.Finish(finish);
         var coins = new GameObject(engine, "Coins");
@@ -102,7 +109,7 @@ public static class LevelBuilder
             LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]));
         }
 
-        var manager = new GameObject(engine, "SceneManager");
+        var manager = new GameObject(engine, SceneManagerName);
         var scene = manager.AddComponent(new SceneManager
         {
             spawnPoint = spawn,
@@ -111,7 +118,7 @@ public static class LevelBuilder
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent<LevelKeys>();
-        new GameObject(engine, "Ghost").AddComponent(new GhostRace { level = number });
+        new GameObject(engine, GhostName).AddComponent(new GhostRace { level = number });
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
     }
@@ -138,18 +145,19 @@ public static class LevelBuilder
 
     private static void BuildCamera(Engine engine, LevelDefinition level, LevelPalette palette)
     {
-        var camera = new GameObject(engine, "Camera") { Tag = Takla.Rendering.Camera.MainTag };
         var follow = new SmoothFollow { margin = CameraMargin, distance = 10f, rotationDamping = 3f, height = 6.5f };
-        camera.Transform.Position = new Vector3(0f, level.Spawn[1] + follow.height, level.Spawn[0]) - (CameraMargin * follow.rotationDamping * follow.distance);
-        camera.Transform.EulerAngles = new Vector3(11f, 90f, 0f);
-        camera.AddComponent(new Takla.Rendering.Camera
-        {
-            FieldOfView = 42f,
-            SkyTop = palette.SkyTop,
-            SkyHorizon = palette.SkyHorizon,
-            FogStart = palette.FogStart,
-            FogEnd = palette.FogEnd,
-        });
+        var camera = SceneCamera.Build(
+            engine,
+            new Vector3(0f, level.Spawn[1] + follow.height, level.Spawn[0]) - (CameraMargin * follow.rotationDamping * follow.distance),
+            new Vector3(11f, 90f, 0f),
+            new Takla.Rendering.Camera
+            {
+                FieldOfView = 42f,
+                SkyTop = palette.SkyTop,
+                SkyHorizon = palette.SkyHorizon,
+                FogStart = palette.FogStart,
+                FogEnd = palette.FogEnd,
+            });
         camera.AddComponent(follow);
         camera.AddComponent<QuestionController>();
     }

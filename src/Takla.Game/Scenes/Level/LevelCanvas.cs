@@ -9,12 +9,44 @@ namespace Takla.Game.Scenes.Level;
 
 /// <summary>
 /// The level's "Canvas": the in-game panel (power bar, timer, distance, coins, driving buttons, pause),
-/// the pause panel, the question panel of the camera's <see cref="QuestionController"/>, the victory panel as
-/// its second-to-last child and the defeat panel as its last. Every other button is bound to an operation of
-/// the level's <see cref="SceneManager"/>.
+/// the pause panel, the question panel of the camera's <see cref="QuestionController"/>, the victory panel and
+/// the defeat panel. Every other button is bound to an operation of the level's <see cref="SceneManager"/>.
 /// </summary>
 public static class LevelCanvas
 {
+    public const string Name = "Canvas";
+    public const string IngamePanelName = "IngamePanel";
+    public const string PowerBarName = "PowerBar";
+    public const string TimerTextName = "TimerText";
+    public const string DistanceTextName = "DistanceText";
+    public const string CoinTextName = "CoinText";
+    public const string JumpTimerImageName = "JumpTimerImage";
+
+    public const string VictoryPanelName = "VictoryPanel";
+    public const string VictoryTitleName = "VictoryTitle";
+    public const string GhostBeatTextName = "GhostBeatText";
+
+    public const string DefeatPanelName = "DefeatPanel";
+    public const string DefeatReasonTextName = "DefeatReasonText";
+    public const string DefeatTimeTextName = "DefeatTimeText";
+    public const string DefeatFlipTextName = "DefeatFlipText";
+
+    /// <summary>The victory panel's card with the stars, the line that says what they are for, and the result rows.</summary>
+    public const string ResultsName = "Results";
+    public const string StarRulesName = "StarRules";
+
+    /// <summary>The lit picture inside each star slot, hidden until the star is won.</summary>
+    public const string LitStarName = "Lit";
+    public const string TimeRow = "TimeRow";
+    public const string FlipRow = "FlipRow";
+    public const string ScoreRow = "ScoreRow";
+
+    /// <summary>Star slot 1 to 3 of the results card.</summary>
+    public static string StarName(int star) => $"Star{star}";
+
+    /// <summary>The text of a result row, inside the row.</summary>
+    public static string RowTextName(string row) => row + "Text";
+
     /// <summary>The panels' cards, nearly opaque so that the world does not show through their texts.</summary>
     private static readonly Color CardColor = UiStyle.Panel with { A = 250 };
 
@@ -37,12 +69,12 @@ public static class LevelCanvas
     /// <param name="timeLimit">Seconds the run starts with, shown until the first physics step.</param>
     public static GameObject Build(Engine engine, SceneManager scene, float timeLimit)
     {
-        var canvas = Ui.Canvas(engine);
+        var canvas = Ui.Canvas(engine, Name);
         Ui.EventSystem(engine);
         scene.ingamePanel = BuildIngamePanel(canvas, scene, RunClock.Format(timeLimit));
         scene.pausePanel = BuildPausePanel(canvas, scene);
         var questions = BuildQuestionPanel(canvas);
-        if (engine.Find("Camera")?.GetComponent<QuestionController>() is { } controller)
+        if (QuestionController.Find(engine) is { } controller)
         {
             controller.questionPanel = questions;
             controller.rightAnswerColor = UiStyle.Good;
@@ -56,20 +88,20 @@ public static class LevelCanvas
 
     private static GameObject BuildIngamePanel(GameObject canvas, SceneManager scene, string time)
     {
-        var panel = Ui.Stretched(canvas, "IngamePanel");
+        var panel = Ui.Stretched(canvas, IngamePanelName);
 
         var powerFrame = Ui.Image(panel, "PowerFrame", Anchors.TopLeft, new Vector2(190, -44), new Vector2(320, 48), UiStyle.HudBox, cornerRadius: 24f);
         Ui.Text(powerFrame.GameObject, "PowerLabel", Anchors.Left, new Vector2(36, 0), new Vector2(60, 40), "GÜÇ", 20f, UiStyle.Accent, bold: true);
-        var bar = Ui.Image(powerFrame.GameObject, "PowerBar", Anchors.Left, new Vector2(180, 0), new Vector2(236, 26), new Color(90, 210, 120), cornerRadius: 13f);
+        var bar = Ui.Image(powerFrame.GameObject, PowerBarName, Anchors.Left, new Vector2(180, 0), new Vector2(236, 26), new Color(90, 210, 120), cornerRadius: 13f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        Ui.Text(panel, "TimerText", Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
+        Ui.Text(panel, TimerTextName, Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
 
         Ui.Image(panel, "StatsBacking", Anchors.TopRight, new Vector2(-232, -60), new Vector2(240, 100), UiStyle.HudBox, cornerRadius: 24f);
-        Ui.Text(panel, "DistanceText", Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
+        Ui.Text(panel, DistanceTextName, Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
         Ui.Image(panel, "CoinIcon", Anchors.TopRight, new Vector2(-147, -86), new Vector2(34, 34), UiStyle.Accent, cornerRadius: 17f);
-        Ui.Text(panel, "CoinText", Anchors.TopRight, new Vector2(-252, -86), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleRight, bold: true);
+        Ui.Text(panel, CoinTextName, Anchors.TopRight, new Vector2(-252, -86), new Vector2(160, 44), "0", 32f, UiStyle.Accent, TextAlignment.MiddleRight, bold: true);
 
         var pause = Ui.Button(panel, "PauseButton", Anchors.TopRight, new Vector2(-56, -52), new Vector2(72, 72), "II", UiStyle.HudButton, 34f, 36f);
         pause.Clicked.AddListener(scene.Pause);
@@ -85,7 +117,7 @@ public static class LevelCanvas
         var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, 100), new Vector2(130, 130), "ZIPLA", UiStyle.HudButton, 26f, 65f);
         jump.Clicked.AddListener(scene.Jump);
         jump.Navigable = false;
-        var cooldown = new GameObject(canvas.Engine, "JumpTimerImage", jump.GameObject);
+        var cooldown = new GameObject(canvas.Engine, JumpTimerImageName, jump.GameObject);
         cooldown.AddComponent<RectTransform>().Stretch();
         // Any corner radius of at least half the button draws the sweep round; a generous one keeps it round in
         // windows larger than the reference size too.
@@ -147,32 +179,32 @@ public static class LevelCanvas
     }
 
     /// <summary>
-    /// The victory panel: child 1 is the results group with the star slots (1 to 3) and the rows of time, flips and
-    /// score (4 to 6); its child 0 is the line under the stars that says what each star is for.
+    /// The victory panel: its title, and the results card with the line that says what each star is for, the three
+    /// star slots and the rows of time, flips and score, in this order.
     /// </summary>
     private static void BuildVictoryPanel(GameObject canvas, SceneManager scene)
     {
-        var panel = Ui.Stretched(canvas, "VictoryPanel");
+        var panel = Ui.Stretched(canvas, VictoryPanelName);
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        Ui.Text(panel, "VictoryTitle", Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
-        var results = Card(panel, "Results", new Vector2(620, 350), "");
-        Ui.Text(results, "StarRules", Anchors.Top, new Vector2(0, -152), new Vector2(600, 30), "", 21f, bold: true);
+        Ui.Text(panel, VictoryTitleName, Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
+        var results = Card(panel, ResultsName, new Vector2(620, 350), "");
+        Ui.Text(results, StarRulesName, Anchors.Top, new Vector2(0, -152), new Vector2(600, 30), "", 21f, bold: true);
         var star = SpriteCanvas.Create(128, 128).FillStar(64f, 68f, 62f, 26f, Color.White).Sprite;
         for (var i = 0; i < 3; i++)
         {
-            var slot = Ui.Image(results, $"Star{i + 1}", Anchors.Top, new Vector2(-130 + (130 * i), -80), new Vector2(100, 100), new Color(255, 255, 255, 50), star);
-            var lit = Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(100, 100), UiStyle.Accent, star);
+            var slot = Ui.Image(results, StarName(i + 1), Anchors.Top, new Vector2(-130 + (130 * i), -80), new Vector2(100, 100), new Color(255, 255, 255, 50), star);
+            var lit = Ui.Image(slot.GameObject, LitStarName, Anchors.Center, Vector2.Zero, new Vector2(100, 100), UiStyle.Accent, star);
             lit.GameObject.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn(0.3f + (0.2f * i)));
             lit.GameObject.SetActive(false);
         }
 
-        string[] rows = ["TimeRow", "FlipRow", "ScoreRow"];
+        string[] rows = [TimeRow, FlipRow, ScoreRow];
         for (var i = 0; i < rows.Length; i++)
         {
             var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, -20 - (52 * i)), new Vector2(480, 48));
             Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), RowBacking, cornerRadius: 12f);
-            Ui.Text(row, rows[i] + "Text", Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
+            Ui.Text(row, RowTextName(rows[i]), Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
         }
 
         // After the last level there is no next one to load: its two buttons stand centred.
@@ -187,18 +219,18 @@ public static class LevelCanvas
         next.GameObject.SetActive(hasNext);
 
         // Filled when the run beat the ghost it raced.
-        Ui.Text(panel, "GhostBeatText", Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
+        Ui.Text(panel, GhostBeatTextName, Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
     }
 
     /// <summary>The defeat panel: under its title the line that says why the run was lost, then the rows of time and flips.</summary>
     private static void BuildDefeatPanel(GameObject canvas, SceneManager scene)
     {
-        var panel = Ui.Stretched(canvas, "DefeatPanel");
+        var panel = Ui.Stretched(canvas, DefeatPanelName);
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
         var card = Card(panel, "DefeatCard", new Vector2(600, 480), "KAYBETTİN");
-        Ui.Text(card, "DefeatReasonText", Anchors.Center, new Vector2(0, 128), new Vector2(560, 40), "", 24f, UiStyle.Accent, bold: true);
-        string[] rows = ["DefeatTimeText", "DefeatFlipText"];
+        Ui.Text(card, DefeatReasonTextName, Anchors.Center, new Vector2(0, 128), new Vector2(560, 40), "", 24f, UiStyle.Accent, bold: true);
+        string[] rows = [DefeatTimeTextName, DefeatFlipTextName];
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 70 - (54 * i);

@@ -15,6 +15,9 @@ namespace Takla.Game.Scenes.Level;
 /// </summary>
 public static class LevelPieces
 {
+    public const string CheckPointTag = "CheckPoint";
+    public const string QuestionPointTag = "QuestionPoint";
+
     /// <summary>Coin spin in degrees per second.</summary>
     public const float CoinSpin = 120f;
 
@@ -79,7 +82,7 @@ public static class LevelPieces
     /// </summary>
     public static GameObject CheckPoint(Engine engine, Vector3 foot)
     {
-        var marker = new GameObject(engine, "CheckPoint") { Tag = "CheckPoint" };
+        var marker = new GameObject(engine, "CheckPoint") { Tag = CheckPointTag };
         marker.Transform.Position = foot;
         marker.AddComponent(new BoxCollider { Size = new Vector3(TrackBuilder.TrackWidth, MarkerZoneHeight, 1f), LocalOffset = new Vector3(0f, MarkerZoneHeight * 0.5f, 0f), IsTrigger = true });
 
@@ -99,7 +102,7 @@ public static class LevelPieces
     /// <summary>A floating "?" sign centred on <paramref name="center"/> (tag "QuestionPoint"); its zone reaches down to the road.</summary>
     public static GameObject QuestionPoint(Engine engine, Vector3 center)
     {
-        var sign = new GameObject(engine, "QuestionPoint") { Tag = "QuestionPoint" };
+        var sign = new GameObject(engine, "QuestionPoint") { Tag = QuestionPointTag };
         sign.Transform.Position = center;
         const float cell = 0.17f;
         var mesh = new MeshBuilder()
@@ -214,7 +217,7 @@ public static class LevelPieces
     /// </summary>
     public static GameObject JumpBlock(Engine engine, JumpBlockPlacement block)
     {
-        var platform = new GameObject(engine, "JumpBlock") { Tag = "Ground" };
+        var platform = new GameObject(engine, "JumpBlock") { Tag = TrackBuilder.GroundTag };
         platform.Transform.Position = new Vector3(0f, block.At[1], block.At[0]);
         var size = new Vector3(TrackBuilder.TrackWidth, JumpBlockDepth, block.Width);
         var look = new MeshBuilder().AddBox(new Vector3(0f, -size.Y * 0.5f, 0f), size, Yellow);

@@ -14,6 +14,9 @@ namespace Takla.Game.Scenes.Level;
 /// </summary>
 public static class TrackBuilder
 {
+    /// <summary>The tag of everything the car drives on: the car's sensors tell the ground and crashes by it.</summary>
+    public const string GroundTag = "Ground";
+
     /// <summary>Width of the drivable strip across the track (X), in metres.</summary>
     public const float TrackWidth = 6f;
 
@@ -55,7 +58,7 @@ public static class TrackBuilder
     private static void Strip(GameObject parent, string name, GroundStrip strip, LevelPalette palette)
     {
         var surface = strip.Points.Select(p => new Vector2(p[0], p[1])).ToList();
-        var ground = new GameObject(parent.Engine, name, parent) { Tag = "Ground" };
+        var ground = new GameObject(parent.Engine, name, parent) { Tag = GroundTag };
         var underBand = Below(surface, TopBand);
         var stratumTop = Below(surface, Stratum.X);
         var stratumBottom = Below(surface, Stratum.Y);

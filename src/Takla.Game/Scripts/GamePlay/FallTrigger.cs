@@ -4,10 +4,8 @@ using Takla.Physics;
 namespace Takla.Game.Scripts.GamePlay;
 
 /// <summary>A pit under the track: the car's body falling into it is a crash.</summary>
-public sealed class FallTrigger : Component
+public sealed class FallTrigger : CarBodyTrigger
 {
-    private QuestionController? _questions;
-
     /// <summary>Whether the stretch of track from <paramref name="from"/> to <paramref name="to"/> (along Z) reaches over this pit.</summary>
     public bool Covers(float from, float to)
     {
@@ -21,13 +19,5 @@ public sealed class FallTrigger : Component
         return to > centre - half && from < centre + half;
     }
 
-    protected override void Start() => _questions = Engine.FindWithTag("MainCamera")?.GetComponent<QuestionController>();
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.GameObject.Name == "Controller")
-        {
-            _questions?.CrashEvents();
-        }
-    }
+    protected override void OnCarEnter(GameObject? car) => Crash();
 }

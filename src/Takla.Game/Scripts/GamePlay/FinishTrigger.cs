@@ -1,18 +1,14 @@
 using Takla.Core;
 using Takla.Game.Car;
-using Takla.Physics;
 
 namespace Takla.Game.Scripts.GamePlay;
 
 /// <summary>The finish line: the car's body crossing it wins the run, once; the line goes with it.</summary>
-public sealed class FinishTrigger : Component
+public sealed class FinishTrigger : CarBodyTrigger
 {
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnCarEnter(GameObject? car)
     {
-        if (other.GameObject.Name == "Controller")
-        {
-            other.GameObject.Parent?.GetComponent<CarUserControl>()?.WinGame();
-            Engine.Destroy(GameObject);
-        }
+        car?.GetComponent<CarUserControl>()?.WinGame();
+        Engine.Destroy(GameObject);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Scenes.Level;
 using Takla.Rendering;
 using Takla.Storage;
 using Takla.UI;
@@ -67,7 +68,7 @@ public sealed class GhostRace : Component
 
         var raced = _shown && _best is not null;
         _best = run;
-        if (raced && Engine.Find("GhostBeatText")?.GetComponent<Text>() is { } line)
+        if (raced && Engine.Find(LevelCanvas.GhostBeatTextName)?.GetComponent<Text>() is { } line)
         {
             line.Value = BeatenLine;
         }
@@ -75,7 +76,7 @@ public sealed class GhostRace : Component
 
     protected override void Start()
     {
-        _car = Engine.Find("Car");
+        _car = Engine.Find(SceneManager.CarName);
         _best = Engine.Ghosts.Load(level, Engine.Time.FixedDeltaTime);
         if (_car is null || _best is not { Poses.Count: > 0 } || Engine.Store.Get(ProgressKeys.GhostOff) == 1)
         {

@@ -1,14 +1,14 @@
 using Takla.Core;
-using Takla.Physics;
+using Takla.Game.Scripts.GamePlay;
 
 namespace Takla.Game.Scripts.Powers;
 
 /// <summary>The trigger on top of a jump block: the car's body entering it sets the block off.</summary>
-public sealed class JumpTrigger : Component
+public sealed class JumpTrigger : CarBodyTrigger
 {
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnCarEnter(GameObject? car)
     {
-        if (other.GameObject.Name == "Controller" && GameObject.Parent?.GetComponent<JumpBlock>() is { } block)
+        if (GameObject.Parent?.GetComponent<JumpBlock>() is { } block)
         {
             block.forceMode = true;
         }

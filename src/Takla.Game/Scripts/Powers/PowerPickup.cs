@@ -1,11 +1,11 @@
 using Takla.Core;
 using Takla.Game.Car;
-using Takla.Physics;
+using Takla.Game.Scripts.GamePlay;
 
 namespace Takla.Game.Scripts.Powers;
 
 /// <summary>A fuel can on the track: the car's body touching it gains (or, for a drain, loses) <see cref="amount"/> power; the can goes.</summary>
-public sealed class PowerPickup : Component
+public sealed class PowerPickup : CarBodyTrigger
 {
     /// <summary>Units of power, on the bar's scale of 0 to 100.</summary>
     public float amount;
@@ -13,20 +13,20 @@ public sealed class PowerPickup : Component
     /// <summary>Takes power instead of giving it.</summary>
     public bool drain;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnCarEnter(GameObject? car)
     {
-        if (other.GameObject.Name != "Controller" || other.GameObject.Parent?.GetComponent<CarUserControl>() is not { } car)
+        if (car?.GetComponent<CarUserControl>() is not { } control)
         {
             return;
         }
 
         if (drain)
         {
-            car.PowerDown(amount);
+            control.PowerDown(amount);
         }
         else
         {
-            car.PowerUp(amount);
+            control.PowerUp(amount);
         }
 
         Engine.Destroy(GameObject);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Takla.Core;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Physics;
 
 namespace Takla.Game.Scripts.Powers;
@@ -21,7 +22,7 @@ public sealed class WindEffector : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.GameObject.Name != "Controller" || other.GameObject.Parent?.GetComponent<Rigidbody>() is not { } car)
+        if (!CarBodyTrigger.IsCarBody(other) || other.GameObject.Parent?.GetComponent<Rigidbody>() is not { } car)
         {
             return;
         }
