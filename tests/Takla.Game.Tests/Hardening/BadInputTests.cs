@@ -10,6 +10,7 @@ using Takla.GameTests.Car;
 
 namespace Takla.GameTests.Hardening;
 
+[Trait("Category", "Slow")]
 public class BadInputTests
 {
     private const string UnknownKey = "NoSuchKey";
