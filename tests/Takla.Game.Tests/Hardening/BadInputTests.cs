@@ -30,6 +30,7 @@ public class BadInputTests
     }
 
     [Theory]
+    [Trait("Category", "Slow")]
     [MemberData(nameof(ScenesAndDamage))]
     public void A_store_with_values_out_of_range_leaves_every_scene_running_and_keeps_the_values(string scene, bool tooHigh)
     {
@@ -123,6 +124,7 @@ public class BadInputTests
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void A_level_of_ten_thousand_ground_points_is_built_in_under_a_second()
     {
         var flat = TestTracks.Flat();
