@@ -49,6 +49,7 @@ internal sealed class GameTestEngine : IDisposable
         }
 
         BuildList.Register(Engine);
+        SharedSounds.Register(Engine.Resources);
         content(Engine.Resources);
         Engine.Start(firstScene);
     }

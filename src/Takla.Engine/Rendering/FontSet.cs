@@ -194,8 +194,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             return null;
         }
 
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
+        var atlas = GlyphAtlasPacker.Pack(font.Glyphs, font.GlyphCount, padding, out var recs);
         font.Recs = recs;
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);

@@ -96,7 +96,7 @@ public sealed class PushClient
     /// give the same task.
     /// </summary>
     public Task<PushDependencyStatus> CheckDependenciesAsync() =>
-        _check ??= CheckAsync(_engine.Settings.Get(AddressSetting), _web.RequestTimeout);
+        _check ??= CheckAsync(_engine.Settings.Get(AddressSetting), _web.RequestTimeout, _web.Clock);
 
     /// <summary>Raises, in arrival order, the kept events whose handler has come and then the events that
     /// arrived since the last frame (at most <see cref="MaxQueuedEvents"/>); called once a frame.</summary>
@@ -173,7 +173,7 @@ public sealed class PushClient
         }
     }
 
-    private async Task<PushDependencyStatus> CheckAsync(string? configured, TimeSpan timeout)
+    private async Task<PushDependencyStatus> CheckAsync(string? configured, TimeSpan timeout, TimeProvider clock)
     {
         if (configured is null)
         {
@@ -185,8 +185,8 @@ public sealed class PushClient
         HttpResponseMessage? response = null;
         try
         {
-            using var connect = CancellationTokenSource.CreateLinkedTokenSource(_closing);
-            connect.CancelAfter(timeout);
+            using var timeOut = new CancellationTokenSource(timeout, clock);
+            using var connect = CancellationTokenSource.CreateLinkedTokenSource(_closing, timeOut.Token);
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("text/event-stream"));
             response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, connect.Token).ConfigureAwait(false);

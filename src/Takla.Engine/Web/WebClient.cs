@@ -39,6 +39,9 @@ public sealed class WebClient : IDisposable
     /// <summary>Longest time an asynchronous request may take from sending to the last body byte: 10 s.</summary>
     public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>The clock the time-outs run on: the system's unless a test sets its own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Largest text body accepted by <see cref="GetTextAsync"/>, in bytes: 1 MiB.</summary>
     public int MaxTextBytes { get; set; } = 1024 * 1024;
 
@@ -70,12 +73,22 @@ public sealed class WebClient : IDisposable
             return "";
         }
 
-        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
-        cancel.CancelAfter(ConnectivityTimeout);
+        var clock = Clock;
+        using var timeOut = new CancellationTokenSource(ConnectivityTimeout, clock);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token, timeOut.Token);
         var fetch = FetchPageStartAsync(address, length, cancel.Token);
-        var done = fetch.Wait(ConnectivityTimeout);
-        cancel.Cancel();
-        return done ? fetch.Result : "";
+        try
+        {
+            return fetch.WaitAsync(ConnectivityTimeout, clock).GetAwaiter().GetResult();
+        }
+        catch (TimeoutException)
+        {
+            return "";
+        }
+        finally
+        {
+            cancel.Cancel();
+        }
     }
 
     /// <summary>Requests a text (UTF-8 unless the reply names another charset) of at most
@@ -240,8 +253,8 @@ public sealed class WebClient : IDisposable
         }
 
         var timeout = RequestTimeout;
-        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
-        cancel.CancelAfter(timeout);
+        using var timeOut = new CancellationTokenSource(timeout, Clock);
+        using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token, timeOut.Token);
         try
         {
             using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);

@@ -7,6 +7,7 @@ using Takla.Testing;
 namespace Takla.EngineTests.Physics;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class PhysicsDebugDrawTests
 {
     [SkippableFact]

@@ -8,6 +8,7 @@ using Color = Takla.Rendering.Color;
 namespace Takla.EngineTests.Rendering;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public sealed class WindowRenderTests
 {
     private static readonly Color PanelColor = new(30, 40, 60);

@@ -1,3 +1,4 @@
+using Takla.Testing;
 using Takla.Tools;
 
 namespace Takla.EngineTests.Web;
@@ -78,13 +79,15 @@ public class PageFetchTests
     }
 
     [Fact]
-    public void A_page_that_never_answers_gives_an_empty_text_within_the_time_out()
+    public async Task A_page_that_never_answers_gives_an_empty_text_when_the_time_out_runs_out()
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
-        test.Engine.Web.ConnectivityTimeout = TimeSpan.FromSeconds(1);
+        var clock = new ManualClock();
+        test.Engine.Web.Clock = clock;
+        var timeOut = clock.AdvanceWhen(() => server.RequestedPaths.Contains("/stall.html"), test.Engine.Web.ConnectivityTimeout);
 
         Assert.Equal("", test.Engine.Web.FetchPageStart(server.BaseAddress + "/stall.html", 80));
-        Assert.Contains("/stall.html", server.RequestedPaths);
+        await timeOut;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Takla.Testing;
 using Takla.Tools;
 using Takla.Web;
 
@@ -62,19 +63,23 @@ public class WebRequestTests
     }
 
     [Fact]
-    public void A_request_never_blocks_the_frame_and_fails_after_its_time_out()
+    public void A_request_never_blocks_the_frame_and_fails_when_its_time_out_runs_out()
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
-        test.Engine.Web.RequestTimeout = TimeSpan.FromSeconds(2);
+        var clock = new ManualClock();
+        test.Engine.Web.Clock = clock;
 
         var request = test.Engine.Web.GetTextAsync(server.BaseAddress + "/stall.html");
+        Assert.True(test.RunUntil(() => server.RequestedPaths.Contains("/stall.html")));
+        clock.Advance(test.Engine.Web.RequestTimeout - TimeSpan.FromMilliseconds(1));
         test.Frames(10);
         Assert.False(request.IsCompleted);
 
+        clock.Advance(TimeSpan.FromMilliseconds(1));
         var reply = test.Await(request);
         Assert.False(reply.Succeeded);
-        Assert.Contains("did not answer within 2 s", reply.Error);
+        Assert.Contains("did not answer within 10 s", reply.Error);
     }
 
     [Fact]
@@ -138,7 +143,8 @@ public class WebRequestTests
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
-        test.Engine.Web.RequestTimeout = TimeSpan.FromSeconds(2);
+        var clock = new ManualClock();
+        test.Engine.Web.Clock = clock;
         var owner = RoutineOwner.In(test);
         var icons = new List<WebResult<DecodedImage>>();
         string[] paths = ["/icons/31.png", "/icons/stall.png", "/icons/15.png"];
@@ -151,6 +157,7 @@ public class WebRequestTests
         Assert.Single(icons);
         Assert.DoesNotContain("/icons/15.png", server.RequestedPaths);
 
+        clock.Advance(test.Engine.Web.RequestTimeout);
         Assert.True(test.RunUntil(() => icons.Count == 3));
         Assert.Equal([true, false, true], icons.Select(i => i.Succeeded));
         Assert.Equal(paths, server.RequestedPaths);

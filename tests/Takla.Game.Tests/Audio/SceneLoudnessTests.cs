@@ -10,6 +10,7 @@ namespace Takla.GameTests.Audio;
 /// Every scene sounds about as loud as every other, none clips, and switching music and sound off in the menu
 /// silences the front end (a level keeps its engine: the sound switch is for the effects).
 /// </summary>
+[Trait("Category", "Slow")]
 public class SceneLoudnessTests(ITestOutputHelper output)
 {
     private const double Quietest = -24.0;

@@ -10,6 +10,7 @@ using Driver = Takla.Game.Autopilot.Autopilot;
 namespace Takla.GameTests.FrameRate;
 
 /// <summary>The same run at the refresh rates players' screens have: what the car and the pieces do must not follow the frame rate.</summary>
+[Trait("Category", "Slow")]
 public class FrameRateTests(ITestOutputHelper output)
 {
     private const float Tolerance = 0.02f;

@@ -5,6 +5,7 @@ using Takla.Testing;
 
 namespace Takla.GameTests.FrontEnd;
 
+[Trait("Category", "Slow")]
 public sealed class FrontEndRunTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-front-").FullName;

@@ -7,6 +7,7 @@ using Takla.Testing;
 namespace Takla.GameTests.Garage;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public sealed class GarageWindowTests
 {
     /// <summary>The garage as a player finds it: each tab, a category panel, and a car still to buy.</summary>

@@ -29,6 +29,7 @@ public class UpgradeShopTests
     }
 
     [Theory]
+    [Trait("Category", "Slow")]
     [MemberData(nameof(Steps))]
     public void The_price_on_the_label_is_the_price_that_enables_the_button_and_the_price_charged(int car, int property, int level, int price)
     {

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 
 namespace Takla.GameTests.Hardening;
 
+[Trait("Category", "Slow")]
 public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 12;

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace Takla.GameTests.Hardening;
 
+[Trait("Category", "Slow")]
 public sealed class GhostCrashTests(ITestOutputHelper output) : IDisposable
 {
     private const int Kills = 4;

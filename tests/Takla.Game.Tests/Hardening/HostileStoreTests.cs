@@ -8,6 +8,7 @@ namespace Takla.GameTests.Hardening;
 
 /// <summary>Starts of the game on a data folder that something has been done to: what the start must do (its exit code
 /// and what it says), and what must stay on disk.</summary>
+[Trait("Category", "Slow")]
 public sealed class HostileStoreTests : IDisposable
 {
     private const int Coins = 77;

@@ -3,6 +3,7 @@ using Takla.GameTests.Launch;
 
 namespace Takla.GameTests.Hardening;
 
+[Trait("Category", "Slow")]
 public sealed class MonkeyRepeatTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("takla-monkey-").FullName;

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace Takla.GameTests.Hardening;
 
+[Trait("Category", "Slow")]
 public sealed class MonkeySoakTests(ITestOutputHelper output)
 {
     private const int FramesPerSeed = 30_000;

@@ -3,6 +3,7 @@ using Takla.Testing;
 
 namespace Takla.GameTests.Launch;
 
+[Trait("Category", "Slow")]
 public sealed class DamagedFontTests : IDisposable
 {
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";

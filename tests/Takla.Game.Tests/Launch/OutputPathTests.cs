@@ -1,5 +1,6 @@
 namespace Takla.GameTests.Launch;
 
+[Trait("Category", "Slow")]
 public sealed class OutputPathTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-outputs-").FullName;

@@ -7,6 +7,7 @@ namespace Takla.GameTests.Launch;
 /// <summary>A window run driven by real X input: a click whose press and release come back to back, and a key
 /// tap shorter than a frame, as touchpads and quick fingers send them.</summary>
 [Collection(nameof(RealInputCollection))]
+[Trait("Category", "Slow")]
 public sealed class RealInputTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-input-").FullName;

@@ -4,6 +4,7 @@ using Takla.Testing;
 
 namespace Takla.GameTests.Launch;
 
+[Trait("Category", "Slow")]
 public sealed class StopSignalTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-signal-").FullName;

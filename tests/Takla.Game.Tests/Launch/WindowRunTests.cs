@@ -3,6 +3,7 @@ using Takla.Testing;
 
 namespace Takla.GameTests.Launch;
 
+[Trait("Category", "Slow")]
 public sealed class WindowRunTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-window-").FullName;

@@ -15,6 +15,7 @@ namespace Takla.GameTests.Levels;
 /// The autopilot plays every shipped level from a fresh store: with the starter car each is won, most with three
 /// stars, none on its last seconds, and the same at every refresh rate; every dearer car wins them all too.
 /// </summary>
+[Trait("Category", "Slow")]
 public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCarAt60 at60) : IClassFixture<LevelCheckTests.StarterCarAt60>
 {
     /// <summary>Longest run allowed per level, in seconds of game time.</summary>

@@ -9,7 +9,7 @@ public class HostileCatalogueTests
     [InlineData("malformed", 0, "More games: the catalogue is not JSON:")]
     [InlineData("not-a-list", 0, "More games: the catalogue is not a list of games.")]
     [InlineData("huge", 0, "More games: the catalogue could not be fetched: the reply is over the limit of 1048576 bytes.")]
-    [InlineData("slow", 0, "More games: the catalogue could not be fetched:", "did not answer within 5 s")]
+    [InlineData("slow", 0, "More games: the catalogue could not be fetched:", "did not answer within 10 s")]
     [InlineData("bad-escape", 0, "More games: the catalogue holds an escape that cannot be resolved:")]
     [InlineData("control-names", 2, "More games: the name of game 31 holds control, direction or invisible characters; they are not shown.")]
     [InlineData("not-an-image", 2, "More games: the icon of game 31 is not shown: not a PNG or JPEG image")]
@@ -19,8 +19,14 @@ public class HostileCatalogueTests
     [InlineData("missing-icon", 3, "More games: game 7 at 1 has no icon; the icons end there.")]
     public void A_hostile_catalogue_is_logged_and_the_menu_goes_on(string variant, int entries, params string[] lines)
     {
-        // Only the slow reply waits for its time-out; the others keep the usual one, so a busy machine cannot fail them.
-        using var menu = new OnlineMenu(variant, tune: variant == "slow" ? web => web.RequestTimeout = TimeSpan.FromSeconds(5) : null);
+        using var menu = new OnlineMenu(variant);
+        if (variant == "slow")
+        {
+            // The reply stops halfway through its body; the clock moves past the request's time-out.
+            Assert.True(menu.WaitUntil(() => menu.CataloguesRequested == 1));
+            menu.Clock.Advance(menu.Game.Engine.Web.RequestTimeout);
+        }
+
         foreach (var line in lines)
         {
             menu.WaitForLine(line);

@@ -44,9 +44,13 @@ public class MoreGamesCatalogueTests
     [InlineData("/online-late.html")]
     [InlineData("/no-such-page")]
     [InlineData("/stall.html")]
-    public void A_test_page_that_fails_or_hides_its_marker_past_80_characters_keeps_the_button_hidden_and_fetches_nothing(string testPage)
+    public async Task A_test_page_that_fails_or_hides_its_marker_past_80_characters_keeps_the_button_hidden_and_fetches_nothing(string testPage)
     {
-        using var menu = new OnlineMenu(testPage: testPage, tune: web => web.ConnectivityTimeout = TimeSpan.FromSeconds(2));
+        // The clock moves past the time-out once the page is asked for: the page that never answers runs out then.
+        Task? timeOut = null;
+        using var menu = new OnlineMenu(testPage: testPage, tune: m => timeOut = m.Clock.AdvanceWhen(
+            () => m.Server.RequestedPaths.Contains(testPage), m.Game.Engine.Web.ConnectivityTimeout));
+        await timeOut!;
         menu.Game.Frames(10);
 
         Assert.False(menu.ButtonShown);
@@ -68,12 +72,14 @@ public class MoreGamesCatalogueTests
     [Fact]
     public void An_icon_that_never_comes_holds_up_the_later_ones_until_its_time_out_and_its_entry_keeps_the_placeholder()
     {
-        using var menu = new OnlineMenu("stalled-icon", tune: web => web.RequestTimeout = TimeSpan.FromSeconds(5));
+        using var menu = new OnlineMenu("stalled-icon");
         Assert.True(menu.WaitUntil(() => menu.IconsRequested.Contains("/icons/stall.png")));
+        menu.Game.Frames(10);
 
         Assert.DoesNotContain("/icons/15.png", menu.IconsRequested);
         Assert.Equal(64, OnlineMenu.Icon(menu.Entries[0])!.Width);
 
+        menu.Clock.Advance(menu.Game.Engine.Web.RequestTimeout);
         menu.WaitForIcons(3);
         Assert.Same(menu.Placeholder, OnlineMenu.Icon(menu.Entries[1]));
         Assert.Equal(64, OnlineMenu.Icon(menu.Entries[2])!.Width);

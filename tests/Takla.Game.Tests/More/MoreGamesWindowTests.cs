@@ -7,6 +7,7 @@ using Takla.Tools;
 namespace Takla.GameTests.More;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public class MoreGamesWindowTests
 {
     [SkippableFact]

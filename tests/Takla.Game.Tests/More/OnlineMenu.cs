@@ -3,6 +3,7 @@ using Takla.Core;
 using Takla.Game.More;
 using Takla.Game.Scenes;
 using Takla.Rendering;
+using Takla.Testing;
 using Takla.Tools;
 using Takla.UI;
 using Takla.Web;
@@ -16,16 +17,17 @@ internal sealed class OnlineMenu : IDisposable
     /// <param name="variant">The catalogue variant of the local server ("" the default catalogue).</param>
     /// <param name="testPage">The path of the connectivity-test page.</param>
     /// <param name="push">The push stream: a path on the server, or an address as it stands; null leaves push unset.</param>
-    public OnlineMenu(string variant = "", string testPage = "/online.html", string? push = null, Action<WebClient>? tune = null)
+    /// <param name="tune">Runs before the menu starts, for a test that must move the clock while the menu's start blocks.</param>
+    public OnlineMenu(string variant = "", string testPage = "/online.html", string? push = null, Action<OnlineMenu>? tune = null)
     {
         Game = new GameTestEngine("Splash");
         var engine = Game.Engine;
         engine.Web.UrlLauncher = Launcher;
 
-        // The local test page always answers; a busy machine must not make it look offline. Tests of the
-        // time-out itself set their own through tune.
-        engine.Web.ConnectivityTimeout = TimeSpan.FromSeconds(15);
-        tune?.Invoke(engine.Web);
+        // Time-outs run on a clock that only the tests of a time-out move, so a busy machine cannot make the
+        // local server look offline or slow.
+        engine.Web.Clock = Clock;
+        tune?.Invoke(this);
         engine.Settings.Set(MoreGamesChecker.CatalogueSetting, Server.CatalogueServer(variant));
         engine.Settings.Set(MoreGamesChecker.OnlineCheckSetting, Server.BaseAddress + testPage);
         engine.Settings.Set(MoreGamesChecker.OnlineMarkerSetting, LocalServer.OnlineMarker);
@@ -39,6 +41,8 @@ internal sealed class OnlineMenu : IDisposable
     }
 
     public LocalServer Server { get; } = new();
+
+    public ManualClock Clock { get; } = new();
 
     public GameTestEngine Game { get; }
 

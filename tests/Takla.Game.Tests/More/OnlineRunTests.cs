@@ -6,6 +6,7 @@ using Takla.Tools;
 namespace Takla.GameTests.More;
 
 /// <summary>The real game as its own process, headless, against the local server and without it.</summary>
+[Trait("Category", "Slow")]
 public sealed class OnlineRunTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-online-").FullName;

@@ -5,6 +5,7 @@ using Takla.Testing;
 namespace Takla.GameTests.Quiz;
 
 [Collection("Window")]
+[Trait("Category", "Slow")]
 public sealed class LevelPanelWindowTests
 {
     /// <summary>The end of a run as a player sees it: victories with 0, 1 and 3 stars, a defeat, and the crash question.</summary>

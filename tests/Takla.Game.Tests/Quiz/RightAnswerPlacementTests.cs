@@ -6,6 +6,7 @@ using Takla.Game.Scripts;
 
 namespace Takla.GameTests.Quiz;
 
+[Trait("Category", "Slow")]
 public class RightAnswerPlacementTests
 {
     /// <summary>Level, where the car crashes (a Z on the road, or the pit of that index), and whether a checkpoint was passed

@@ -1,0 +1,46 @@
+using Takla.Audio;
+using Takla.Core;
+using Takla.Game.Content;
+using Takla.Game.Content.Audio;
+
+namespace Takla.GameTests;
+
+/// <summary>
+/// The music, the effects and the engine loops rendered once for all the tests of this process: they come out the
+/// same every time, and rendering them again for each test's engine would be most of what a game test costs.
+/// </summary>
+internal static class SharedSounds
+{
+    private static readonly Lazy<AudioClip[]> Music = new(() => [.. MusicRecipes.All.AsParallel().AsOrdered().Select(t => t.Make())]);
+
+    private static readonly Lazy<AudioClip>[] Effects = [.. EffectRecipes.All.Select(e => new Lazy<AudioClip>(e.Make))];
+
+    private static readonly (string Name, Lazy<AudioClip> Clip)[] EngineLoops =
+    [
+        ("LowAccel", new(EngineRecipes.LowAccel)),
+        ("LowDecel", new(EngineRecipes.LowDecel)),
+        ("HighAccel", new(EngineRecipes.HighAccel)),
+        ("HighDecel", new(EngineRecipes.HighDecel)),
+    ];
+
+    /// <summary>Registers the shared clips in place of the game's own recipes.</summary>
+    public static void Register(Resources resources)
+    {
+        for (var track = 0; track < MusicRecipes.All.Count; track++)
+        {
+            var index = track;
+            resources.Register(GameContent.MusicTrack(index), () => Music.Value[index]);
+        }
+
+        for (var effect = 0; effect < EffectRecipes.All.Count; effect++)
+        {
+            var clip = Effects[effect];
+            resources.Register(GameContent.Effect(EffectRecipes.All[effect].Name), () => clip.Value);
+        }
+
+        foreach (var (name, clip) in EngineLoops)
+        {
+            resources.Register(GameContent.EngineLoop(name), () => clip.Value);
+        }
+    }
+}
