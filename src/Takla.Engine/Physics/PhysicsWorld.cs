@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<ConstantForce> _constantForces = [];
     private readonly List<Collider2D> _colliders2D = [];
     private readonly List<RigidBodyShape> _shapeBuffer = [];
+    private readonly Action<int>? _resizePairSet;
     private int _lastColliderId;
 
     internal PhysicsWorld(Engine engine)
@@ -38,8 +39,9 @@ public sealed class PhysicsWorld : IDisposable
         _engine = engine;
         _world = new World { SolveMode = SolveMode.Deterministic };
         PairSetSizing.StartSmall(_world);
-        _triggers = new TriggerTracker(engine, OwnerOf, _world.NarrowPhaseFilter);
-        _world.NarrowPhaseFilter = _triggers;
+        _resizePairSet = PairSetSizing.Resizer(_world);
+        _triggers = new TriggerTracker(engine, OwnerOf);
+        _world.BroadPhaseFilter = _triggers;
     }
 
     /// <summary>Slots of the broad phase's pair set, for checking its sizing.</summary>
@@ -107,6 +109,11 @@ public sealed class PhysicsWorld : IDisposable
 
         _triggers.BeginStep();
         _world.Step(dt, multiThread: false);
+        if (_resizePairSet is not null)
+        {
+            PairSetSizing.Trim(_world, _resizePairSet);
+        }
+
         foreach (var body in _bodies)
         {
             if (!body.IsKinematic && body.JitterBody!.IsActive)
