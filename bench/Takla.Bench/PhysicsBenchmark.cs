@@ -21,19 +21,17 @@ internal static class PhysicsBenchmark
     internal const int Triggers = 100;
     internal const float CarSpeed = 20f;
     internal const int StepsPerRound = 200;
-    private const int WarmUpRounds = 20;
+    private const int WarmUpRounds = 40;
     private const int Rounds = 150;
 
     public static IEnumerable<Figure> Run()
     {
         using var engine = new Engine(new EngineOptions { LogSinks = [] });
         var car = BuildLevel(engine);
-        for (var round = 0; round < WarmUpRounds; round++)
-        {
-            DriveOurs(engine, car);
-        }
 
-        // The wheels hold the car a little below where it starts; the bare car floats at that height.
+        // The wheels hold the car a little below where it starts; the bare car floats at that height. The
+        // worlds warm up together, so that the code they share is compiled for the same mix in every run.
+        DriveOurs(engine, car);
         var rideHeight = car.Transform.Position.Y;
         using var bare = new BareJitterWorld(rideHeight, sizedAsOurs: false);
         using var sized = new BareJitterWorld(rideHeight, sizedAsOurs: true);
