@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World { SolveMode = SolveMode.Deterministic };
         PairSetSizing.StartSmall(_world);
         _resizePairSet = PairSetSizing.Resizer(_world);
-        _triggers = new TriggerTracker(engine, OwnerOf);
+        _triggers = new TriggerTracker(engine, this);
         _world.BroadPhaseFilter = _triggers;
     }
 

@@ -10,7 +10,7 @@ namespace Takla.Physics;
 /// A pair with a trigger is settled in the broad phase: a plain overlap test of the two shapes, and no contact,
 /// so Jitter2 never works out the penetration and contact points that a trigger does not use.
 /// </summary>
-internal sealed class TriggerTracker(Engine engine, Func<RigidBodyShape, Collider?> ownerOf) : IBroadPhaseFilter
+internal sealed class TriggerTracker(Engine engine, PhysicsWorld world) : IBroadPhaseFilter
 {
     private static readonly Comparison<TriggerEvent> EventOrder = (x, y) =>
         x.Pair.First.Id != y.Pair.First.Id ? x.Pair.First.Id.CompareTo(y.Pair.First.Id) : x.Pair.Second.Id.CompareTo(y.Pair.Second.Id);
@@ -31,8 +31,8 @@ internal sealed class TriggerTracker(Engine engine, Func<RigidBodyShape, Collide
             return true;
         }
 
-        var a = ownerOf(shapeA);
-        var b = ownerOf(shapeB);
+        var a = world.OwnerOf(shapeA);
+        var b = world.OwnerOf(shapeB);
         if (a is not { IsTrigger: true } && b is not { IsTrigger: true })
         {
             return true;
