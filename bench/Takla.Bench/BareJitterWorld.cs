@@ -3,11 +3,13 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Takla.Physics;
 
 namespace Takla.Bench;
 
 /// <summary>The same bodies in Jitter2 alone, the sensors rejected by a plain narrow-phase filter. The car
-/// floats at the height our wheels hold it, so both worlds solve the same (few) contacts.</summary>
+/// floats at the height our wheels hold it, so both worlds solve the same (few) contacts. Sized as ours, the
+/// world's pair set is kept small the way our physics world keeps it.</summary>
 internal sealed class BareJitterWorld : IDisposable, INarrowPhaseFilter
 {
     private readonly World _world = new() { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
@@ -15,9 +17,18 @@ internal sealed class BareJitterWorld : IDisposable, INarrowPhaseFilter
     private readonly HashSet<(RigidBodyShape, RigidBodyShape)> _overlaps = [];
     private readonly INarrowPhaseFilter? _inner;
     private readonly RigidBody _car;
+    private readonly float _rideHeight;
+    private readonly Action<int>? _resizePairSet;
 
-    public BareJitterWorld()
+    public BareJitterWorld(float rideHeight, bool sizedAsOurs)
     {
+        _rideHeight = rideHeight;
+        if (sizedAsOurs)
+        {
+            PairSetSizing.StartSmall(_world);
+            _resizePairSet = PairSetSizing.Resizer(_world);
+        }
+
         _inner = _world.NarrowPhaseFilter;
         _world.NarrowPhaseFilter = this;
         for (var i = 0; i < PhysicsBenchmark.TrackPieces; i++)
@@ -49,13 +60,17 @@ internal sealed class BareJitterWorld : IDisposable, INarrowPhaseFilter
 
     public void Drive()
     {
-        _car.Position = new JVector(0f, 0.6f, 0f);
+        _car.Position = new JVector(0f, _rideHeight, 0f);
         for (var i = 0; i < PhysicsBenchmark.StepsPerRound; i++)
         {
             var v = _car.Velocity;
             _car.Velocity = new JVector(v.X, v.Y, PhysicsBenchmark.CarSpeed);
             _overlaps.Clear();
             _world.Step(PhysicsBenchmark.Step, multiThread: false);
+            if (_resizePairSet is not null)
+            {
+                PairSetSizing.Trim(_world, _resizePairSet);
+            }
         }
     }
 

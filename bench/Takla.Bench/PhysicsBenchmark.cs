@@ -8,7 +8,10 @@ namespace Takla.Bench;
 /// <summary>
 /// One physics step of a level-sized world (a car on four wheels with three sensors driving along 300 static
 /// track pieces past 100 triggers) against a bare Jitter2 world holding the same bodies and sensors, with
-/// the car held at the same speed in both. Rounds alternate between the two; the medians are compared.
+/// the car held at the same speed and height in both. Many short rounds alternate between the worlds (in a
+/// changing order, so that a drift of the machine's speed falls on all alike); each round gives a ratio, and
+/// the figure is their median. A second ratio compares with a bare world whose pair set is sized as ours:
+/// what our layer itself costs above the library.
 /// </summary>
 internal static class PhysicsBenchmark
 {
@@ -17,41 +20,55 @@ internal static class PhysicsBenchmark
     internal const float PieceLength = 4f;
     internal const int Triggers = 100;
     internal const float CarSpeed = 20f;
-    internal const int StepsPerRound = 1000;
-    internal const int Rounds = 15;
+    internal const int StepsPerRound = 200;
+    private const int WarmUpRounds = 40;
+    private const int Rounds = 150;
 
     public static IEnumerable<Figure> Run()
     {
         using var engine = new Engine(new EngineOptions { LogSinks = [] });
         var car = BuildLevel(engine);
-        using var bare = new BareJitterWorld();
 
+        // The wheels hold the car a little below where it starts; the bare car floats at that height. The
+        // worlds warm up together, so that the code they share is compiled for the same mix in every run.
+        DriveOurs(engine, car);
+        var rideHeight = car.Transform.Position.Y;
+        using var bare = new BareJitterWorld(rideHeight, sizedAsOurs: false);
+        using var sized = new BareJitterWorld(rideHeight, sizedAsOurs: true);
+        Action[] drives = [() => DriveOurs(engine, car), bare.Drive, sized.Drive];
+        var times = new double[drives.Length];
         var ours = new List<double>();
-        var theirs = new List<double>();
-        for (var round = -3; round < Rounds; round++)
+        var ratios = new List<double>();
+        var layerRatios = new List<double>();
+        for (var round = -WarmUpRounds; round < Rounds; round++)
         {
-            var a = TimeRound(() => DriveOurs(engine, car));
-            var b = TimeRound(bare.Drive);
+            for (var i = 0; i < drives.Length; i++)
+            {
+                var world = (i + round + WarmUpRounds) % drives.Length;
+                times[world] = TimeRound(drives[world]);
+            }
+
             if (round >= 0)
             {
-                ours.Add(a);
-                theirs.Add(b);
+                ours.Add(times[0]);
+                ratios.Add(times[0] / times[1]);
+                layerRatios.Add(times[0] / times[2]);
             }
         }
 
-        var oursMedian = Median(ours);
         return
         [
-            new Figure("physics_step_ratio", oursMedian / Median(theirs), "x"),
-            new Figure("physics_step_us", oursMedian * 1e6 / StepsPerRound, "us"),
+            new Figure("physics_step_ratio", Median(ratios), "x"),
+            new Figure("physics_layer_ratio", Median(layerRatios), "x"),
+            new Figure("physics_step_us", Median(ours) * 1e6 / StepsPerRound, "us"),
         ];
     }
 
     private static double TimeRound(Action round)
     {
-        var watch = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         round();
-        return watch.Elapsed.TotalSeconds;
+        return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     private static double Median(List<double> values)
@@ -60,9 +77,10 @@ internal static class PhysicsBenchmark
         return values[values.Count / 2];
     }
 
+    /// <summary>One round: back to the start of the track at the car's present height, then driving.</summary>
     private static void DriveOurs(Engine engine, Rigidbody car)
     {
-        car.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        car.Transform.Position = car.Transform.Position with { Z = 0f };
         for (var i = 0; i < StepsPerRound; i++)
         {
             var v = car.Velocity;

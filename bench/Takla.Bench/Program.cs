@@ -2,7 +2,7 @@ using Takla.Bench;
 
 Benchmark[] benchmarks =
 [
-    new("physics", PhysicsBenchmark.Run, [Target.AtMost("physics_step_ratio", 1.5)]),
+    new("physics", PhysicsBenchmark.Run, [Target.AtMost("physics_step_ratio", 1.25)]),
     new("render", RenderBenchmark.Run,
     [
         Target.AtMost("render_frame_ratio", 1.3), Target.Below("render_frame_median_ms", 8),

@@ -69,5 +69,5 @@ internal struct BodyMotion
     }
 
     private static Vector3 Free(RigidbodyConstraints c, RigidbodyConstraints x, RigidbodyConstraints y, RigidbodyConstraints z) =>
-        new(c.HasFlag(x) ? 0f : 1f, c.HasFlag(y) ? 0f : 1f, c.HasFlag(z) ? 0f : 1f);
+        new((c & x) != 0 ? 0f : 1f, (c & y) != 0 ? 0f : 1f, (c & z) != 0 ? 0f : 1f);
 }

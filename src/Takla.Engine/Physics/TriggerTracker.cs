@@ -1,15 +1,16 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Dynamics;
 using Takla.Core;
 
 namespace Takla.Physics;
 
 /// <summary>
-/// Collects trigger overlaps during a Jitter2 step (rejecting their contacts) and turns them into enter,
-/// stay and exit callbacks after it.
+/// Collects trigger overlaps during a Jitter2 step and turns them into enter, stay and exit callbacks after it.
+/// A pair with a trigger is settled in the broad phase: a plain overlap test of the two shapes, and no contact,
+/// so Jitter2 never works out the penetration and contact points that a trigger does not use.
 /// </summary>
-internal sealed class TriggerTracker(Engine engine, Func<RigidBodyShape, Collider?> ownerOf, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+internal sealed class TriggerTracker(Engine engine, PhysicsWorld world) : IBroadPhaseFilter
 {
     private static readonly Comparison<TriggerEvent> EventOrder = (x, y) =>
         x.Pair.First.Id != y.Pair.First.Id ? x.Pair.First.Id.CompareTo(y.Pair.First.Id) : x.Pair.Second.Id.CompareTo(y.Pair.Second.Id);
@@ -22,21 +23,27 @@ internal sealed class TriggerTracker(Engine engine, Func<RigidBodyShape, Collide
     /// <summary>Pairs overlapping after the last step.</summary>
     public IReadOnlyCollection<ColliderPair> Overlapping => _overlapping;
 
-    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    /// <summary>Lets pairs of solid shapes on to the narrow phase; records the pairs with a trigger that overlap.</summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        var a = ownerOf(shapeA);
-        var b = ownerOf(shapeB);
-        if (a is { IsTrigger: true } || b is { IsTrigger: true })
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
         {
-            if (a is not null && b is not null)
-            {
-                _seen.Add(new ColliderPair(a, b));
-            }
-
-            return false;
+            return true;
         }
 
-        return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        var a = world.OwnerOf(shapeA);
+        var b = world.OwnerOf(shapeB);
+        if (a is not { IsTrigger: true } && b is not { IsTrigger: true })
+        {
+            return true;
+        }
+
+        if (a is not null && b is not null && CanMeet(shapeA.RigidBody, shapeB.RigidBody) && Overlap(shapeA, shapeB))
+        {
+            _seen.Add(new ColliderPair(a, b));
+        }
+
+        return false;
     }
 
     public void BeginStep() => _seen.Clear();
@@ -96,6 +103,17 @@ internal sealed class TriggerTracker(Engine engine, Func<RigidBodyShape, Collide
                 return;
             }
         }
+    }
+
+    /// <summary>Whether Jitter2 tests the two bodies' shapes at all: one of them awake, one of them moved by forces.</summary>
+    private static bool CanMeet(RigidBody a, RigidBody b) =>
+        (a.IsActive || b.IsActive) && (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic);
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 
     private static bool IsAsleep(Collider c) => c.JitterBody is not { IsActive: true };
