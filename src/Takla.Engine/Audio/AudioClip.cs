@@ -2,18 +2,38 @@ namespace Takla.Audio;
 
 /// <summary>A sound held in memory: mono PCM samples at a sample rate.</summary>
 /// <remarks>Samples are linear amplitudes from -1 to 1. A clip copies the samples it is made from and
-/// never changes, so one clip can play on many sources at once.</remarks>
+/// never changes, so one clip can play on many sources at once. A clip made <see cref="Later"/> gets its
+/// samples on a worker thread when it is first played: until then it is not <see cref="IsReady"/>, and
+/// reading its samples or length waits for them.</remarks>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
+    private readonly Func<AudioClip>? _make;
+    private readonly object _gate = new();
+    private Task<AudioClip>? _making;
+    private float[] _samples;
 
     /// <summary>Makes a clip from float samples (-1 to 1) at <paramref name="sampleRate"/> Hz.</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate)
+        : this(name, samples.ToArray(), sampleRate)
+    {
+    }
+
+    private AudioClip(string name, float[] samples, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         Name = name;
         SampleRate = sampleRate;
-        _samples = samples.ToArray();
+        _samples = samples;
+        IsReady = true;
+    }
+
+    private AudioClip(string name, int sampleRate, Func<AudioClip> make)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
+        Name = name;
+        SampleRate = sampleRate;
+        _samples = [];
+        _make = make;
     }
 
     public string Name { get; }
@@ -21,14 +41,30 @@ public sealed class AudioClip
     /// <summary>Samples per second, in Hz.</summary>
     public int SampleRate { get; }
 
-    public int SampleCount => _samples.Length;
+    /// <summary>False while the samples of a clip made <see cref="Later"/> are still to come.</summary>
+    public bool IsReady { get; private set; }
+
+    public int SampleCount => Data.Length;
 
     /// <summary>Length in seconds.</summary>
-    public float Length => (float)_samples.Length / SampleRate;
+    public float Length => (float)SampleCount / SampleRate;
 
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => Data;
 
-    internal float[] Data => _samples;
+    /// <summary>The samples; for a clip still being made, once it is made.</summary>
+    internal float[] Data
+    {
+        get
+        {
+            Wait();
+            return _samples;
+        }
+    }
+
+    /// <summary>A clip whose samples <paramref name="make"/> renders on a worker thread, started by the first
+    /// <see cref="Prepare"/> (a source's Play does it); the clip it returns must be at <paramref name="sampleRate"/> Hz.
+    /// Nothing is rendered for a clip that never plays.</summary>
+    public static AudioClip Later(string name, int sampleRate, Func<AudioClip> make) => new(name, sampleRate, make);
 
     /// <summary>Makes a clip from 16-bit samples (full scale 32768) at <paramref name="sampleRate"/> Hz.</summary>
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate)
@@ -42,5 +78,44 @@ public sealed class AudioClip
         return new AudioClip(name, floats, sampleRate);
     }
 
+    /// <summary>Starts making the samples of a clip made <see cref="Later"/>, if that has not begun.</summary>
+    public void Prepare()
+    {
+        lock (_gate)
+        {
+            _making ??= IsReady ? null : Task.Run(_make!);
+        }
+    }
+
     public override string ToString() => Name;
+
+    /// <summary>True once the samples are in; takes them from the worker the first time it sees them done.</summary>
+    internal bool Poll()
+    {
+        if (!IsReady && _making is { IsCompleted: true })
+        {
+            Wait();
+        }
+
+        return IsReady;
+    }
+
+    /// <summary>Makes the samples now, or waits for the worker making them.</summary>
+    internal void Wait()
+    {
+        if (IsReady)
+        {
+            return;
+        }
+
+        Prepare();
+        var made = _making!.GetAwaiter().GetResult();
+        if (made.SampleRate != SampleRate)
+        {
+            throw new InvalidOperationException($"Clip '{Name}' was made at {made.SampleRate} Hz, not {SampleRate} Hz.");
+        }
+
+        _samples = made.Data;
+        IsReady = true;
+    }
 }

@@ -36,6 +36,7 @@ public sealed class WindowHost
         using var input = new WindowInput(engine.Log);
         var renderer = new RaylibRenderer();
         engine.Input.Window = input;
+        engine.Audio.WaitForClips = false;
         engine.Audio.OpenDevice();
         try
         {

@@ -60,12 +60,12 @@ public static class GameContent
             resources.Register(Effect(name), make);
         }
 
-        // The first track asked for renders all three side by side, so start-up waits for one track, not three.
-        var tracks = new Lazy<AudioClip[]>(() => [.. MusicRecipes.All.AsParallel().AsOrdered().Select(t => t.Make())]);
+        // A track is rendered on a worker thread when it first plays: start-up waits for none, and a track never
+        // chosen takes no memory.
         for (var track = 0; track < MusicRecipes.All.Count; track++)
         {
-            var index = track;
-            resources.Register(MusicTrack(index), () => tracks.Value[index]);
+            var (name, make) = MusicRecipes.All[track];
+            resources.Register(MusicTrack(track), () => AudioClip.Later(name, Mixer.SampleRate, make));
         }
 
         foreach (var (name, paint) in FrontEndSprites.All)
