@@ -11,7 +11,7 @@ Benchmark[] benchmarks =
     ]),
     new("mixer", MixerBenchmark.Run, [Target.Below("mixer_load_percent", 2)]),
     new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 300)]),
-    new("startup", StartupBenchmark.Run, [Target.Below("startup_ms", 1000), Target.AtMost("window_startup_ms", 300)]),
+    new("startup", StartupBenchmark.Run, [Target.AtMost("startup_ms", 300)]),
     new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300), Target.AtMost("window_peak_memory_mb", 200)]),
 ];
 

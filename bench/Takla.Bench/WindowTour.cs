@@ -1,12 +1,11 @@
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Autopilot;
-using Takla.Game.Scripts;
 using Takla.Hosting;
 
 namespace Takla.Bench;
 
-/// <summary>The game in its window, as a player starts it, touring the menu, Level 15 (the autopilot driving) and
+/// <summary>The game in its window, as a player starts it for the first time (music and sound on), touring the menu, Level 15 (the autopilot driving) and
 /// the garage for <see cref="TourGuide.FramesPerScene"/> frames each: run in a child process of its own, whose
 /// memory is what is measured.</summary>
 internal static class WindowTour
@@ -20,7 +19,6 @@ internal static class WindowTour
     {
         using var engine = new Engine(new EngineOptions { StorePath = Path.Combine(dataDir, "progress.db"), LogSinks = [new ConsoleLogSink()] });
         BuildList.Register(engine);
-        engine.Store.Set(ProgressKeys.First, 1);
         Autopilot.Create(engine);
         var guide = new GameObject(engine, "TourGuide");
         engine.Scenes.KeepAlive(guide);

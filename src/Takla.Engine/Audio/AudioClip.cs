@@ -11,19 +11,22 @@ public sealed class AudioClip
     private readonly object _gate = new();
     private Task<AudioClip>? _making;
     private float[] _samples;
+    private int _count;
 
     /// <summary>Makes a clip from float samples (-1 to 1) at <paramref name="sampleRate"/> Hz.</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate)
-        : this(name, samples.ToArray(), sampleRate)
+        : this(name, samples.ToArray(), samples.Length, sampleRate)
     {
     }
 
-    private AudioClip(string name, float[] samples, int sampleRate)
+    private AudioClip(string name, float[] samples, int count, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, samples.Length);
         Name = name;
         SampleRate = sampleRate;
         _samples = samples;
+        _count = count;
         IsReady = true;
     }
 
@@ -44,14 +47,22 @@ public sealed class AudioClip
     /// <summary>False while the samples of a clip made <see cref="Later"/> are still to come.</summary>
     public bool IsReady { get; private set; }
 
-    public int SampleCount => Data.Length;
+    public int SampleCount
+    {
+        get
+        {
+            Wait();
+            return _count;
+        }
+    }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)SampleCount / SampleRate;
 
-    public ReadOnlySpan<float> Samples => Data;
+    public ReadOnlySpan<float> Samples => Data.AsSpan(0, _count);
 
-    /// <summary>The samples; for a clip still being made, once it is made.</summary>
+    /// <summary>The samples, <see cref="SampleCount"/> of them from the start (the array may be longer); for a clip
+    /// still being made, once it is made.</summary>
     internal float[] Data
     {
         get
@@ -75,7 +86,7 @@ public sealed class AudioClip
             floats[i] = samples[i] / 32768f;
         }
 
-        return new AudioClip(name, floats, sampleRate);
+        return new AudioClip(name, floats, floats.Length, sampleRate);
     }
 
     /// <summary>Starts making the samples of a clip made <see cref="Later"/>, if that has not begun.</summary>
@@ -88,6 +99,10 @@ public sealed class AudioClip
     }
 
     public override string ToString() => Name;
+
+    /// <summary>A clip of the first <paramref name="count"/> of <paramref name="samples"/>, taken as they are rather
+    /// than copied: the caller hands them over and changes them no more.</summary>
+    internal static AudioClip Own(string name, float[] samples, int count, int sampleRate) => new(name, samples, count, sampleRate);
 
     /// <summary>True once the samples are in; takes them from the worker the first time it sees them done.</summary>
     internal bool Poll()
@@ -116,6 +131,7 @@ public sealed class AudioClip
         }
 
         _samples = made.Data;
+        _count = made._count;
         IsReady = true;
     }
 }

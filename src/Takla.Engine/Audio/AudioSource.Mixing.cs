@@ -91,7 +91,7 @@ public sealed partial class AudioSource
         }
 
         var data = _clip!.Data;
-        var length = data.Length;
+        var length = _clip.SampleCount;
         var step = _step;
         var gain = startGain;
         var gainStep = (_gain - startGain) / mix.Length;
