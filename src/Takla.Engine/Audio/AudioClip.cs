@@ -7,9 +7,8 @@ namespace Takla.Audio;
 /// reading its samples or length waits for them.</remarks>
 public sealed class AudioClip
 {
-    private readonly Func<AudioClip>? _make;
-    private readonly object _gate = new();
-    private Task<AudioClip>? _making;
+    private readonly Lazy<AudioClip>? _making;
+    private int _queued;
     private float[] _samples;
     private int _count;
 
@@ -36,7 +35,7 @@ public sealed class AudioClip
         Name = name;
         SampleRate = sampleRate;
         _samples = [];
-        _make = make;
+        _making = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
@@ -92,9 +91,9 @@ public sealed class AudioClip
     /// <summary>Starts making the samples of a clip made <see cref="Later"/>, if that has not begun.</summary>
     public void Prepare()
     {
-        lock (_gate)
+        if (_making is not null && Interlocked.Exchange(ref _queued, 1) == 0)
         {
-            _making ??= IsReady ? null : Task.Run(_make!);
+            _ = Task.Run(() => _making.Value);
         }
     }
 
@@ -107,7 +106,7 @@ public sealed class AudioClip
     /// <summary>True once the samples are in; takes them from the worker the first time it sees them done.</summary>
     internal bool Poll()
     {
-        if (!IsReady && _making is { IsCompleted: true })
+        if (!IsReady && _making is { IsValueCreated: true })
         {
             Wait();
         }
@@ -115,7 +114,8 @@ public sealed class AudioClip
         return IsReady;
     }
 
-    /// <summary>Makes the samples now, or waits for the worker making them.</summary>
+    /// <summary>Waits for the worker making the samples, or makes them here when no worker has begun (a busy thread
+    /// pool); a failure of the recipe is thrown here.</summary>
     internal void Wait()
     {
         if (IsReady)
@@ -123,8 +123,7 @@ public sealed class AudioClip
             return;
         }
 
-        Prepare();
-        var made = _making!.GetAwaiter().GetResult();
+        var made = _making!.Value;
         if (made.SampleRate != SampleRate)
         {
             throw new InvalidOperationException($"Clip '{Name}' was made at {made.SampleRate} Hz, not {SampleRate} Hz.");
