@@ -11,9 +11,14 @@ Benchmark[] benchmarks =
     ]),
     new("mixer", MixerBenchmark.Run, [Target.Below("mixer_load_percent", 2)]),
     new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 300)]),
-    new("startup", StartupBenchmark.Run, [Target.Below("startup_ms", 1000)]),
-    new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300)]),
+    new("startup", StartupBenchmark.Run, [Target.AtMost("startup_ms", 300)]),
+    new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300), Target.AtMost("window_peak_memory_mb", 200)]),
 ];
+
+if (args is [WindowTour.Command, var dataDir])
+{
+    return WindowTour.Run(dataDir);
+}
 
 if (args.Length > 1 || (args.Length == 1 && benchmarks.All(b => b.Name != args[0])))
 {

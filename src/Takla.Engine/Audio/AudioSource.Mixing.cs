@@ -12,11 +12,27 @@ public sealed partial class AudioSource
     private bool _gainFromStart;
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
+    private bool _waitedForClip;
 
-    /// <summary>Works out this frame's gain and resampling step from the settings, the bus, the listener and movement.</summary>
-    internal void Prepare(in Listener listener, float seconds, int outputRate, float speedOfSound, float teleportSpeed, float busGain)
+    /// <summary>True while the source plays a clip that has its samples: what the mixer advances this frame.</summary>
+    internal bool IsSounding => IsPlaying && !_waitedForClip;
+
+    /// <summary>Works out this frame's gain and resampling step from the settings, the bus, the listener and movement.
+    /// A clip still being made holds the source at its place for the frame, unless <paramref name="waitForClip"/>.</summary>
+    internal void Prepare(in Listener listener, float seconds, int outputRate, float speedOfSound, float teleportSpeed, float busGain, bool waitForClip)
     {
         var clip = _clip!;
+        if (!clip.Poll())
+        {
+            if (!waitForClip)
+            {
+                _waitedForClip = true;
+                return;
+            }
+
+            clip.Wait();
+        }
+
         var gain = Mute ? 0f : _volume * busGain;
         var doppler = 1f;
         if (_spatialBlend > 0f && listener.Exists)
@@ -52,9 +68,12 @@ public sealed partial class AudioSource
         _gain = gain;
         if (_gainFromStart)
         {
-            _appliedGain = gain;
+            // A clip that came late starts at a point of a playing piece: it fades in rather than clicks.
+            _appliedGain = _waitedForClip ? 0f : gain;
             _gainFromStart = false;
         }
+
+        _waitedForClip = false;
 
         _step = (double)_pitch * doppler * clip.SampleRate / outputRate;
     }
@@ -72,7 +91,7 @@ public sealed partial class AudioSource
         }
 
         var data = _clip!.Data;
-        var length = data.Length;
+        var length = _clip.SampleCount;
         var step = _step;
         var gain = startGain;
         var gainStep = (_gain - startGain) / mix.Length;

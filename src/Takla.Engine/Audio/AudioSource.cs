@@ -79,7 +79,7 @@ public sealed partial class AudioSource : Component
             }
 
             var position = float.IsFinite(value) ? (double)value * _clip.SampleRate : 0d;
-            _position = Math.Clamp(position, 0d, _clip.SampleCount);
+            _position = Math.Clamp(position, 0d, _clip.IsReady ? _clip.SampleCount : double.MaxValue);
         }
     }
 
@@ -118,15 +118,18 @@ public sealed partial class AudioSource : Component
         set => _spatialBlend = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
-    /// <summary>Starts the clip from <see cref="Time"/>; a source already playing starts again from the beginning.</summary>
+    /// <summary>Starts the clip from <see cref="Time"/>; a source already playing starts again from the beginning.
+    /// A clip that is not ready yet is started being made; the source counts as playing and is heard from the
+    /// frame its samples are in, fading in over that frame (headless, the mixer waits for them instead).</summary>
     public void Play()
     {
-        if (_clip is null || _clip.SampleCount == 0 || !IsActiveAndEnabled)
+        if (_clip is null || (_clip.IsReady && _clip.SampleCount == 0) || !IsActiveAndEnabled)
         {
             return;
         }
 
-        if (IsPlaying || _position >= _clip.SampleCount)
+        _clip.Prepare();
+        if (IsPlaying || (_clip.IsReady && _position >= _clip.SampleCount))
         {
             _position = 0;
         }
@@ -141,6 +144,7 @@ public sealed partial class AudioSource : Component
     {
         IsPlaying = false;
         _position = 0;
+        _waitedForClip = false;
     }
 
     protected internal override void OnEnable() => Engine.Audio.Add(this);

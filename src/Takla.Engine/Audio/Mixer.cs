@@ -61,6 +61,11 @@ public sealed class Mixer : IDisposable
     /// (a respawn) and gets no doppler for that frame (default 150).</summary>
     public float TeleportSpeed { get; set; } = 150f;
 
+    /// <summary>Whether a source whose clip is still being made waits for it (default true), so that a run of fixed
+    /// frames plays and records the same every time. A window's host turns it off: there the source is heard once
+    /// its samples are in, and a frame never waits for them.</summary>
+    public bool WaitForClips { get; set; } = true;
+
     /// <summary>True while a sound device plays the mix.</summary>
     public bool IsDeviceOpen => _device is not null;
 
@@ -163,7 +168,7 @@ public sealed class Mixer : IDisposable
         {
             if (source.IsPlaying)
             {
-                source.Prepare(listener, seconds, SampleRate, SpeedOfSound, TeleportSpeed, _busGains[(int)source.Bus]);
+                source.Prepare(listener, seconds, SampleRate, SpeedOfSound, TeleportSpeed, _busGains[(int)source.Bus], WaitForClips);
             }
         }
     }
@@ -207,7 +212,7 @@ public sealed class Mixer : IDisposable
             {
                 foreach (var source in _sources)
                 {
-                    if (source.IsPlaying)
+                    if (source.IsSounding)
                     {
                         source.Skip(n);
                     }
@@ -221,7 +226,7 @@ public sealed class Mixer : IDisposable
             mix.Clear();
             foreach (var source in _sources)
             {
-                if (source.IsPlaying)
+                if (source.IsSounding)
                 {
                     source.MixInto(mix);
                 }

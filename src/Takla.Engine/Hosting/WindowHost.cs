@@ -36,7 +36,9 @@ public sealed class WindowHost
         using var input = new WindowInput(engine.Log);
         var renderer = new RaylibRenderer();
         engine.Input.Window = input;
+        engine.Audio.WaitForClips = false;
         engine.Audio.OpenDevice();
+        engine.Scenes.Loaded += CollectAfterSceneChange;
         try
         {
             var last = Stopwatch.GetTimestamp();
@@ -73,10 +75,16 @@ public sealed class WindowHost
         }
         finally
         {
+            engine.Scenes.Loaded -= CollectAfterSceneChange;
             engine.Input.Window = null;
             renderer.Dispose();
         }
     }
+
+    /// <summary>A scene change leaves the old scene and the new one's building behind as garbage: collected and
+    /// given back to the system at once, in a frame that is long anyway, so that a window holds what its scene needs.</summary>
+    private static void CollectAfterSceneChange(string scene) =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Hands the window's events since the last frame to the input and the engine; false once the
     /// window is to close.</summary>

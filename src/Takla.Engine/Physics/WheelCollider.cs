@@ -11,7 +11,8 @@ namespace Takla.Physics;
 /// ray from the mount point (<see cref="Center"/>) along the body's down axis finds the ground; a spring and
 /// damper push the body up at the contact; the wheel's spin follows <see cref="MotorTorque"/>,
 /// <see cref="BrakeTorque"/> and the tyre's pull; the tyre's forces along and across the ground are limited
-/// by the load through the friction curves.
+/// by the load through the friction curves. Ground tilted more than 45° to the suspension line is left to the body:
+/// the ray meets it further from the tyre than the tyre reaches, so the wheel neither stands nor drives on it.
 /// </summary>
 /// <remarks>
 /// Units: metres, kilograms, newtons, newton-metres, degrees for the steer angle, radians per second for the
@@ -25,6 +26,10 @@ public sealed class WheelCollider : Component
     private const float DegreesToRadians = MathF.PI / 180f;
     private const float MinimumRadius = 0.01f;
     private const float MinimumInverseMass = 1e-9f;
+
+    /// <summary>Cosine of the steepest angle between the suspension line and the ground's normal at which the tyre
+    /// stands on the ground (45°): steeper ground meets the tyre's side, which the body takes.</summary>
+    private const float SteepestGround = 0.70710678f;
 
     private DynamicTree.RayCastFilterPre? _groundFilter;
     private bool _grounded;
@@ -159,7 +164,6 @@ public sealed class WheelCollider : Component
             return;
         }
 
-        _grounded = true;
         var point = mount + ray * lambda;
         if (normal.LengthSquared() < 0.5f)
         {
@@ -167,6 +171,15 @@ public sealed class WheelCollider : Component
             normal = up;
         }
 
+        if (Vector3.Dot(normal, up) < SteepestGround)
+        {
+            _grounded = false;
+            _groundBody = null;
+            _compression = 0f;
+            return;
+        }
+
+        _grounded = true;
         _compression = Math.Clamp(length * (1f - lambda), 0f, Math.Max(SuspensionDistance, 0f));
         _groundBody = shape.RigidBody;
         _groundVelocity = _groundBody.MotionType == MotionType.Static

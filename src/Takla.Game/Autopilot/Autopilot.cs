@@ -216,6 +216,15 @@ public sealed class Autopilot : Component
         var enter = ArrivalTime(ahead - radius - CarReach, speed);
         var leave = ArrivalTime(ahead + radius + CarReach, speed);
         var position = rock.Transform.Position;
+
+        // Where it meets the rock the car rides as high above the road as it does here: a car waiting on a rise
+        // ahead of a rock in a dip is not in its way for ever.
+        var carHeight = carPosition.Y;
+        if (GroundHeight(carPosition.Z, carPosition.Y) is { } roadHere && GroundHeight(position.Z, carPosition.Y) is { } roadThere)
+        {
+            carHeight += roadThere - roadHere;
+        }
+
         var heading = rock.movementIndex;
         for (var t = 0f; t <= leave; t += RockForecastStep)
         {
@@ -225,7 +234,7 @@ public sealed class Autopilot : Component
                 heading = heading != 0 ? 0 : 1;
             }
 
-            if (t >= enter && position.Y - radius < carPosition.Y + RockClearance)
+            if (t >= enter && position.Y - radius < carHeight + RockClearance)
             {
                 return true;
             }
@@ -404,11 +413,15 @@ public sealed class Autopilot : Component
         return near is { } a && far is { } b ? MathF.Atan2(a - b, 2f) * 180f / MathF.PI : 0f;
     }
 
+    /// <summary>The road's height at <paramref name="z"/>, or null over a gap. A ray straight down through a corner of
+    /// the road's mesh (a rock's path stands at a whole metre, as the road's points do) can slip between its triangles:
+    /// one a millimetre on tells.</summary>
     private float? GroundHeight(float z, float fromY)
     {
-        var hit = Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z), -Vector3.UnitY, 80f, c => c.GameObject.Tag == "Ground");
+        bool IsRoad(Collider c) => c.GameObject.Tag == "Ground";
+        var hit = Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z), -Vector3.UnitY, 80f, IsRoad)
+            ?? Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z + 0.001f), -Vector3.UnitY, 80f, IsRoad);
         return hit?.Point.Y;
-
     }
 
     private static float WrapDegrees(float degrees)

@@ -20,6 +20,12 @@ public sealed class CarController : Component
     /// <summary>Kilometres per hour in one metre per second.</summary>
     public const float KphPerMetrePerSecond = 3.6f;
 
+    /// <summary>Speed back down a slope, m/s, up to which a car with the throttle held stands on its brakes (a hill start).</summary>
+    public const float HillHoldSpeed = 1.5f;
+
+    /// <summary>Speed back, m/s, below which a car counts as standing: the hill hold lets go there, so the engine can pull.</summary>
+    public const float HillHoldRelease = 0.05f;
+
     public CarDriveType m_CarDriveType = CarDriveType.FourWheelDrive;
     public WheelCollider?[] m_WheelColliders = new WheelCollider?[4];
     public GameObject?[] m_WheelMeshes = new GameObject?[4];
@@ -43,6 +49,7 @@ public sealed class CarController : Component
     public float m_CurrentTorque;
     public Rigidbody? m_Rigidbody;
     public bool braketorque;
+    private bool _hillHold;
 
     public float BrakeInput { get; private set; }
 
@@ -225,6 +232,28 @@ public sealed class CarController : Component
                 Wheel(i).MotorTorque = -m_ReverseTorque * footbrake;
             }
         }
+
+        HoldOnHill(accel, footbrake);
+    }
+
+    /// <summary>
+    /// A hill start: while the throttle is held and the car rolls back slowly, the brakes hold it, so that the torque
+    /// coming up (the pedal going down, traction control climbing back) does not let it run back down; once it stands
+    /// they let go, and it rolls again only as far as the next step before they catch it, until the engine pulls.
+    /// </summary>
+    private void HoldOnHill(float accel, float footbrake)
+    {
+        var back = -Vector3.Dot(Body.Velocity, Transform.Forward);
+        var hold = accel > 0f && footbrake <= 0f && back > HillHoldRelease && back < HillHoldSpeed;
+        if (hold || _hillHold)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                Wheel(i).BrakeTorque = hold ? m_BrakeTorque : 0f;
+            }
+        }
+
+        _hillHold = hold;
     }
 
     private void SteerHelper()

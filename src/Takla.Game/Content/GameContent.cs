@@ -57,15 +57,15 @@ public static class GameContent
 
         foreach (var (name, make) in EffectRecipes.All)
         {
-            resources.Register(Effect(name), make);
+            RegisterMadeAhead(resources, Effect(name), name, make);
         }
 
-        // The first track asked for renders all three side by side, so start-up waits for one track, not three.
-        var tracks = new Lazy<AudioClip[]>(() => [.. MusicRecipes.All.AsParallel().AsOrdered().Select(t => t.Make())]);
+        // A track is rendered on a worker thread when it first plays: start-up waits for none, and a track never
+        // chosen takes no memory.
         for (var track = 0; track < MusicRecipes.All.Count; track++)
         {
-            var index = track;
-            resources.Register(MusicTrack(index), () => tracks.Value[index]);
+            var (name, make) = MusicRecipes.All[track];
+            resources.Register(MusicTrack(track), () => AudioClip.Later(name, Mixer.SampleRate, make));
         }
 
         foreach (var (name, paint) in FrontEndSprites.All)
@@ -74,11 +74,21 @@ public static class GameContent
         }
 
         StoreSprites.Register(resources);
-        resources.Register(EngineLoop("LowAccel"), EngineRecipes.LowAccel);
-        resources.Register(EngineLoop("LowDecel"), EngineRecipes.LowDecel);
-        resources.Register(EngineLoop("HighAccel"), EngineRecipes.HighAccel);
-        resources.Register(EngineLoop("HighDecel"), EngineRecipes.HighDecel);
+        RegisterMadeAhead(resources, EngineLoop("LowAccel"), "LowAccel", EngineRecipes.LowAccel);
+        RegisterMadeAhead(resources, EngineLoop("LowDecel"), "LowDecel", EngineRecipes.LowDecel);
+        RegisterMadeAhead(resources, EngineLoop("HighAccel"), "HighAccel", EngineRecipes.HighAccel);
+        RegisterMadeAhead(resources, EngineLoop("HighDecel"), "HighDecel", EngineRecipes.HighDecel);
     }
+
+    /// <summary>Registers a sound that starts being rendered on a worker thread when it is first asked for, so that
+    /// the scene asking goes on at once and the sound is ready by the time it plays.</summary>
+    private static void RegisterMadeAhead(Resources resources, string name, string clipName, Func<AudioClip> make) =>
+        resources.Register(name, () =>
+        {
+            var clip = AudioClip.Later(clipName, Mixer.SampleRate, make);
+            clip.Prepare();
+            return clip;
+        });
 
     public static void RegisterQuestionBank(Resources resources) =>
         resources.RegisterEmbeddedText(QuestionBank, typeof(GameContent).Assembly, QuestionBankManifestName);

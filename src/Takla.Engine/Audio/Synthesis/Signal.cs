@@ -126,7 +126,16 @@ public sealed class Signal
         return this;
     }
 
-    public AudioClip ToClip(string name) => new(name, Samples, SampleRate);
+    /// <summary>Cuts the signal to its first <paramref name="seconds"/>; a signal that short or shorter stays as it is.</summary>
+    public Signal Cut(float seconds)
+    {
+        _length = Math.Min(_length, (int)MathF.Round(Math.Max(0f, seconds) * SampleRate));
+        return this;
+    }
+
+    /// <summary>The finished sound as a clip. The signal hands its samples over rather than copying them (music
+    /// tracks are long): change it no more.</summary>
+    public AudioClip ToClip(string name) => AudioClip.Own(name, _samples, _length, SampleRate);
 
     private Span<float> Range(float start, float duration)
     {

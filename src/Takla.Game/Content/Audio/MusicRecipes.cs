@@ -163,17 +163,17 @@ public static class MusicRecipes
 
     /// <summary>Cuts a piece rendered a little longer than <paramref name="beats"/> to that length and mixes what rang
     /// on past the cut into its start, so that the clip played round and round sounds like one unbroken piece.</summary>
+    /// <remarks>The fold works in place on the piece's own samples, which the clip then takes: a track is held once.</remarks>
     public static AudioClip Loop(Sequencer piece, int beats, string name)
     {
-        var rendered = piece.Output.Samples;
-        var loop = new Signal(beats * piece.BeatSeconds, piece.Output.SampleRate);
-        var samples = loop.Samples;
-        rendered[..samples.Length].CopyTo(samples);
-        for (var i = samples.Length; i < rendered.Length; i++)
+        var output = piece.Output;
+        var rendered = output.Samples;
+        var length = output.Cut(beats * piece.BeatSeconds).Length;
+        for (var i = length; i < rendered.Length; i++)
         {
-            samples[i - samples.Length] += rendered[i];
+            rendered[i - length] += rendered[i];
         }
 
-        return loop.Normalize(Peak).ToClip(name);
+        return output.Normalize(Peak).ToClip(name);
     }
 }
