@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.Powers;
 using Takla.Input;
@@ -91,7 +92,7 @@ public sealed class Autopilot : Component
     /// <summary>Drives once per physics step, reading the world as the step finds it, so that a run is the same at any frame rate.</summary>
     protected override void FixedUpdate()
     {
-        if (Engine.Find("Car")?.GetComponent<CarUserControl>() is not { } car)
+        if (Engine.Find(SceneManager.CarName)?.GetComponent<CarUserControl>() is not { } car)
         {
             return;
         }
@@ -105,7 +106,7 @@ public sealed class Autopilot : Component
     /// <summary>Works the panels every frame: they show while the game stands still and no step runs.</summary>
     protected override void Update()
     {
-        if (Engine.Find("Car")?.GetComponent<CarUserControl>() is not { } car)
+        if (Engine.Find(SceneManager.CarName)?.GetComponent<CarUserControl>() is not { } car)
         {
             Engine.Input.Script.ReleaseAll();
             return;
@@ -118,7 +119,7 @@ public sealed class Autopilot : Component
     /// <summary>While a question shows, clicks the answer button whose label is the right answer.</summary>
     private void AnswerQuestion()
     {
-        if (Engine.Find("Camera")?.GetComponent<QuestionController>() is not { questionPanel: { } panel } quiz
+        if (QuestionController.Find(Engine) is not { questionPanel: { } panel } quiz
             || panel.ChildCount == 0 || !panel.GetChild(0).ActiveSelf)
         {
             return;
@@ -140,7 +141,7 @@ public sealed class Autopilot : Component
     {
         if (car.victoryPanel is { ActiveSelf: true } panel)
         {
-            Click(panel.FindChild("VictoryButtons")?.FindChild("NextLevelButton")?.GetComponent<Button>());
+            Click(panel.FindChild(LevelCanvas.VictoryButtonsName)?.FindChild(LevelCanvas.NextLevelButtonName)?.GetComponent<Button>());
         }
     }
 
@@ -418,7 +419,7 @@ public sealed class Autopilot : Component
     /// one a millimetre on tells.</summary>
     private float? GroundHeight(float z, float fromY)
     {
-        bool IsRoad(Collider c) => c.GameObject.Tag == "Ground";
+        bool IsRoad(Collider c) => c.GameObject.Tag == TrackBuilder.GroundTag;
         var hit = Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z), -Vector3.UnitY, 80f, IsRoad)
             ?? Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z + 0.001f), -Vector3.UnitY, 80f, IsRoad);
         return hit?.Point.Y;

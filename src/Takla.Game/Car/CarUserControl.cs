@@ -3,6 +3,7 @@ using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Scenes;
+using Takla.Game.Scenes.Cars;
 using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.GamePlay;
@@ -323,7 +324,7 @@ public sealed class CarUserControl : Component
         SM = SoundObject.Effects(Engine);
         _tilt = GetComponent<ConstantForce>();
         _coinText = Engine.Find(LevelCanvas.CoinTextName)?.GetComponent<Text>();
-        if (GameObject.FindChild(CarBodyTrigger.BodyName)?.GetComponent<BoxCollider>() is { } body)
+        if (GameObject.FindChild(CarPrefabs.BodyName)?.GetComponent<BoxCollider>() is { } body)
         {
             _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
         }

@@ -16,6 +16,9 @@ namespace Takla.Game.Scenes.Cars;
 /// </summary>
 public static class CarPrefabs
 {
+    /// <summary>Name of the car's body collider under the car root, which the track's triggers look for.</summary>
+    public const string BodyName = "Controller";
+
     /// <summary>Natural frequency of the suspension in Hz: soft enough to show on landing, firm enough not to wallow.</summary>
     public const float SuspensionHz = 1.8f;
 
@@ -37,7 +40,7 @@ public static class CarPrefabs
     private static GameObject Build(Engine engine, CarDesign design)
     {
         var profile = CarProfile.For(design.Shape);
-        var root = new GameObject(engine, "Car");
+        var root = new GameObject(engine, SceneManager.CarName);
         root.AddComponent(new Rigidbody
         {
             Mass = design.Mass,
@@ -47,7 +50,7 @@ public static class CarPrefabs
         });
         root.AddComponent<ConstantForce>();
 
-        var controller = new GameObject(engine, "Controller", root);
+        var controller = new GameObject(engine, BodyName, root);
         var bodyBottom = design.BodyLift + 0.1f;
         var bodyTop = design.BodyLift + (profile.Roof * 0.75f);
         controller.AddComponent(new BoxCollider

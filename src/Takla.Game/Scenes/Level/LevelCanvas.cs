@@ -23,6 +23,8 @@ public static class LevelCanvas
     public const string JumpTimerImageName = "JumpTimerImage";
 
     public const string VictoryPanelName = "VictoryPanel";
+    public const string VictoryButtonsName = "VictoryButtons";
+    public const string NextLevelButtonName = "NextLevelButton";
     public const string VictoryTitleName = "VictoryTitle";
     public const string GhostBeatTextName = "GhostBeatText";
 
@@ -210,10 +212,10 @@ public static class LevelCanvas
         // After the last level there is no next one to load: its two buttons stand centred.
         var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
         var left = hasNext ? -300 : -150;
-        var buttons = Ui.Element(panel, "VictoryButtons", Anchors.Center, new Vector2(0, -290), new Vector2(900, 80));
+        var buttons = Ui.Element(panel, VictoryButtonsName, Anchors.Center, new Vector2(0, -290), new Vector2(900, 80));
         Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
-        var next = Ui.Button(buttons, "NextLevelButton", Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
+        var next = Ui.Button(buttons, NextLevelButtonName, Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
         next.Clicked.AddListener(scene.LoadNextLevel);
         next.FocusFirst = true;
         next.GameObject.SetActive(hasNext);

@@ -1,19 +1,17 @@
 using Takla.Core;
+using Takla.Game.Scenes.Cars;
 using Takla.Physics;
 
 namespace Takla.Game.Scripts.GamePlay;
 
 /// <summary>
-/// A trigger the car's body sets off: the car's child "Controller", whose parent is the car root. Everything else
+/// A trigger the car's body sets off: the car's child <see cref="CarPrefabs.BodyName"/>, whose parent is the car root. Everything else
 /// that enters is ignored, the car's own sensors among them, so that they collect, crash or finish nothing.
 /// </summary>
 public abstract class CarBodyTrigger : Component
 {
-    /// <summary>Name of the car's body collider under the car root.</summary>
-    public const string BodyName = "Controller";
-
     /// <summary>Whether a collider is the car's body.</summary>
-    public static bool IsCarBody(Collider other) => other.GameObject.Name == BodyName;
+    public static bool IsCarBody(Collider other) => other.GameObject.Name == CarPrefabs.BodyName;
 
     protected sealed override void OnTriggerEnter(Collider other)
     {
