@@ -194,8 +194,21 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             return null;
         }
 
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
+        // Raylib sizes the atlas by the glyphs' area and packs them in rows, so a few big glyphs can overflow it,
+        // leaving the last ones out; a larger row height asked for makes it choose a larger atlas.
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = default;
+        for (var rowHeight = size; recs is null || (!Packed(font, recs) && rowHeight <= size * 16); rowHeight *= 2)
+        {
+            if (recs is not null)
+            {
+                Raylib.MemFree(recs);
+                Raylib.UnloadImage(atlas);
+            }
+
+            atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, rowHeight, padding, 0);
+        }
+
         font.Recs = recs;
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
@@ -206,6 +219,20 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         }
 
         return font;
+    }
+
+    /// <summary>Whether every glyph got its place in the atlas.</summary>
+    private static unsafe bool Packed(Font font, Rectangle* recs)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            if ((int)recs[i].Width != font.Glyphs[i].Image.Width || (int)recs[i].Height != font.Glyphs[i].Image.Height)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A font with Turkish letters that Windows and macOS ship, for machines without fontconfig; null when none is there.</summary>
