@@ -16,6 +16,12 @@ namespace Takla.Bench;
 /// </summary>
 internal static class SceneFrames
 {
+    /// <summary>Names a folder where each scene's last timed frame is saved as a PNG, to compare the look before and after a change.</summary>
+    public const string ScreenshotFolder = "TAKLA_BENCH_SCREENSHOTS";
+
+    /// <summary>Limits the run to some scenes while working on them, e.g. "Garage,Level15".</summary>
+    public const string SceneList = "TAKLA_BENCH_SCENES";
+
     private const int WarmUpFrames = 60;
     private const int Rounds = 12;
     private const int FramesPerRound = 20;
@@ -34,7 +40,7 @@ internal static class SceneFrames
         foreach (var (width, height) in Sizes)
         {
             using var window = new GlWindow(width, height, "Takla scene benchmark", resizable: false);
-            foreach (var scene in Scenes)
+            foreach (var scene in Chosen())
             {
                 var result = Measure(window, scene);
                 var name = $"scene_{scene.ToLowerInvariant()}_{width}x{height}_median_ms";
@@ -103,9 +109,20 @@ internal static class SceneFrames
             RenderBenchmark.Time(Ours, FramesPerRound, ours);
         }
 
+        if (Environment.GetEnvironmentVariable(ScreenshotFolder) is { Length: > 0 } folder)
+        {
+            renderer.Draw(engine);
+            Screenshot.Save(Path.Combine(folder, $"{scene}-{window.PixelSize.X}x{window.PixelSize.Y}.png"), window.PixelSize, engine.Log);
+            window.Present();
+        }
+
         var sorted = ours.Order().ToList();
         return new Result(scene, RenderBenchmark.Median(ours), sorted[(int)(sorted.Count * 0.99)], RenderBenchmark.Median(baseline), RenderBenchmark.Median(empty), drawn.Count);
     }
+
+    /// <summary>The scenes named in <see cref="SceneList"/> (comma-separated), or all of them.</summary>
+    private static IEnumerable<string> Chosen() =>
+        Environment.GetEnvironmentVariable(SceneList) is { Length: > 0 } list ? Scenes.Intersect(list.Split(','), StringComparer.OrdinalIgnoreCase) : Scenes;
 
     private static string Load() =>
         File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
