@@ -97,7 +97,7 @@ internal static class SceneFrames
         RenderBenchmark.Time(Ours, WarmUpFrames, null);
         var camera = Camera.Main(engine);
         var drawn = renderer.DrawnMeshes.ToList();
-        var bare = new BareLoop(engine, camera, drawn, gpu, window);
+        using var bare = new BareLoop(engine, camera, drawn, gpu, window);
         RenderBenchmark.Time(bare.Draw, WarmUpFrames, null);
         var ours = new List<double>(Rounds * FramesPerRound);
         var baseline = new List<double>(Rounds * FramesPerRound);
@@ -114,6 +114,7 @@ internal static class SceneFrames
             renderer.Draw(engine);
             Screenshot.Save(Path.Combine(folder, $"{scene}-{window.PixelSize.X}x{window.PixelSize.Y}.png"), window.PixelSize, engine.Log);
             window.Present();
+            bare.Draw(() => Screenshot.Save(Path.Combine(folder, $"{scene}-{window.PixelSize.X}x{window.PixelSize.Y}-bare.png"), window.PixelSize, engine.Log));
         }
 
         var sorted = ours.Order().ToList();
