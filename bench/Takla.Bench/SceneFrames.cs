@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Takla.App;
 using Takla.Core;
@@ -46,7 +47,7 @@ internal static class SceneFrames
                 var name = $"scene_{scene.ToLowerInvariant()}_{width}x{height}_median_ms";
                 figures.Add(new Figure(name, result.Median, "ms"));
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{scene} {width}x{height}: {result.Median:0.00} ms, bare {result.BareMedian:0.00}, empty {result.EmptyMedian:0.00}, p99 {result.P99:0.00}, {result.Meshes} meshes drawn, load {Load()}"));
+                    $"{scene} {width}x{height}: {result.Median:0.00} ms (submitting {result.SubmitMedian:0.00}), bare {result.BareMedian:0.00}, empty {result.EmptyMedian:0.00}, p99 {result.P99:0.00}, {result.Meshes} meshes drawn, load {Load()}"));
                 if (height == 1080 && (slowest is null || result.Median > slowest.Median))
                 {
                     slowest = result;
@@ -87,9 +88,14 @@ internal static class SceneFrames
 
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
+        // What our code spends before the frame is handed over (walking the scene, laying out, sending draws) against
+        // the whole frame, most of which a software renderer spends painting pixels when the frame is shown.
+        var submit = new List<double>(Rounds * FramesPerRound);
         void Ours()
         {
+            var start = Stopwatch.GetTimestamp();
             renderer.Draw(engine);
+            submit.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             window.Present();
         }
 
@@ -99,6 +105,7 @@ internal static class SceneFrames
         var drawn = renderer.DrawnMeshes.ToList();
         using var bare = new BareLoop(engine, camera, drawn, gpu, window);
         RenderBenchmark.Time(bare.Draw, WarmUpFrames, null);
+        submit.Clear();
         var ours = new List<double>(Rounds * FramesPerRound);
         var baseline = new List<double>(Rounds * FramesPerRound);
         var empty = new List<double>(Rounds * FramesPerRound);
@@ -118,7 +125,7 @@ internal static class SceneFrames
         }
 
         var sorted = ours.Order().ToList();
-        return new Result(scene, RenderBenchmark.Median(ours), sorted[(int)(sorted.Count * 0.99)], RenderBenchmark.Median(baseline), RenderBenchmark.Median(empty), drawn.Count);
+        return new Result(scene, RenderBenchmark.Median(ours), sorted[(int)(sorted.Count * 0.99)], RenderBenchmark.Median(baseline), RenderBenchmark.Median(empty), RenderBenchmark.Median(submit), drawn.Count);
     }
 
     /// <summary>The scenes named in <see cref="SceneList"/> (comma-separated), or all of them.</summary>
@@ -128,5 +135,5 @@ internal static class SceneFrames
     private static string Load() =>
         File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 
-    private sealed record Result(string Scene, double Median, double P99, double BareMedian, double EmptyMedian, int Meshes);
+    private sealed record Result(string Scene, double Median, double P99, double BareMedian, double EmptyMedian, double SubmitMedian, int Meshes);
 }
