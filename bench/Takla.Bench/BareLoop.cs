@@ -1,24 +1,32 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Takla.Core;
 using Takla.Hosting;
 using Takla.Rendering;
 using Takla.UI;
+using Color = Takla.Rendering.Color;
 using Image = Takla.UI.Image;
 
 namespace Takla.Bench;
 
-/// <summary>The given meshes at their world transforms and a scene's interface rectangles, drawn with plain
-/// Raylib calls and its default material: what a frame costs without our renderer around it.</summary>
-internal sealed class BareLoop
+/// <summary>What a scene shows, drawn with plain Raylib calls as a Raylib game would draw it: the sky as a gradient over
+/// the window, the given meshes at their world transforms and the scene's sprites in Raylib's default material, then
+/// the interface: pictures with DrawTexturePro, rounded shapes with DrawRectangleRounded, the rest with
+/// DrawRectangleRec, and every text with DrawTextEx in the interface font. What a frame costs without our renderer.</summary>
+internal sealed class BareLoop : IDisposable
 {
     private readonly Matrix4x4 _projection;
     private readonly Matrix4x4 _view;
     private readonly Raylib_cs.Mesh[] _meshes;
     private readonly Matrix4x4[] _matrices;
-    private readonly (UiRect Rect, Raylib_cs.Color Color)[] _rectangles;
+    private readonly (Texture2D Texture, Raylib_cs.Color Color, Vector3[] Corners)[] _sprites;
+    private readonly List<Action> _interface = [];
     private readonly Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
-    private readonly Raylib_cs.Color _clear;
+    private readonly FontSet _fonts;
+    private readonly Raylib_cs.Color _skyTop;
+    private readonly Raylib_cs.Color _skyLow;
+    private readonly bool _world;
     private readonly GlWindow _window;
     private readonly Vector2 _size;
 
@@ -27,8 +35,9 @@ internal sealed class BareLoop
     {
         _window = window;
         _size = window.PixelSize;
-        var sky = camera?.SkyHorizon ?? Camera.DefaultSkyHorizon;
-        _clear = new Raylib_cs.Color(sky.R, sky.G, sky.B, (byte)255);
+        _skyTop = ToRaylib(camera?.SkyTop ?? Camera.DefaultSkyTop);
+        _skyLow = ToRaylib(camera?.SkyHorizon ?? Camera.DefaultSkyHorizon);
+        _world = camera is not null;
         if (camera is not null)
         {
             var t = camera.Transform;
@@ -39,41 +48,87 @@ internal sealed class BareLoop
         var shown = renderers.ToList();
         _meshes = [.. shown.Select(r => gpu.MeshFor(r.Mesh!))];
         _matrices = [.. shown.Select(r => Matrix4x4.Transpose(r.Transform.DrawnLocalToWorld))];
+        _sprites = camera is null ? [] :
+        [
+            .. engine.Roots.SelectMany(r => r.SelfAndDescendants())
+                .Where(o => o.ActiveInHierarchy)
+                .SelectMany(o => o.GetComponents<SpriteRenderer>())
+                .Where(s => s is { Enabled: true, Sprite: not null } && s.Color.A > 0)
+                .Select(s => (gpu.TextureFor(s.Sprite!), ToRaylib(s.Color), Corners(s))),
+        ];
+        _fonts = new FontSet(engine.Settings, engine.Log);
         var layout = new CanvasLayout();
         layout.Build(engine, _size);
-        _rectangles =
-        [
-            .. layout.Nodes
-                .Select(n => (n.Rect, Image: n.Object.GetComponent<Image>()))
-                .Where(n => n.Image is { Enabled: true })
-                .Select(n => (n.Rect, new Raylib_cs.Color(n.Image!.Color.R, n.Image.Color.G, n.Image.Color.B, n.Image.Color.A))),
-        ];
+        foreach (var node in layout.Nodes.Where(n => n.Alpha > 0f))
+        {
+            foreach (var component in node.Object.Components)
+            {
+                switch (component)
+                {
+                    case Image { IsActiveAndEnabled: true } image:
+                        AddImage(node, image, gpu);
+                        break;
+                    case Text { IsActiveAndEnabled: true, Value.Length: > 0 } text:
+                        AddText(node, text);
+                        break;
+                }
+            }
+        }
     }
 
-    /// <summary>Draws the meshes in the default material's white: Raylib sends the material colour with every draw anyway.</summary>
-    public void Draw()
+    public void Draw() => Draw(null);
+
+    /// <summary>Draws the frame and shows it; <paramref name="beforeShowing"/> runs in between (a screenshot).</summary>
+    public void Draw(Action? beforeShowing)
     {
         Rlgl.Viewport(0, 0, (int)_size.X, (int)_size.Y);
-        Raylib.ClearBackground(_clear);
-        Rlgl.SetMatrixProjection(_projection);
-        Rlgl.SetMatrixModelView(_view);
-        Rlgl.EnableDepthTest();
-        for (var i = 0; i < _meshes.Length; i++)
-        {
-            Raylib.DrawMesh(_meshes[i], _material, _matrices[i]);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        Raylib.ClearBackground(_skyLow);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        foreach (var (rect, color) in _rectangles)
+        Raylib.DrawRectangleGradientV(0, 0, (int)_size.X, (int)_size.Y, _skyTop, _skyLow);
+        Rlgl.DrawRenderBatchActive();
+        if (_world)
         {
-            Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), color);
+            Rlgl.SetMatrixProjection(_projection);
+            Rlgl.SetMatrixModelView(_view);
+            Rlgl.EnableDepthTest();
+            for (var i = 0; i < _meshes.Length; i++)
+            {
+                Raylib.DrawMesh(_meshes[i], _material, _matrices[i]);
+            }
+
+            foreach (var (texture, color, corners) in _sprites)
+            {
+                Rlgl.SetTexture(texture.Id);
+                Rlgl.Begin((int)DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                for (var k = 0; k < 4; k++)
+                {
+                    Rlgl.TexCoord2f(k is 1 or 2 ? 1f : 0f, k < 2 ? 1f : 0f);
+                    Rlgl.Vertex3f(corners[k].X, corners[k].Y, corners[k].Z);
+                }
+
+                Rlgl.End();
+            }
+
+            Rlgl.SetTexture(0);
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         }
 
+        foreach (var draw in _interface)
+        {
+            draw();
+        }
+
+        beforeShowing?.Invoke();
         _window.Present();
     }
+
+    public void Dispose() => _fonts.Dispose();
 
     /// <summary>The floor no renderer can beat: clear the frame and show it.</summary>
     public static void DrawEmpty(GlWindow window)
@@ -82,5 +137,55 @@ internal sealed class BareLoop
         Rlgl.Viewport(0, 0, (int)size.X, (int)size.Y);
         Raylib.ClearBackground(new Raylib_cs.Color(190, 225, 250, 255));
         window.Present();
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>A sprite's corners in the world, as the renderer places its quad: in the object's local Y-Z plane.</summary>
+    private static Vector3[] Corners(SpriteRenderer sprite)
+    {
+        var placed = Matrix4x4.CreateScale(1f, sprite.Size.Y, sprite.Size.X) * sprite.Transform.DrawnLocalToWorld;
+        Vector3[] local = [new(0, -0.5f, -0.5f), new(0, -0.5f, 0.5f), new(0, 0.5f, 0.5f), new(0, 0.5f, -0.5f)];
+        return [.. local.Select(p => Vector3.Transform(p, placed))];
+    }
+
+    private void AddImage(UiNode node, Image image, GpuResources gpu)
+    {
+        var r = node.Rect;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        var color = ToRaylib(image.Color.Fade(node.Alpha));
+        if (image.Sprite is { } sprite)
+        {
+            var texture = gpu.TextureFor(sprite);
+            _interface.Add(() => Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color));
+        }
+        else if (image.CornerRadius > 0f)
+        {
+            var roundness = Math.Min(1f, 2f * image.CornerRadius * node.PixelScale / Math.Min(r.Width, r.Height));
+            _interface.Add(() => Raylib.DrawRectangleRounded(rect, roundness, 12, color));
+        }
+        else
+        {
+            _interface.Add(() => Raylib.DrawRectangleRec(rect, color));
+        }
+    }
+
+    private void AddText(UiNode node, Text text)
+    {
+        var r = node.Rect;
+        foreach (var segment in text.Layout(r.Width, r.Height, node.PixelScale, _fonts))
+        {
+            var font = _fonts.For(segment.Style);
+            var value = new StringBuilder();
+            foreach (var codepoint in segment.Codepoints)
+            {
+                value.Append(char.ConvertFromUtf32(codepoint));
+            }
+
+            var line = value.ToString();
+            var position = new Vector2(r.X + segment.X, r.Y + segment.Y);
+            var color = ToRaylib(segment.Color.Fade(node.Alpha));
+            _interface.Add(() => Raylib.DrawTextEx(font, line, position, segment.Size, FontSet.Spacing, color));
+        }
     }
 }

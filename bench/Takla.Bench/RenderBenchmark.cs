@@ -53,7 +53,7 @@ internal static class RenderBenchmark
         engine.RunFrame(1f / 60f);
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
-        var bare = new BareLoop(engine, camera!, renderers, gpu, window);
+        using var bare = new BareLoop(engine, camera!, renderers, gpu, window);
         var ours = new List<double>(Rounds * FramesPerRound);
         var baseline = new List<double>(Rounds * FramesPerRound);
         Time(() => DrawOurs(renderer, engine, window), WarmUpFrames, null);

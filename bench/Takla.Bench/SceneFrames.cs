@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Takla.App;
 using Takla.Core;
@@ -16,6 +17,12 @@ namespace Takla.Bench;
 /// </summary>
 internal static class SceneFrames
 {
+    /// <summary>Names a folder where each scene's last timed frame is saved as a PNG, to compare the look before and after a change.</summary>
+    public const string ScreenshotFolder = "TAKLA_BENCH_SCREENSHOTS";
+
+    /// <summary>Limits the run to some scenes while working on them, e.g. "Garage,Level15".</summary>
+    public const string SceneList = "TAKLA_BENCH_SCENES";
+
     private const int WarmUpFrames = 60;
     private const int Rounds = 12;
     private const int FramesPerRound = 20;
@@ -34,13 +41,13 @@ internal static class SceneFrames
         foreach (var (width, height) in Sizes)
         {
             using var window = new GlWindow(width, height, "Takla scene benchmark", resizable: false);
-            foreach (var scene in Scenes)
+            foreach (var scene in Chosen())
             {
                 var result = Measure(window, scene);
                 var name = $"scene_{scene.ToLowerInvariant()}_{width}x{height}_median_ms";
                 figures.Add(new Figure(name, result.Median, "ms"));
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{scene} {width}x{height}: {result.Median:0.00} ms, bare {result.BareMedian:0.00}, empty {result.EmptyMedian:0.00}, p99 {result.P99:0.00}, {result.Meshes} meshes drawn, load {Load()}"));
+                    $"{scene} {width}x{height}: {result.Median:0.00} ms (submitting {result.SubmitMedian:0.00}), bare {result.BareMedian:0.00}, empty {result.EmptyMedian:0.00}, p99 {result.P99:0.00}, {result.Meshes} meshes drawn, load {Load()}"));
                 if (height == 1080 && (slowest is null || result.Median > slowest.Median))
                 {
                     slowest = result;
@@ -81,9 +88,14 @@ internal static class SceneFrames
 
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
+        // What our code spends before the frame is handed over (walking the scene, laying out, sending draws) against
+        // the whole frame, most of which a software renderer spends painting pixels when the frame is shown.
+        var submit = new List<double>(Rounds * FramesPerRound);
         void Ours()
         {
+            var start = Stopwatch.GetTimestamp();
             renderer.Draw(engine);
+            submit.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             window.Present();
         }
 
@@ -91,8 +103,9 @@ internal static class SceneFrames
         RenderBenchmark.Time(Ours, WarmUpFrames, null);
         var camera = Camera.Main(engine);
         var drawn = renderer.DrawnMeshes.ToList();
-        var bare = new BareLoop(engine, camera, drawn, gpu, window);
+        using var bare = new BareLoop(engine, camera, drawn, gpu, window);
         RenderBenchmark.Time(bare.Draw, WarmUpFrames, null);
+        submit.Clear();
         var ours = new List<double>(Rounds * FramesPerRound);
         var baseline = new List<double>(Rounds * FramesPerRound);
         var empty = new List<double>(Rounds * FramesPerRound);
@@ -103,12 +116,24 @@ internal static class SceneFrames
             RenderBenchmark.Time(Ours, FramesPerRound, ours);
         }
 
+        if (Environment.GetEnvironmentVariable(ScreenshotFolder) is { Length: > 0 } folder)
+        {
+            renderer.Draw(engine);
+            Screenshot.Save(Path.Combine(folder, $"{scene}-{window.PixelSize.X}x{window.PixelSize.Y}.png"), window.PixelSize, engine.Log);
+            window.Present();
+            bare.Draw(() => Screenshot.Save(Path.Combine(folder, $"{scene}-{window.PixelSize.X}x{window.PixelSize.Y}-bare.png"), window.PixelSize, engine.Log));
+        }
+
         var sorted = ours.Order().ToList();
-        return new Result(scene, RenderBenchmark.Median(ours), sorted[(int)(sorted.Count * 0.99)], RenderBenchmark.Median(baseline), RenderBenchmark.Median(empty), drawn.Count);
+        return new Result(scene, RenderBenchmark.Median(ours), sorted[(int)(sorted.Count * 0.99)], RenderBenchmark.Median(baseline), RenderBenchmark.Median(empty), RenderBenchmark.Median(submit), drawn.Count);
     }
+
+    /// <summary>The scenes named in <see cref="SceneList"/> (comma-separated), or all of them.</summary>
+    private static IEnumerable<string> Chosen() =>
+        Environment.GetEnvironmentVariable(SceneList) is { Length: > 0 } list ? Scenes.Intersect(list.Split(','), StringComparer.OrdinalIgnoreCase) : Scenes;
 
     private static string Load() =>
         File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
 
-    private sealed record Result(string Scene, double Median, double P99, double BareMedian, double EmptyMedian, int Meshes);
+    private sealed record Result(string Scene, double Median, double P99, double BareMedian, double EmptyMedian, double SubmitMedian, int Meshes);
 }

@@ -22,6 +22,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly GpuResources _gpu = new();
     private readonly LitShader _shader = new();
     private readonly CanvasLayout _layout = new();
+    private readonly ScreenCover _cover = new();
     private readonly List<MeshRenderer> _renderers = [];
 
     /// <summary>Meshes whose material colour is not fully opaque, drawn after the solid ones.</summary>
@@ -66,18 +67,21 @@ internal sealed class RaylibRenderer : IDisposable
         var height = (int)engine.ScreenSize.Y;
         BeginFrame(width, height);
         CollectScene(engine);
+        _layout.Build(engine, engine.ScreenSize);
+        var cover = _cover.Topmost(_layout.Nodes, engine.ScreenSize);
         Raylib.ClearBackground(ToRaylib(_camera?.SkyHorizon ?? Camera.DefaultSkyHorizon));
-        if (_camera is not null)
+
+        // Under an interface backdrop over the whole window, the world and the sky would not show.
+        if (cover < 0 && _camera is not null)
         {
             DrawWorld(engine, _camera);
         }
-        else
+        else if (cover < 0)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Camera.DefaultSkyTop), ToRaylib(Camera.DefaultSkyHorizon));
         }
 
-        _layout.Build(engine, engine.ScreenSize);
-        _ui!.Draw(_layout.Nodes, height);
+        _ui!.Draw(_layout.Nodes, Math.Max(cover, 0), height);
     }
 
     public void Dispose()
@@ -154,9 +158,14 @@ internal sealed class RaylibRenderer : IDisposable
         Begin3D(camera, engine.ScreenSize);
         ref var map = ref MaterialMap();
         var frustum = Frustum.Of(camera, engine.ScreenSize);
+
+        // Solid meshes and the sky replace what they cover: without blending a software renderer skips reading
+        // the pixels it paints over.
+        Rlgl.DisableColorBlend();
         DrawMeshes(_renderers, ref map, frustum);
         DrawSky(camera, engine.ScreenSize);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         // See-through meshes blend over everything solid and the sky, and hide nothing behind them.
         if (_seeThrough.Count > 0)

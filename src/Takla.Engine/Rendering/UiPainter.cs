@@ -13,8 +13,9 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
 
     private int _screenHeight;
 
-    /// <summary>Draws the nodes in order over a surface <paramref name="screenHeight"/> pixels high.</summary>
-    public void Draw(IReadOnlyList<UiNode> nodes, int screenHeight)
+    /// <summary>Draws the nodes in order from <paramref name="first"/> (those before it lie hidden under it) over a
+    /// surface <paramref name="screenHeight"/> pixels high; the focus outline shows wherever its control is.</summary>
+    public void Draw(IReadOnlyList<UiNode> nodes, int first, int screenHeight)
     {
         _screenHeight = screenHeight;
         fonts.BeginFrame();
@@ -30,6 +31,11 @@ internal sealed class UiPainter(GpuResources gpu, FontSet fonts)
             if (node.Object.GetComponent<Selectable>() is { ShowsFocus: true })
             {
                 focused = node;
+            }
+
+            if (i < first)
+            {
+                continue;
             }
 
             var components = node.Object.Components;

@@ -116,6 +116,35 @@ public sealed class WindowRenderTests
         Assert.True(BlurredPerEdge(shot, 720 - 100) <= 1.5f, $"the label's stems blur over {BlurredPerEdge(shot, 620)} pixels an edge");
     }
 
+    [SkippableTheory]
+    [InlineData(68f)]
+    [InlineData(110f)]
+    public void Every_digit_of_big_numbers_shows(float fontSize)
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        test.WithScene(engine =>
+        {
+            // As the level tiles: one number a text, so that each atlas at this size grows by a few letters at a time.
+            var canvas = Ui.Canvas(engine);
+            for (var d = 0; d < 10; d++)
+            {
+                Ui.Text(canvas, $"Digit{d}", Anchors.TopLeft, new Vector2(64 + (d * 128), -200), new Vector2(120, 160), $"{(d + 1) % 10}", fontSize, Color.White, bold: true);
+            }
+        });
+
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor($"render-digits-{fontSize}.png"));
+
+        var background = shot[2, 400];
+        for (var d = 0; d < 10; d++)
+        {
+            var ink = shot.Count(4 + (d * 128), 120, 120, 160, c => Distance(c, background) > 200);
+            Assert.True(ink > fontSize * 3, $"the digit {(d + 1) % 10} at {fontSize} px is missing ({ink} pixels of ink)");
+            Assert.True(shot.Count(4 + (d * 128), 290, 120, 200, c => Distance(c, background) > 200) == 0, $"something is drawn under the digit {(d + 1) % 10}");
+        }
+    }
+
     /// <summary>Grey pixels per stem edge along row <paramref name="y"/> of black stems on white.</summary>
     private static float BlurredPerEdge(WindowShot shot, int y)
     {
