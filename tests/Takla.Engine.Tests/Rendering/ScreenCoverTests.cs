@@ -1,5 +1,4 @@
 using System.Numerics;
-using Takla.Core;
 using Takla.Rendering;
 using Takla.UI;
 
