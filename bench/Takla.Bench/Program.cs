@@ -10,7 +10,7 @@ Benchmark[] benchmarks =
         Target.AtMost("scene_frame_median_ms", 8), Target.AtMost("scene_frame_p99_over_median", 2),
     ]),
     new("mixer", MixerBenchmark.Run, [Target.Below("mixer_load_percent", 2)]),
-    new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 300)]),
+    new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 1000)]),
     new("startup", StartupBenchmark.Run, [Target.AtMost("startup_ms", 300)]),
     new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300), Target.AtMost("window_peak_memory_mb", 200)]),
 ];
