@@ -15,6 +15,8 @@ public sealed partial class Engine
     private readonly List<GameObject> _objectsToRemove = [];
     private readonly List<Component> _componentsToRemove = [];
     private readonly Dictionary<Type, Handlers> _handlersByType = [];
+    private readonly ObjectIndex _byName = new();
+    private readonly ObjectIndex _byTag = new();
     private int _buildDepth;
 
     [Flags]
@@ -137,11 +139,11 @@ public sealed partial class Engine
     public T? FindComponent<T>()
         where T : Component
     {
-        foreach (var o in ActiveObjects())
+        for (var i = 0; i < _roots.Count; i++)
         {
-            if (o.GetComponent<T>() is { IsActiveAndEnabled: true } c)
+            if (FindComponentBelow<T>(_roots[i]) is { } found)
             {
-                return c;
+                return found;
             }
         }
 
@@ -195,6 +197,30 @@ public sealed partial class Engine
     }
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
+
+    internal void AddToIndex(GameObject obj)
+    {
+        _byName.Add(obj.Name, obj);
+        _byTag.Add(obj.Tag, obj);
+    }
+
+    internal void Renamed(GameObject obj, string oldName, string newName)
+    {
+        _byName.Remove(oldName, obj);
+        if (!obj.IsDestroyed)
+        {
+            _byName.Add(newName, obj);
+        }
+    }
+
+    internal void Retagged(GameObject obj, string oldTag, string newTag)
+    {
+        _byTag.Remove(oldTag, obj);
+        if (!obj.IsDestroyed)
+        {
+            _byTag.Add(newTag, obj);
+        }
+    }
 
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
 
@@ -287,6 +313,12 @@ public sealed partial class Engine
                     {
                         Remove(c);
                     }
+
+                    if (o.IsDestroyed)
+                    {
+                        _byName.Remove(o.Name, o);
+                        _byTag.Remove(o.Tag, o);
+                    }
                 }
 
                 obj.DetachFromParent();
@@ -325,9 +357,76 @@ public sealed partial class Engine
 
     private GameObject? Search(string value, bool byTag)
     {
+        // Of the objects with the name, the one that can be found is the answer; only when several can is the walk
+        // through the scene needed, to tell which comes first.
+        if ((byTag ? _byTag : _byName).With(value) is not { } candidates)
+        {
+            return null;
+        }
+
+        GameObject? only = null;
+        foreach (var candidate in candidates)
+        {
+            if (!IsFindable(candidate))
+            {
+                continue;
+            }
+
+            if (only is not null)
+            {
+                return SearchAll(value, byTag);
+            }
+
+            only = candidate;
+        }
+
+        return only;
+    }
+
+    /// <summary>Whether a walk from the roots reaches the object: it and every parent shown and not destroyed.</summary>
+    private static bool IsFindable(GameObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (!o.ActiveSelf || o.IsDestroyed)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private GameObject? SearchAll(string value, bool byTag)
+    {
         for (var i = 0; i < _roots.Count; i++)
         {
             if (SearchBelow(_roots[i], value, byTag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindComponentBelow<T>(GameObject obj)
+        where T : Component
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (obj.GetComponent<T>() is { IsActiveAndEnabled: true } c)
+        {
+            return c;
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindComponentBelow<T>(children[i]) is { } found)
             {
                 return found;
             }

@@ -13,13 +13,16 @@ public sealed class GameObject
     private readonly List<GameObject> _children = [];
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private string _name;
+    private string _tag = "Untagged";
 
     public GameObject(Engine engine, string name, GameObject? parent = null)
     {
         Engine = engine;
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
         engine.AddRoot(this);
+        engine.AddToIndex(this);
         if (parent is not null)
         {
             SetParent(parent);
@@ -28,9 +31,25 @@ public sealed class GameObject
 
     public Engine Engine { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            Engine.Renamed(this, _name, value);
+            _name = value;
+        }
+    }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            Engine.Retagged(this, _tag, value);
+            _tag = value;
+        }
+    }
 
     public Transform Transform { get; }
 

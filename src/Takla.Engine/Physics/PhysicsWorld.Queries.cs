@@ -8,6 +8,10 @@ namespace Takla.Physics;
 // Queries: which collider owns a shape, rays, and the 2D colliders under a point.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>The filter of <see cref="RayCast"/>, made once, and what it lets through for the cast under way.</summary>
+    private DynamicTree.RayCastFilterPre? _rayFilter;
+    private Func<Collider, bool>? _rayAccept;
+
     internal Collider? OwnerOf(RigidBodyShape shape) => _owners.GetValueOrDefault(shape);
 
     /// <summary>Whether a shape blocks (it belongs to a collider that is not a trigger).</summary>
@@ -33,11 +37,22 @@ public sealed partial class PhysicsWorld
         }
 
         var ray = Vector3.Normalize(direction) * maxDistance;
-        bool Filter(IDynamicTreeProxy proxy) =>
-            proxy is RigidBodyShape s && OwnerOf(s) is { IsTrigger: false } c && (accept?.Invoke(c) ?? true);
-        if (!CastRay(origin, ray, Filter, out var shape, out var normal, out var lambda))
+        var outerAccept = _rayAccept;
+        _rayAccept = accept;
+        _rayFilter ??= proxy => proxy is RigidBodyShape s && OwnerOf(s) is { IsTrigger: false } c && (_rayAccept?.Invoke(c) ?? true);
+        RigidBodyShape? shape;
+        Vector3 normal;
+        float lambda;
+        try
         {
-            return null;
+            if (!CastRay(origin, ray, _rayFilter, out shape, out normal, out lambda))
+            {
+                return null;
+            }
+        }
+        finally
+        {
+            _rayAccept = outerAccept;
         }
 
         return new RaycastHit(origin + (ray * lambda), normal, maxDistance * lambda, OwnerOf(shape)!);

@@ -79,6 +79,8 @@ public sealed class CarUserControl : Component
 
     private ConstantForce? _tilt;
     private Text? _coinText;
+    private readonly ShownNumber _shownCoins = new("");
+    private readonly ShownNumber _shownDistance = new(" metre");
     private List<FallTrigger>? _fallZones;
     private (float Back, float Front) _footprint;
 
@@ -336,7 +338,7 @@ public sealed class CarUserControl : Component
         RememberGroundedPlace();
         if (_coinText is not null)
         {
-            _coinText.Value = playerCoin.ToString(CultureInfo.InvariantCulture);
+            _shownCoins.Show(_coinText, playerCoin);
         }
 
         RunJumpCooldown(dt);
@@ -364,7 +366,7 @@ public sealed class CarUserControl : Component
         if (distanceText is not null)
         {
             var distance = MathF.Max(posZFinish - Transform.Position.Z, 0f);
-            distanceText.Value = ((int)distance).ToString(CultureInfo.InvariantCulture) + " metre";
+            _shownDistance.Show(distanceText, (int)distance);
         }
 
         var input = Engine.StepInput;

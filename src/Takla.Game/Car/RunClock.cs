@@ -9,14 +9,14 @@ public static class RunClock
     public static string Format(float seconds)
     {
         var (minutes, whole, hundredths) = Split(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", minutes, whole, hundredths);
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{whole:00}:{hundredths:00}");
     }
 
     /// <summary>Minutes and seconds only ("01:15"), as the end-of-run panels show them.</summary>
     public static string FormatMinutes(float seconds)
     {
         var (minutes, whole, _) = Split(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, whole);
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{whole:00}");
     }
 
     public static (int Minutes, int Seconds, int Hundredths) Split(float seconds)
