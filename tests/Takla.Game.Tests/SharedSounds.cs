@@ -15,13 +15,7 @@ internal static class SharedSounds
 
     private static readonly Lazy<AudioClip>[] Effects = [.. EffectRecipes.All.Select(e => new Lazy<AudioClip>(e.Make))];
 
-    private static readonly (string Name, Lazy<AudioClip> Clip)[] EngineLoops =
-    [
-        ("LowAccel", new(EngineRecipes.LowAccel)),
-        ("LowDecel", new(EngineRecipes.LowDecel)),
-        ("HighAccel", new(EngineRecipes.HighAccel)),
-        ("HighDecel", new(EngineRecipes.HighDecel)),
-    ];
+    private static readonly (string Name, Lazy<AudioClip> Clip)[] EngineLoops = [.. EngineRecipes.All.Select(e => (e.Name, new Lazy<AudioClip>(e.Make)))];
 
     /// <summary>Registers the shared clips in place of the game's own recipes.</summary>
     public static void Register(Resources resources)

@@ -141,7 +141,7 @@ public sealed partial class Engine
     {
         for (var i = 0; i < _roots.Count; i++)
         {
-            if (FindComponentBelow<T>(_roots[i]) is { } found)
+            if (FirstBelow(_roots[i], 0, static (o, _) => o.GetComponent<T>() is { IsActiveAndEnabled: true } c ? c : null) is { } found)
             {
                 return found;
             }
@@ -331,22 +331,26 @@ public sealed partial class Engine
         _pendingStart.RemoveAll(c => c.IsDestroyed);
     }
 
-    private static GameObject? SearchBelow(GameObject obj, string value, bool byTag)
+    /// <summary>The first answer of <paramref name="pick"/> in a depth-first walk from <paramref name="obj"/> through
+    /// the objects shown and not destroyed; <paramref name="state"/> is handed to it, so a static lambda serves and
+    /// the walk allocates nothing.</summary>
+    private static TResult? FirstBelow<TState, TResult>(GameObject obj, TState state, Func<GameObject, TState, TResult?> pick)
+        where TResult : class
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
             return null;
         }
 
-        if ((byTag ? obj.Tag : obj.Name) == value)
+        if (pick(obj, state) is { } picked)
         {
-            return obj;
+            return picked;
         }
 
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (SearchBelow(children[i], value, byTag) is { } found)
+            if (FirstBelow(children[i], state, pick) is { } found)
             {
                 return found;
             }
@@ -401,32 +405,7 @@ public sealed partial class Engine
     {
         for (var i = 0; i < _roots.Count; i++)
         {
-            if (SearchBelow(_roots[i], value, byTag) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static T? FindComponentBelow<T>(GameObject obj)
-        where T : Component
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return null;
-        }
-
-        if (obj.GetComponent<T>() is { IsActiveAndEnabled: true } c)
-        {
-            return c;
-        }
-
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (FindComponentBelow<T>(children[i]) is { } found)
+            if (FirstBelow(_roots[i], (value, byTag), static (o, s) => (s.byTag ? o.Tag : o.Name) == s.value ? o : null) is { } found)
             {
                 return found;
             }

@@ -74,10 +74,10 @@ public static class GameContent
         }
 
         StoreSprites.Register(resources);
-        RegisterMadeAhead(resources, EngineLoop("LowAccel"), "LowAccel", EngineRecipes.LowAccel);
-        RegisterMadeAhead(resources, EngineLoop("LowDecel"), "LowDecel", EngineRecipes.LowDecel);
-        RegisterMadeAhead(resources, EngineLoop("HighAccel"), "HighAccel", EngineRecipes.HighAccel);
-        RegisterMadeAhead(resources, EngineLoop("HighDecel"), "HighDecel", EngineRecipes.HighDecel);
+        foreach (var (name, make) in EngineRecipes.All)
+        {
+            RegisterMadeAhead(resources, EngineLoop(name), name, make);
+        }
     }
 
     /// <summary>Registers a sound that starts being rendered on a worker thread when it is first asked for, so that

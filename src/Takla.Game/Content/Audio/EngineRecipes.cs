@@ -32,13 +32,27 @@ public static class EngineRecipes
     /// <summary>Strength of each cylinder's pulse, in firing order.</summary>
     private static readonly float[] Cylinders = [1f, 0.82f, 0.93f, 0.76f];
 
-    public static AudioClip LowAccel() => Make("LowAccel", IdleFiringHz, load: 1f, seed: 11);
+    public const string LowAccelName = "LowAccel";
+    public const string LowDecelName = "LowDecel";
+    public const string HighAccelName = "HighAccel";
+    public const string HighDecelName = "HighDecel";
 
-    public static AudioClip LowDecel() => Make("LowDecel", IdleFiringHz, load: 0f, seed: 12);
+    /// <summary>The four loops by name.</summary>
+    public static IReadOnlyList<(string Name, Func<AudioClip> Make)> All { get; } =
+    [
+        (LowAccelName, LowAccel),
+        (LowDecelName, LowDecel),
+        (HighAccelName, HighAccel),
+        (HighDecelName, HighDecel),
+    ];
 
-    public static AudioClip HighAccel() => Make("HighAccel", IdleFiringHz * 4f, load: 1f, seed: 13);
+    public static AudioClip LowAccel() => Make(LowAccelName, IdleFiringHz, load: 1f, seed: 11);
 
-    public static AudioClip HighDecel() => Make("HighDecel", IdleFiringHz * 4f, load: 0f, seed: 14);
+    public static AudioClip LowDecel() => Make(LowDecelName, IdleFiringHz, load: 0f, seed: 12);
+
+    public static AudioClip HighAccel() => Make(HighAccelName, IdleFiringHz * 4f, load: 1f, seed: 13);
+
+    public static AudioClip HighDecel() => Make(HighDecelName, IdleFiringHz * 4f, load: 0f, seed: 14);
 
     /// <summary>
     /// One loop at <paramref name="firingHz"/>; <paramref name="load"/> from 0 (coasting) to 1 (full throttle)

@@ -3,6 +3,7 @@ using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Content;
+using Takla.Game.Content.Audio;
 using Takla.Game.Scripts;
 using Takla.Physics;
 using Takla.Rendering;
@@ -112,10 +113,10 @@ public static class CarPrefabs
         root.AddComponent(drive);
         root.AddComponent(new CarAudio
         {
-            lowAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop("LowAccel")),
-            lowDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop("LowDecel")),
-            highAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop("HighAccel")),
-            highDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop("HighDecel")),
+            lowAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.LowAccelName)),
+            lowDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.LowDecelName)),
+            highAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.HighAccelName)),
+            highDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.HighDecelName)),
         });
         root.AddComponent(new CarUserControl { flipPower = ModifyCheck.FlipPower(design.Index, 0) });
         CarModel.Build(root, design);
