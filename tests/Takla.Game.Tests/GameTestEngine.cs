@@ -49,7 +49,6 @@ internal sealed class GameTestEngine : IDisposable
         }
 
         BuildList.Register(Engine);
-        SharedSounds.Register(Engine.Resources);
         content(Engine.Resources);
         Engine.Start(firstScene);
     }
