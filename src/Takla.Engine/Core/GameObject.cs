@@ -132,6 +132,8 @@ public sealed class GameObject
             parent._children.Add(this);
         }
 
+        Transform.MarkWorldStale();
+
         if (keepWorldPosition)
         {
             Transform.SetPositionAndRotation(position, rotation);
@@ -255,6 +257,7 @@ public sealed class GameObject
         {
             Parent._children.Remove(this);
             Parent = null;
+            Transform.MarkWorldStale();
         }
     }
 

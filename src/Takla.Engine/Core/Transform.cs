@@ -32,6 +32,13 @@ public sealed class Transform
     /// <summary>The step during whose motion the transform was made, or -1: its first placing is no motion.</summary>
     private readonly long _createdInStep;
 
+    // The world pose, kept until this transform or a parent changes. A stale transform's children are stale too.
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Matrix4x4 _localToWorld;
+    private bool _poseStale = true;
+    private bool _matrixStale = true;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -57,6 +64,7 @@ public sealed class Transform
             }
 
             _localPosition = value;
+            MarkWorldStale();
             Changed?.Invoke(this);
         }
     }
@@ -73,6 +81,7 @@ public sealed class Transform
             }
 
             _localRotation = rotation;
+            MarkWorldStale();
             Changed?.Invoke(this);
         }
     }
@@ -83,6 +92,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
+            MarkWorldStale();
             Changed?.Invoke(this);
         }
     }
@@ -97,14 +107,24 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
+        get
+        {
+            RefreshPose();
+            return _position;
+        }
+
         set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is { } p ? p.Rotation * _localRotation : _localRotation;
+        get
+        {
+            RefreshPose();
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
@@ -129,10 +149,16 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is { } p ? local * p.LocalToWorld : local;
+            if (_matrixStale)
+            {
+                var local = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+                _localToWorld = Parent is { } p ? local * p.LocalToWorld : local;
+                _matrixStale = false;
+            }
+
+            return _localToWorld;
         }
     }
 
@@ -166,6 +192,43 @@ public sealed class Transform
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>Forgets the world pose of this transform and of its children, after a change of its own values or its
+    /// parent.</summary>
+    internal void MarkWorldStale()
+    {
+        if (_poseStale && _matrixStale)
+        {
+            return;
+        }
+
+        _poseStale = _matrixStale = true;
+        for (var i = 0; i < GameObject.ChildCount; i++)
+        {
+            GameObject.GetChild(i).Transform.MarkWorldStale();
+        }
+    }
+
+    private void RefreshPose()
+    {
+        if (!_poseStale)
+        {
+            return;
+        }
+
+        if (Parent is { } p)
+        {
+            _position = p.TransformPoint(_localPosition);
+            _rotation = p.Rotation * _localRotation;
+        }
+        else
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+        }
+
+        _poseStale = false;
     }
 
     /// <summary>Records the pose before a move: the first move of a step's motion keeps it; a move at any other time is a jump.</summary>

@@ -333,21 +333,11 @@ public sealed class Autopilot : Component
 
         var target = car.flipFlag ? LandingPitch(car) : 0f;
         var error = WrapDegrees(Pitch(car.Transform.Rotation) - target);
-        Release(script, Key.Left);
-        Release(script, Key.Right);
-        if (!car.flipFlag && MathF.Abs(error) < 35f)
-        {
-            return;
-        }
 
-        if (error > PitchDeadband)
-        {
-            Hold(script, Key.Left);
-        }
-        else if (error < -PitchDeadband)
-        {
-            Hold(script, Key.Right);
-        }
+        // A key that stays held is not let go and pressed again: each press is an event the interface looks at.
+        var turns = car.flipFlag || MathF.Abs(error) >= 35f;
+        Set(script, Key.Left, turns && error > PitchDeadband);
+        Set(script, Key.Right, turns && error < -PitchDeadband);
     }
 
     /// <summary>
@@ -364,7 +354,7 @@ public sealed class Autopilot : Component
 
         var flips = car.flipF + car.flipB;
         if (!_flipping && !_flippedThisFlight && car.flipPower > 0f
-            && FlightTimeLeft(car) > (2f * MathF.PI * CountedShareOfTurn / car.flipPower) + FlipMargin)
+            && FliesLongerThan(car, (2f * MathF.PI * CountedShareOfTurn / car.flipPower) + FlipMargin))
         {
             _flipping = _flippedThisFlight = true;
             _flipsBefore = flips;
@@ -385,8 +375,9 @@ public sealed class Autopilot : Component
         return true;
     }
 
-    /// <summary>Seconds until the car, flying freely from where it is, comes down on the ground.</summary>
-    private float FlightTimeLeft(CarUserControl car)
+    /// <summary>Whether the car, flying freely from where it is, stays up longer than <paramref name="seconds"/>; the
+    /// forecast looks no further than the answer needs.</summary>
+    private bool FliesLongerThan(CarUserControl car, float seconds)
     {
         var position = car.Transform.Position;
         var velocity = car.carRigidbody?.Velocity ?? Vector3.Zero;
@@ -395,13 +386,13 @@ public sealed class Autopilot : Component
         {
             var at = position + (velocity * t) + (gravity * (0.5f * t * t));
             var ground = GroundHeight(at.Z, MathF.Max(at.Y, position.Y)) ?? PitDepth;
-            if (at.Y < ground + 0.5f)
+            if (at.Y < ground + 0.5f || t > seconds)
             {
-                return t;
+                return t > seconds;
             }
         }
 
-        return FlightForecastLimit;
+        return FlightForecastLimit > seconds;
     }
 
     /// <summary>The slope of the ground where the car will come down, as a pitch (nose down positive).</summary>
@@ -419,7 +410,7 @@ public sealed class Autopilot : Component
     /// one a millimetre on tells.</summary>
     private float? GroundHeight(float z, float fromY)
     {
-        bool IsRoad(Collider c) => c.GameObject.Tag == TrackBuilder.GroundTag;
+        static bool IsRoad(Collider c) => c.GameObject.Tag == TrackBuilder.GroundTag;
         var hit = Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z), -Vector3.UnitY, 80f, IsRoad)
             ?? Engine.Physics.RayCast(new Vector3(0f, fromY + 20f, z + 0.001f), -Vector3.UnitY, 80f, IsRoad);
         return hit?.Point.Y;
