@@ -74,6 +74,9 @@ public sealed class Autopilot : Component
     private int _flipsBefore;
     private GameObject? _rocksOfCar;
 
+    /// <summary>The moment of the last flight forecast at which the car came down: a moment the next forecast tries first.</summary>
+    private float? _lastLanding;
+
     /// <summary>Creates the driver as a root object that survives scene loads.</summary>
     public static Autopilot Create(Engine engine)
     {
@@ -381,18 +384,38 @@ public sealed class Autopilot : Component
     {
         var position = car.Transform.Position;
         var velocity = car.carRigidbody?.Velocity ?? Vector3.Zero;
-        var gravity = Engine.Physics.Gravity;
+
+        // Coming down at any moment of the forecast before then is the answer no. A step after the last forecast the
+        // car most likely comes down where that one did, so that moment is tried first.
+        if (_lastLanding is { } last && last <= seconds && ComesDown(position, velocity, last))
+        {
+            return false;
+        }
+
         for (var t = FlightForecastStep; t < FlightForecastLimit; t += FlightForecastStep)
         {
-            var at = position + (velocity * t) + (gravity * (0.5f * t * t));
-            var ground = GroundHeight(at.Z, MathF.Max(at.Y, position.Y)) ?? PitDepth;
-            if (at.Y < ground + 0.5f || t > seconds)
+            if (t > seconds)
             {
-                return t > seconds;
+                return true;
+            }
+
+            if (ComesDown(position, velocity, t))
+            {
+                _lastLanding = t;
+                return false;
             }
         }
 
         return FlightForecastLimit > seconds;
+    }
+
+    /// <summary>Whether the car, flying freely from <paramref name="position"/>, is on the ground (or in a pit) after
+    /// <paramref name="t"/> seconds.</summary>
+    private bool ComesDown(Vector3 position, Vector3 velocity, float t)
+    {
+        var at = position + (velocity * t) + (Engine.Physics.Gravity * (0.5f * t * t));
+        var ground = GroundHeight(at.Z, MathF.Max(at.Y, position.Y)) ?? PitDepth;
+        return at.Y < ground + 0.5f;
     }
 
     /// <summary>The slope of the ground where the car will come down, as a pitch (nose down positive).</summary>
