@@ -293,6 +293,12 @@ public sealed partial class Engine
     /// <summary>Carries out the removals asked for this frame: destroy handlers, then detaching.</summary>
     internal void RemoveDestroyed()
     {
+        // Whatever is destroyed waits in one of the two lists, so with both empty the handler lists hold nothing to drop.
+        if (_objectsToRemove.Count == 0 && _componentsToRemove.Count == 0)
+        {
+            return;
+        }
+
         while (_objectsToRemove.Count > 0 || _componentsToRemove.Count > 0)
         {
             var objects = _objectsToRemove.ToArray();
