@@ -12,10 +12,12 @@ public sealed partial class PhysicsWorld
     private DynamicTree.RayCastFilterPre? _rayFilter;
     private Func<Collider, bool>? _rayAccept;
 
-    internal Collider? OwnerOf(RigidBodyShape shape) => _owners.GetValueOrDefault(shape);
+    /// <remarks>A static collider's own body carries it, which the broad phase and the rays ask for most; the shapes of
+    /// a moving body, which may hold several colliders, are looked up.</remarks>
+    internal Collider? OwnerOf(RigidBodyShape shape) => shape.RigidBody?.Tag as Collider ?? _owners.GetValueOrDefault(shape);
 
     /// <summary>Whether a shape blocks (it belongs to a collider that is not a trigger).</summary>
-    internal bool IsSolid(RigidBodyShape shape) => _owners.TryGetValue(shape, out var c) && !c.IsTrigger;
+    internal bool IsSolid(RigidBodyShape shape) => OwnerOf(shape) is { IsTrigger: false };
 
     /// <summary>The first shape the filter accepts along <paramref name="ray"/> from <paramref name="origin"/>;
     /// <paramref name="lambda"/> is the share of the ray's length (0 to 1) at which it was hit.</summary>
