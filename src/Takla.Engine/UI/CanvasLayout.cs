@@ -19,17 +19,20 @@ public sealed class CanvasLayout
     {
         _nodes.Clear();
         _canvases.Clear();
-        var roots = engine.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        foreach (var canvas in ShownCanvases.Of(engine).All)
         {
-            FindCanvases(roots[i]);
+            if (IsOwnRoot(canvas))
+            {
+                _canvases.Add(canvas);
+            }
         }
 
+        // By sort order, then depth first; there are a few canvases at most.
         for (var i = 1; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             var j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            while (j >= 0 && DrawsAfter(_canvases[j], c))
             {
                 _canvases[j + 1] = _canvases[j];
                 j--;
@@ -80,24 +83,77 @@ public sealed class CanvasLayout
 
     private static bool IsShown(GameObject obj) => obj.ActiveSelf && !obj.IsDestroyed;
 
-    private void FindCanvases(GameObject obj)
+    /// <summary>Whether a shown canvas lays out its own objects: it is the first canvas on its object, and no enabled
+    /// canvas above it holds it already.</summary>
+    private static bool IsOwnRoot(Canvas canvas)
     {
-        if (!IsShown(obj))
+        if (!canvas.IsActiveAndEnabled || canvas.GameObject.GetComponent<Canvas>() != canvas)
         {
-            return;
+            return false;
         }
 
-        if (obj.GetComponent<Canvas>() is { Enabled: true } canvas)
+        for (var o = canvas.GameObject.Parent; o is not null; o = o.Parent)
         {
-            _canvases.Add(canvas);
-            return;
+            if (o.GetComponent<Canvas>() is { Enabled: true })
+            {
+                return false;
+            }
         }
 
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
+        return true;
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : ComesLaterDepthFirst(a.GameObject, b.GameObject);
+
+    /// <summary>Whether <paramref name="a"/> comes after <paramref name="b"/> in a depth-first walk from the roots; neither
+    /// holds the other.</summary>
+    private static bool ComesLaterDepthFirst(GameObject a, GameObject b)
+    {
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        for (; depthA > depthB; depthA--)
         {
-            FindCanvases(children[i]);
+            a = a.Parent!;
         }
+
+        for (; depthB > depthA; depthB--)
+        {
+            b = b.Parent!;
+        }
+
+        while (a.Parent != b.Parent)
+        {
+            a = a.Parent!;
+            b = b.Parent!;
+        }
+
+        var siblings = a.Parent?.Children ?? a.Engine.Roots;
+        return IndexIn(siblings, a) > IndexIn(siblings, b);
+    }
+
+    private static int Depth(GameObject obj)
+    {
+        var depth = 0;
+        for (var o = obj.Parent; o is not null; o = o.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
+    }
+
+    private static int IndexIn(IReadOnlyList<GameObject> siblings, GameObject obj)
+    {
+        for (var i = 0; i < siblings.Count; i++)
+        {
+            if (siblings[i] == obj)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void AddChildren(GameObject parent, UiRect parentRect, Vector2 scale, float alpha)
