@@ -17,11 +17,11 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
     public int SortOrder { get; set; }
 
-    protected internal override void OnEnable() => ShownCanvases.Of(Engine).Add(this);
+    protected internal override void OnEnable() => Shown<Canvas>.Of(Engine).Add(this);
 
-    protected internal override void OnDisable() => ShownCanvases.Of(Engine).Remove(this);
+    protected internal override void OnDisable() => Shown<Canvas>.Of(Engine).Remove(this);
 
-    protected internal override void OnDestroy() => ShownCanvases.Of(Engine).Remove(this);
+    protected internal override void OnDestroy() => Shown<Canvas>.Of(Engine).Remove(this);
 
     /// <summary>Window pixels per canvas unit for a window of this size: the reference screen fits inside it.</summary>
     public float ScaleFor(Vector2 screenSize) =>

@@ -19,7 +19,7 @@ public sealed class CanvasLayout
     {
         _nodes.Clear();
         _canvases.Clear();
-        foreach (var canvas in ShownCanvases.Of(engine).All)
+        foreach (var canvas in Shown<Canvas>.Of(engine).All)
         {
             if (IsOwnRoot(canvas))
             {

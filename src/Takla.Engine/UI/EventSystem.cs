@@ -22,9 +22,18 @@ public sealed partial class EventSystem : Component
     public GameObject? CurrentSelected { get; set; }
 
     /// <summary>The first active event system of the engine's scene; null when none.</summary>
-    public static EventSystem? Current(Engine engine) => engine.FindComponent<EventSystem>();
+    /// <remarks>With one shown, as a scene has, it is that one; with more, the first in the scene's order.</remarks>
+    public static EventSystem? Current(Engine engine) =>
+        Shown<EventSystem>.Of(engine).All switch
+        {
+            [] => null,
+            [var only] when only.GameObject.GetComponent<EventSystem>() == only => only,
+            _ => engine.FindComponent<EventSystem>(),
+        };
 
     protected internal override void Start() => _isCurrent = Current(Engine) == this;
+
+    protected internal override void OnDestroy() => Shown<EventSystem>.Of(Engine).Remove(this);
 
     protected internal override void Update()
     {
@@ -98,8 +107,11 @@ public sealed partial class EventSystem : Component
         }
     }
 
+    protected internal override void OnEnable() => Shown<EventSystem>.Of(Engine).Add(this);
+
     protected internal override void OnDisable()
     {
+        Shown<EventSystem>.Of(Engine).Remove(this);
         Release(click: false);
         UpdateOutline(null);
     }

@@ -4,16 +4,17 @@ using Takla.UI;
 
 namespace Takla.EngineTests.UI;
 
-public class CanvasOrderTests
+public class ShownComponentsTests
 {
-    /// <summary>Random new objects and canvases, hidings, switched-off canvases, new parents, new sort orders and
-    /// removals; after each, a layout holds the canvases a walk through the scene finds: each shown, enabled first canvas
-    /// of its object with no enabled canvas above it, by sort order and then depth first.</summary>
+    /// <summary>Random new objects, canvases and event systems, hidings, switched-off components, new parents, new sort
+    /// orders and removals; after each, a layout holds the canvases a walk through the scene finds (each shown, enabled
+    /// first canvas of its object with no enabled canvas above it, by sort order and then depth first), and the current
+    /// event system is the first a walk finds.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_layout_holds_the_canvases_a_walk_through_the_scene_finds_in_drawing_order(int seed)
+    public void Layouts_and_the_current_event_system_are_what_a_walk_through_the_scene_finds(int seed)
     {
         using var test = new TestEngine();
         var engine = test.Engine;
@@ -25,7 +26,7 @@ public class CanvasOrderTests
             var live = objects.Where(o => !o.IsDestroyed).ToList();
             var some = live.Count > 0 ? live[random.Next(live.Count)] : null;
             var other = live.Count > 0 ? live[random.Next(live.Count)] : null;
-            switch (random.Next(9))
+            switch (random.Next(11))
             {
                 case 0 or 1:
                     objects.Add(new GameObject(engine, "O", random.Next(3) == 0 ? null : other));
@@ -51,11 +52,18 @@ public class CanvasOrderTests
                 case 8:
                     test.Frames(1);
                     break;
+                case 9 when some is not null:
+                    some.AddComponent(new EventSystem());
+                    break;
+                case 10 when some?.GetComponent<EventSystem>() is { } events:
+                    events.Enabled = !events.Enabled;
+                    break;
             }
 
             layout.Build(engine, new Vector2(1280, 720));
             var expected = Walk(engine);
             Assert.Equal(expected, [.. layout.Nodes.Select(n => n.Object).Where(expected.Contains)]);
+            Assert.Same(engine.FindComponent<EventSystem>(), EventSystem.Current(engine));
         }
     }
 
