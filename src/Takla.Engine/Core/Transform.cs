@@ -36,8 +36,11 @@ public sealed class Transform
     private Vector3 _position;
     private Quaternion _rotation;
     private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private bool _hasInverse;
     private bool _poseStale = true;
     private bool _matrixStale = true;
+    private bool _inverseStale = true;
 
     internal Transform(GameObject gameObject)
     {
@@ -180,8 +183,16 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        if (_inverseStale)
+        {
+            _hasInverse = Matrix4x4.Invert(LocalToWorld, out _worldToLocal);
+            _inverseStale = false;
+        }
+
+        return _hasInverse ? Vector3.Transform(world, _worldToLocal) : world;
+    }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
@@ -203,7 +214,7 @@ public sealed class Transform
             return;
         }
 
-        _poseStale = _matrixStale = true;
+        _poseStale = _matrixStale = _inverseStale = true;
         for (var i = 0; i < GameObject.ChildCount; i++)
         {
             GameObject.GetChild(i).Transform.MarkWorldStale();

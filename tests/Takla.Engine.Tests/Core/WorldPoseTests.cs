@@ -48,6 +48,7 @@ public class WorldPoseTests
             {
                 _ = o.Transform.Position;
                 _ = o.Transform.LocalToWorld;
+                _ = o.Transform.InverseTransformPoint(Vector3.One);
             }
 
             foreach (var o in objects)
@@ -56,6 +57,8 @@ public class WorldPoseTests
                 Assert.Equal(position, o.Transform.Position);
                 Assert.Equal(rotation, o.Transform.Rotation);
                 Assert.Equal(matrix, o.Transform.LocalToWorld);
+                var point = new Vector3(1f, 2f, 3f);
+                Assert.Equal(Matrix4x4.Invert(matrix, out var inverse) ? Vector3.Transform(point, inverse) : point, o.Transform.InverseTransformPoint(point));
             }
         }
     }
