@@ -32,7 +32,7 @@ public sealed class WindowHost
     {
         using var window = new GlWindow(Width, Height, Title);
         window.SetMinimumSize(MinimumWidth, MinimumHeight);
-        engine.Log.Info($"Window: {Width}x{Height}, {(window.Multisamples > 0 ? $"{window.Multisamples}x multisampling" : "no multisampling")}, {(window.HasVsync ? "vsync" : "no vsync")}.");
+        engine.Log.Info($"Window: {Width}x{Height}, {(window.HasVsync ? "vsync" : "no vsync")}.");
         using var input = new WindowInput(engine.Log);
         var renderer = new RaylibRenderer();
         engine.Input.Window = input;

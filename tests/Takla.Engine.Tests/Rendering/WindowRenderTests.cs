@@ -76,6 +76,35 @@ public sealed class WindowRenderTests
     }
 
     [SkippableFact]
+    public void The_slanted_edge_of_a_solid_against_the_sky_is_smoothed_while_flat_colours_stay_as_drawn()
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        var snow = new Color(235, 240, 250);
+        test.WithScene(engine =>
+        {
+            var cameraObject = new GameObject(engine, "Camera") { Tag = Camera.MainTag };
+            cameraObject.Transform.Position = new Vector3(-10, 0, 0);
+            cameraObject.Transform.EulerAngles = new Vector3(0, 90, 0);
+            var camera = cameraObject.AddComponent<Camera>();
+            camera.SkyTop = new Color(40, 50, 100);
+            camera.SkyHorizon = new Color(40, 50, 100);
+            var slab = new GameObject(engine, "Slab");
+            slab.Transform.EulerAngles = new Vector3(12, 0, 0);
+            slab.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1, 4, 30)), new Material(snow, lit: false)));
+        });
+
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor("render-slanted-edge.png"));
+
+        var sky = shot[640, 5];
+        var between = shot.Count(0, 0, shot.Width, shot.Height, c => Distance(c, snow) > 40 && Distance(c, sky) > 40);
+        Assert.True(between > 500, $"{between} pixels lie between the slab's {snow} and the sky's {sky}: its edges are stair steps");
+        Assert.Equal(snow, shot[640, 360] with { A = 255 });
+        Assert.Equal(sky, shot[640, 40]);
+    }
+
+    [SkippableFact]
     public void A_level_hud_and_a_pause_panel_over_a_fogged_track_show_in_the_window()
     {
         var display = XvfbDisplay.Ensure();
