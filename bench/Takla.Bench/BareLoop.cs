@@ -118,10 +118,7 @@ internal sealed class BareLoop : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            if (EdgeFilter.IsWantedFor((int)_size.X, (int)_size.Y))
-            {
-                _edges.Apply((int)_size.X, (int)_size.Y);
-            }
+            _edges.Apply((int)_size.X, (int)_size.Y);
         }
 
         foreach (var draw in _interface)

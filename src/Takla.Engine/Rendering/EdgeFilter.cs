@@ -65,12 +65,16 @@ internal sealed partial class EdgeFilter : IDisposable
         _unavailable = !Raylib.IsShaderValid(_shader);
     }
 
-    /// <summary>Whether a window of this size in pixels is filtered.</summary>
-    public static bool IsWantedFor(int width, int height) => width * height <= 1280 * 720;
-
-    /// <summary>Filters what has been drawn so far over the whole <paramref name="width"/> by <paramref name="height"/> surface.</summary>
+    /// <summary>Filters what has been drawn so far over the whole <paramref name="width"/> by <paramref name="height"/> surface,
+    /// when it is that small; a larger one is left as drawn, and the copy of a smaller size before is let go.</summary>
     public void Apply(int width, int height)
     {
+        if (width * height > 1280 * 720)
+        {
+            FreeCopy();
+            return;
+        }
+
         if (_unavailable || !FitCopy(width, height))
         {
             return;

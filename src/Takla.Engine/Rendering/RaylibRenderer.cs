@@ -76,10 +76,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (cover < 0 && _camera is not null)
         {
             DrawWorld(engine, _camera);
-            if (EdgeFilter.IsWantedFor(width, height))
-            {
-                _edges.Apply(width, height);
-            }
+            _edges.Apply(width, height);
         }
         else if (cover < 0)
         {

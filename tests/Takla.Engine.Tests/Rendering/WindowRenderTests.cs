@@ -75,8 +75,10 @@ public sealed class WindowRenderTests
         Assert.Equal("Kullanılıyor", title!.Value);
     }
 
-    [SkippableFact]
-    public void The_slanted_edge_of_a_solid_against_the_sky_is_smoothed_while_flat_colours_stay_as_drawn()
+    [SkippableTheory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, false)]
+    public void The_slanted_edge_of_a_solid_against_the_sky_is_smoothed_in_small_windows_while_flat_colours_stay_as_drawn(int width, int height, bool smoothed)
     {
         var display = XvfbDisplay.Ensure();
         Skip.If(display is null, "no display for window tests");
@@ -95,13 +97,13 @@ public sealed class WindowRenderTests
             slab.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1, 4, 30)), new Material(snow, lit: false)));
         });
 
-        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor("render-slanted-edge.png"));
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor($"render-slanted-edge-{width}x{height}.png"), width: width, height: height);
 
-        var sky = shot[640, 5];
+        var sky = shot[width / 2, 5];
         var between = shot.Count(0, 0, shot.Width, shot.Height, c => Distance(c, snow) > 40 && Distance(c, sky) > 40);
-        Assert.True(between > 500, $"{between} pixels lie between the slab's {snow} and the sky's {sky}: its edges are stair steps");
-        Assert.Equal(snow, shot[640, 360] with { A = 255 });
-        Assert.Equal(sky, shot[640, 40]);
+        Assert.True(smoothed ? between > 500 : between == 0, $"{between} pixels lie between the slab's {snow} and the sky's {sky}");
+        Assert.Equal(snow, shot[width / 2, height / 2] with { A = 255 });
+        Assert.Equal(sky, shot[width / 2, 40]);
     }
 
     [SkippableFact]
