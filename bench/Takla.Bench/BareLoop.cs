@@ -11,8 +11,8 @@ using Image = Takla.UI.Image;
 namespace Takla.Bench;
 
 /// <summary>What a scene shows, drawn with plain Raylib calls as a Raylib game would draw it: the sky as a gradient over
-/// the window, the given meshes at their world transforms and the scene's sprites in Raylib's default material, then
-/// the interface: pictures with DrawTexturePro, rounded shapes with DrawRectangleRounded, the rest with
+/// the window, the given meshes at their world transforms and the scene's sprites in Raylib's default material (their
+/// edges smoothed by the game's own edge filter in small windows, so that both draw the same picture), then the interface: pictures with DrawTexturePro, rounded shapes with DrawRectangleRounded, the rest with
 /// DrawRectangleRec, and every text with DrawTextEx in the interface font. What a frame costs without our renderer.</summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -24,6 +24,7 @@ internal sealed class BareLoop : IDisposable
     private readonly List<Action> _interface = [];
     private readonly Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
     private readonly FontSet _fonts;
+    private readonly EdgeFilter _edges = new();
     private readonly Raylib_cs.Color _skyTop;
     private readonly Raylib_cs.Color _skyLow;
     private readonly bool _world;
@@ -117,6 +118,7 @@ internal sealed class BareLoop : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            _edges.Apply((int)_size.X, (int)_size.Y);
         }
 
         foreach (var draw in _interface)
@@ -128,7 +130,11 @@ internal sealed class BareLoop : IDisposable
         _window.Present();
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _edges.Dispose();
+    }
 
     /// <summary>The floor no renderer can beat: clear the frame and show it.</summary>
     public static void DrawEmpty(GlWindow window)

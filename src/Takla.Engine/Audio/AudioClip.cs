@@ -1,7 +1,8 @@
 namespace Takla.Audio;
 
 /// <summary>A sound held in memory: mono PCM samples at a sample rate.</summary>
-/// <remarks>Samples are linear amplitudes from -1 to 1. A clip copies the samples it is made from and
+/// <remarks>Samples are linear amplitudes from -1 to 1, held as 16-bit values (full scale <see cref="FullScale"/>), half
+/// the memory of floats for what a 16-bit output can play anyway. A clip copies the samples it is made from and
 /// never changes, so one clip can play on many sources at once. A clip made <see cref="Later"/> gets its
 /// samples on a worker thread when it is first played: until then it is not <see cref="IsReady"/>, and
 /// reading its samples or length waits for them.</remarks>
@@ -9,23 +10,20 @@ public sealed class AudioClip
 {
     private readonly Lazy<AudioClip>? _making;
     private int _queued;
-    private float[] _samples;
-    private int _count;
+    private short[] _samples;
 
-    /// <summary>Makes a clip from float samples (-1 to 1) at <paramref name="sampleRate"/> Hz.</summary>
+    /// <summary>Makes a clip from float samples (-1 to 1, beyond that clipped) at <paramref name="sampleRate"/> Hz.</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate)
-        : this(name, samples.ToArray(), samples.Length, sampleRate)
+        : this(name, ToPcm16(samples), sampleRate)
     {
     }
 
-    private AudioClip(string name, float[] samples, int count, int sampleRate)
+    private AudioClip(string name, short[] samples, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, samples.Length);
         Name = name;
         SampleRate = sampleRate;
         _samples = samples;
-        _count = count;
         IsReady = true;
     }
 
@@ -37,6 +35,9 @@ public sealed class AudioClip
         _samples = [];
         _making = new Lazy<AudioClip>(make, LazyThreadSafetyMode.ExecutionAndPublication);
     }
+
+    /// <summary>The 16-bit value of an amplitude of 1.</summary>
+    public const float FullScale = 32768f;
 
     public string Name { get; }
 
@@ -51,18 +52,18 @@ public sealed class AudioClip
         get
         {
             Wait();
-            return _count;
+            return _samples.Length;
         }
     }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)SampleCount / SampleRate;
 
-    public ReadOnlySpan<float> Samples => Data.AsSpan(0, _count);
+    /// <summary>The samples as 16-bit values (full scale <see cref="FullScale"/>); for a clip still being made, once it is made.</summary>
+    public ReadOnlySpan<short> Samples => Data;
 
-    /// <summary>The samples, <see cref="SampleCount"/> of them from the start (the array may be longer); for a clip
-    /// still being made, once it is made.</summary>
-    internal float[] Data
+    /// <summary>The samples for the mixer; for a clip still being made, once it is made.</summary>
+    internal short[] Data
     {
         get
         {
@@ -77,15 +78,19 @@ public sealed class AudioClip
     public static AudioClip Later(string name, int sampleRate, Func<AudioClip> make) => new(name, sampleRate, make);
 
     /// <summary>Makes a clip from 16-bit samples (full scale 32768) at <paramref name="sampleRate"/> Hz.</summary>
-    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate)
+    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> samples, int sampleRate) => new(name, samples.ToArray(), sampleRate);
+
+    /// <summary>The samples as linear amplitudes, a new array of <see cref="SampleCount"/> of them.</summary>
+    public float[] ToFloats()
     {
-        var floats = new float[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
+        var data = Data;
+        var floats = new float[data.Length];
+        for (var i = 0; i < data.Length; i++)
         {
-            floats[i] = samples[i] / 32768f;
+            floats[i] = data[i] / FullScale;
         }
 
-        return new AudioClip(name, floats, floats.Length, sampleRate);
+        return floats;
     }
 
     /// <summary>Starts making the samples of a clip made <see cref="Later"/>, if that has not begun.</summary>
@@ -99,9 +104,6 @@ public sealed class AudioClip
 
     public override string ToString() => Name;
 
-    /// <summary>A clip of the first <paramref name="count"/> of <paramref name="samples"/>, taken as they are rather
-    /// than copied: the caller hands them over and changes them no more.</summary>
-    internal static AudioClip Own(string name, float[] samples, int count, int sampleRate) => new(name, samples, count, sampleRate);
 
     /// <summary>True once the samples are in; takes them from the worker the first time it sees them done.</summary>
     internal bool Poll()
@@ -130,7 +132,17 @@ public sealed class AudioClip
         }
 
         _samples = made.Data;
-        _count = made._count;
         IsReady = true;
+    }
+
+    private static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * FullScale), short.MinValue, short.MaxValue);
+        }
+
+        return pcm;
     }
 }

@@ -93,8 +93,10 @@ public sealed partial class AudioSource
         var data = _clip!.Data;
         var length = _clip.SampleCount;
         var step = _step;
-        var gain = startGain;
-        var gainStep = (_gain - startGain) / mix.Length;
+
+        // The gains take the clip's 16-bit values to amplitudes as well.
+        var gain = startGain / AudioClip.FullScale;
+        var gainStep = (_gain - startGain) / AudioClip.FullScale / mix.Length;
         var position = _position;
         var i = 0;
         while (i < mix.Length)
@@ -110,7 +112,7 @@ public sealed partial class AudioSource
             {
                 var p = position + (j * step);
                 var index = (int)p;
-                var a = data[index];
+                float a = data[index];
                 mix[i + j] += (a + ((data[index + 1] - a) * (float)(p - index))) * gain;
                 gain += gainStep;
             }
@@ -124,7 +126,7 @@ public sealed partial class AudioSource
 
             // The last sample of the clip: interpolate towards the first one when looping, else to silence.
             var last = (int)position;
-            var next = last + 1 < length ? data[last + 1] : Loop ? data[0] : 0f;
+            float next = last + 1 < length ? data[last + 1] : Loop ? data[0] : 0;
             mix[i++] += (data[last] + ((next - data[last]) * (float)(position - last))) * gain;
             gain += gainStep;
             position += step;

@@ -28,6 +28,9 @@ public sealed class Scenes
     /// <summary>Raised after a scene has been built and its creation handlers have run.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>Raised when the objects of the scene before have been destroyed, before the next scene named is built.</summary>
+    public event Action<string>? Cleared;
+
     public void Add(string name, Action<Engine> build)
     {
         if (IndexOf(name) >= 0)
@@ -88,6 +91,7 @@ public sealed class Scenes
 
         _requested = null;
         _engine.DestroyAllButSurvivors();
+        Cleared?.Invoke(scene.Name);
         CurrentName = scene.Name;
         CurrentIndex = _buildList.IndexOf(scene);
         LoadCount++;

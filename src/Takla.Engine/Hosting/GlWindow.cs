@@ -8,8 +8,8 @@ namespace Takla.Hosting;
 
 /// <summary>
 /// A native window from SDL with an OpenGL 3.3 core context that Raylib's drawing layer (rlgl) draws on:
-/// 24-bit depth, multisampling as <see cref="SamplesFor"/> chooses when the driver gives it (none otherwise), vsync
-/// when it gives that.
+/// 24-bit depth, no multisampling (the renderer smooths edges itself, see <see cref="Rendering.EdgeFilter"/>), vsync
+/// when the driver gives it.
 /// </summary>
 /// <remarks>One per process at a time, opened, used and closed on one thread. Raylib's own window is
 /// never opened, so none of its functions that read window state (BeginDrawing, GetScreenWidth,
@@ -21,10 +21,9 @@ internal sealed unsafe class GlWindow : IDisposable
     private readonly SDL_GLContextState* _context;
     private bool _disposed;
 
-    /// <summary>Opens the window and its context, with <paramref name="multisampling"/> samples per pixel (by default as
-    /// <see cref="SamplesFor"/> chooses for the size); throws <see cref="WindowOpenException"/> with SDL's
+    /// <summary>Opens the window and its context; throws <see cref="WindowOpenException"/> with SDL's
     /// reason when there is no display or no usable OpenGL.</summary>
-    public GlWindow(int width, int height, string title, bool resizable = true, int? multisampling = null)
+    public GlWindow(int width, int height, string title, bool resizable = true)
     {
         // Ctrl+C and termination belong to the program, which ends the run after the frame under way.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
@@ -34,9 +33,7 @@ internal sealed unsafe class GlWindow : IDisposable
         }
 
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | (resizable ? SDL_WindowFlags.SDL_WINDOW_RESIZABLE : 0);
-        var wanted = multisampling ?? SamplesFor(width, height);
-        if (!(wanted > 0 && TryOpen(title, width, height, flags, wanted, out _window, out _context))
-            && !TryOpen(title, width, height, flags, 0, out _window, out _context))
+        if (!TryOpen(title, width, height, flags, out _window, out _context))
         {
             var reason = SDL_GetError();
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
@@ -45,9 +42,6 @@ internal sealed unsafe class GlWindow : IDisposable
 
         // Raylib writes its messages to standard output, which belongs to the run report.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        int samples;
-        SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLESAMPLES, &samples);
-        Multisamples = samples;
         HasVsync = SDL_GL_SetSwapInterval(1);
         Rlgl.LoadExtensions((delegate* unmanaged<sbyte*, void*>)&GetProcAddress);
         var size = PixelSize;
@@ -66,16 +60,6 @@ internal sealed unsafe class GlWindow : IDisposable
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
     }
-
-    /// <summary>
-    /// Multisampling for a window that opens at this size in pixels: 4x up to 1280x720, where stair-stepped edges
-    /// show most; none above, where the pixels are small and a software renderer spends two to three times as long
-    /// on an empty frame with it (the figures are in the README). A window keeps what it opened with.
-    /// </summary>
-    public static int SamplesFor(int width, int height) => width * height <= 1280 * 720 ? 4 : 0;
-
-    /// <summary>Samples per pixel of the window's multisampling (0: none).</summary>
-    public int Multisamples { get; }
 
     /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
     public bool HasVsync { get; }
@@ -130,7 +114,7 @@ internal sealed unsafe class GlWindow : IDisposable
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
 
-    private static bool TryOpen(string title, int width, int height, SDL_WindowFlags flags, int samples, out SDL_Window* window, out SDL_GLContextState* context)
+    private static bool TryOpen(string title, int width, int height, SDL_WindowFlags flags, out SDL_Window* window, out SDL_GLContextState* context)
     {
         SDL_GL_ResetAttributes();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
@@ -143,8 +127,6 @@ internal sealed unsafe class GlWindow : IDisposable
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLEBUFFERS, samples > 0 ? 1 : 0);
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_MULTISAMPLESAMPLES, samples);
         context = null;
         window = SDL_CreateWindow(title, width, height, flags);
         if (window is null)

@@ -32,12 +32,13 @@ public sealed class WindowHost
     {
         using var window = new GlWindow(Width, Height, Title);
         window.SetMinimumSize(MinimumWidth, MinimumHeight);
-        engine.Log.Info($"Window: {Width}x{Height}, {(window.Multisamples > 0 ? $"{window.Multisamples}x multisampling" : "no multisampling")}, {(window.HasVsync ? "vsync" : "no vsync")}.");
+        engine.Log.Info($"Window: {Width}x{Height}, {(window.HasVsync ? "vsync" : "no vsync")}.");
         using var input = new WindowInput(engine.Log);
         var renderer = new RaylibRenderer();
         engine.Input.Window = input;
         engine.Audio.WaitForClips = false;
         engine.Audio.OpenDevice();
+        engine.Scenes.Cleared += CollectAfterSceneChange;
         engine.Scenes.Loaded += CollectAfterSceneChange;
         try
         {
@@ -75,14 +76,16 @@ public sealed class WindowHost
         }
         finally
         {
+            engine.Scenes.Cleared -= CollectAfterSceneChange;
             engine.Scenes.Loaded -= CollectAfterSceneChange;
             engine.Input.Window = null;
             renderer.Dispose();
         }
     }
 
-    /// <summary>A scene change leaves the old scene and the new one's building behind as garbage: collected and
-    /// given back to the system at once, in a frame that is long anyway, so that a window holds what its scene needs.</summary>
+    /// <summary>A scene change leaves the old scene and then the new one's building behind as garbage: each is collected
+    /// and given back to the system at once (before the new scene is built, and after), in a frame that is long anyway,
+    /// so that the new scene does not pile up on the old one's garbage and a window holds what its scene needs.</summary>
     private static void CollectAfterSceneChange(string scene) =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 

@@ -114,6 +114,16 @@ internal sealed class GpuResources : IDisposable
         }
 
         Raylib.UploadMesh(ref gpu, false);
+
+        // The card holds the vertices now; the copies in main memory would only wait for the unload.
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
         return gpu;
     }
 

@@ -8,7 +8,7 @@ namespace Takla.Rendering;
 
 /// <summary>
 /// Draws the running scene into the window: the sky gradient, the world from the main camera (lit,
-/// fogged), then every canvas. Reads the scene; never changes it. Made by the window host after the
+/// fogged, its edges smoothed in small windows), then every canvas. Reads the scene; never changes it. Made by the window host after the
 /// window's OpenGL context is current; <see cref="Draw"/> fills the whole frame through rlgl, and the
 /// host shows it.
 /// </summary>
@@ -23,6 +23,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly CanvasLayout _layout = new();
     private readonly ScreenCover _cover = new();
+    private readonly EdgeFilter _edges = new();
     private readonly List<MeshRenderer> _renderers = [];
 
     /// <summary>Meshes whose material colour is not fully opaque, drawn after the solid ones.</summary>
@@ -75,6 +76,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (cover < 0 && _camera is not null)
         {
             DrawWorld(engine, _camera);
+            _edges.Apply(width, height);
         }
         else if (cover < 0)
         {
@@ -87,6 +89,7 @@ internal sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         _fonts?.Dispose();
+        _edges.Dispose();
         _gpu.Dispose();
         MaterialMap().Texture = _whiteTexture;
         Raylib.UnloadMaterial(_material);

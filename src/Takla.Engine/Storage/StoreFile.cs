@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 using Takla.Core;
 
@@ -162,7 +161,7 @@ internal sealed class StoreFile : IDisposable
             if (identity == 0)
             {
                 // A new store (or one from before identities) gets its identity into the file itself.
-                identity = RandomNumberGenerator.GetInt32(1, int.MaxValue);
+                identity = Random.Shared.Next(1, int.MaxValue);
                 Execute(connection, StampCommand(identity));
                 Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
             }

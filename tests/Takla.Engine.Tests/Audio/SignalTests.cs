@@ -1,3 +1,4 @@
+using Takla.Audio;
 using Takla.Audio.Synthesis;
 
 namespace Takla.EngineTests.Audio;
@@ -140,7 +141,7 @@ public class SignalTests
         var clip = new Signal(0.5f).AddTone(Waveform.Triangle, 200f, 0.2f).Normalize(0.8f).ToClip("hum");
 
         Assert.Equal((22050, 44100, 0.5f), (clip.SampleCount, clip.SampleRate, clip.Length));
-        Assert.Equal(0.8f, clip.Samples.ToArray().Max(MathF.Abs), 1e-5);
+        Assert.Equal(0.8f, clip.ToFloats().Max(MathF.Abs), 1f / AudioClip.FullScale);
     }
 
     internal static int RisingCrossings(ReadOnlySpan<float> samples)

@@ -56,6 +56,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_load_is_announced_when_the_old_scene_is_gone_and_again_when_the_new_one_is_built()
+    {
+        var journal = new List<string>();
+        using var test = new TestEngine();
+        test.Engine.Scenes.Add("Next", engine => _ = new GameObject(engine, "NextRoot"));
+        test.WithScene(engine => _ = new GameObject(engine, "OldRoot"));
+        test.Engine.Scenes.Cleared += name => journal.Add($"cleared for {name}: {string.Join(',', test.Engine.Roots.Select(r => r.Name))}");
+        test.Engine.Scenes.Loaded += name => journal.Add($"loaded {name}: {string.Join(',', test.Engine.Roots.Select(r => r.Name))}");
+        test.Engine.Scenes.Load("Next");
+        test.Frames(1);
+
+        Assert.Equal(["cleared for Next: ", "loaded Next: NextRoot"], journal);
+    }
+
+    [Fact]
     public void Instantiate_places_the_copy_before_its_creation_handlers_run()
     {
         using var test = new TestEngine();

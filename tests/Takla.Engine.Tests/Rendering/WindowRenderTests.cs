@@ -75,6 +75,37 @@ public sealed class WindowRenderTests
         Assert.Equal("Kullanılıyor", title!.Value);
     }
 
+    [SkippableTheory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, false)]
+    public void The_slanted_edge_of_a_solid_against_the_sky_is_smoothed_in_small_windows_while_flat_colours_stay_as_drawn(int width, int height, bool smoothed)
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+        using var test = new TestEngine();
+        var snow = new Color(235, 240, 250);
+        test.WithScene(engine =>
+        {
+            var cameraObject = new GameObject(engine, "Camera") { Tag = Camera.MainTag };
+            cameraObject.Transform.Position = new Vector3(-10, 0, 0);
+            cameraObject.Transform.EulerAngles = new Vector3(0, 90, 0);
+            var camera = cameraObject.AddComponent<Camera>();
+            camera.SkyTop = new Color(40, 50, 100);
+            camera.SkyHorizon = new Color(40, 50, 100);
+            var slab = new GameObject(engine, "Slab");
+            slab.Transform.EulerAngles = new Vector3(12, 0, 0);
+            slab.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1, 4, 30)), new Material(snow, lit: false)));
+        });
+
+        var shot = WindowShot.Take(test.Engine, Artifacts.PathFor($"render-slanted-edge-{width}x{height}.png"), width: width, height: height);
+
+        var sky = shot[width / 2, 5];
+        var between = shot.Count(0, 0, shot.Width, shot.Height, c => Distance(c, snow) > 40 && Distance(c, sky) > 40);
+        Assert.True(smoothed ? between > 500 : between == 0, $"{between} pixels lie between the slab's {snow} and the sky's {sky}");
+        Assert.Equal(snow, shot[width / 2, height / 2] with { A = 255 });
+        Assert.Equal(sky, shot[width / 2, 40]);
+    }
+
     [SkippableFact]
     public void A_level_hud_and_a_pause_panel_over_a_fogged_track_show_in_the_window()
     {

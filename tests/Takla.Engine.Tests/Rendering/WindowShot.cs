@@ -24,8 +24,9 @@ internal sealed class WindowShot
 
     public Color this[int x, int y] => _pixels[(y * Width) + x];
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="engine"/> in a 1280x720 window (on the display that <see cref="Takla.Testing.XvfbDisplay"/> set up) and saves the last as <paramref name="pngPath"/>.</summary>
-    public static WindowShot Take(Engine engine, string pngPath, int frames = 3)
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="engine"/> in a window of <paramref name="width"/> by
+    /// <paramref name="height"/> pixels (on the display that <see cref="Takla.Testing.XvfbDisplay"/> set up) and saves the last as <paramref name="pngPath"/>.</summary>
+    public static WindowShot Take(Engine engine, string pngPath, int frames = 3, int width = 1280, int height = 720)
     {
         WindowShot? shot = null;
         Exception? failure = null;
@@ -33,7 +34,7 @@ internal sealed class WindowShot
         {
             try
             {
-                shot = Render(engine, pngPath, frames);
+                shot = Render(engine, pngPath, frames, width, height);
             }
             catch (Exception e)
             {
@@ -70,9 +71,9 @@ internal sealed class WindowShot
 
     public int DistinctColors() => _pixels.Distinct().Count();
 
-    private static WindowShot Render(Engine engine, string pngPath, int frames)
+    private static WindowShot Render(Engine engine, string pngPath, int frames, int width, int height)
     {
-        using var window = new GlWindow(1280, 720, "render test", resizable: false);
+        using var window = new GlWindow(width, height, "render test", resizable: false);
         using var renderer = new RaylibRenderer();
         engine.ScreenSize = window.PixelSize;
         for (var i = 0; i < frames; i++)

@@ -45,7 +45,7 @@ public class EngineSoundTests(FullThrottleRun run) : IClassFixture<FullThrottleR
     [InlineData("Victory")]
     public void An_effect_is_at_least_as_loud_as_the_engine_at_full_throttle_and_rings_well_above_it_in_the_upper_band(string effect)
     {
-        var clip = EffectRecipes.All.Single(e => e.Name == effect).Make().Samples.ToArray().Select(s => s * run.EffectsGain).ToArray();
+        var clip = EffectRecipes.All.Single(e => e.Name == effect).Make().ToFloats().Select(s => s * run.EffectsGain).ToArray();
         var engine = run.Recording.Samples;
 
         Assert.True(LoudnessMeter.MaxMomentary(clip, Mixer.SampleRate) >= LoudnessMeter.MaxMomentary(engine, Mixer.SampleRate), $"the engine drowns the {effect}");

@@ -88,10 +88,11 @@ public class SoundObjectTests
     {
         var clip = MusicRecipes.All[track].Make();
         Assert.InRange(clip.Length, 30f, 60f);
+        var samples = clip.ToFloats();
         for (var quarter = 0; quarter < 4; quarter++)
         {
             var length = clip.SampleCount / 4;
-            Assert.True(Loudness.Rms(clip.Samples.Slice(quarter * length, length)) > 0.03f, $"quarter {quarter + 1} of the track is nearly silent");
+            Assert.True(Loudness.Rms(samples.AsSpan(quarter * length, length)) > 0.03f, $"quarter {quarter + 1} of the track is nearly silent");
         }
     }
 
@@ -103,9 +104,9 @@ public class SoundObjectTests
 
         var clip = MusicRecipes.Loop(piece, 4, "Loop");
 
-        var samples = clip.Samples;
+        var samples = clip.ToFloats();
         Assert.Equal(2f, clip.Length, 0.001f);
-        Assert.True(Loudness.Rms(samples[..4410]) > 0.1f, "the note is not heard at the start of the loop");
+        Assert.True(Loudness.Rms(samples.AsSpan(0, 4410)) > 0.1f, "the note is not heard at the start of the loop");
         var largestStepOfTheSine = 0.5f * 2f * MathF.PI * 220f / 44100f;
         Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStepOfTheSine * 1.05f, "the loop jumps where it wraps");
     }

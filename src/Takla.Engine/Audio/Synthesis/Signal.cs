@@ -133,9 +133,8 @@ public sealed class Signal
         return this;
     }
 
-    /// <summary>The finished sound as a clip. The signal hands its samples over rather than copying them (music
-    /// tracks are long): change it no more.</summary>
-    public AudioClip ToClip(string name) => AudioClip.Own(name, _samples, _length, SampleRate);
+    /// <summary>The finished sound as a clip.</summary>
+    public AudioClip ToClip(string name) => new(name, _samples.AsSpan(0, _length), SampleRate);
 
     private Span<float> Range(float start, float duration)
     {

@@ -163,7 +163,7 @@ public static class MusicRecipes
 
     /// <summary>Cuts a piece rendered a little longer than <paramref name="beats"/> to that length and mixes what rang
     /// on past the cut into its start, so that the clip played round and round sounds like one unbroken piece.</summary>
-    /// <remarks>The fold works in place on the piece's own samples, which the clip then takes: a track is held once.</remarks>
+    /// <remarks>The fold works in place on the piece's own samples, so that a track is rendered into one buffer.</remarks>
     public static AudioClip Loop(Sequencer piece, int beats, string name)
     {
         var output = piece.Output;
