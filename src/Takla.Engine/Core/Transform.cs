@@ -32,13 +32,16 @@ public sealed class Transform
     /// <summary>The step during whose motion the transform was made, or -1: its first placing is no motion.</summary>
     private readonly long _createdInStep;
 
-    // The world pose, kept until this transform or a parent changes. A stale transform's children are stale too.
+    // The world pose, each part kept until what it is made from changes: the position from the parent's matrix, the
+    // rotation from the parent's rotation, the matrices from both. Children of a transform whose matrix and rotation
+    // are stale are stale in every part.
     private Vector3 _position;
     private Quaternion _rotation;
     private Matrix4x4 _localToWorld;
     private Matrix4x4 _worldToLocal;
     private bool _hasInverse;
-    private bool _poseStale = true;
+    private bool _positionStale = true;
+    private bool _rotationStale = true;
     private bool _matrixStale = true;
     private bool _inverseStale = true;
 
@@ -67,7 +70,7 @@ public sealed class Transform
             }
 
             _localPosition = value;
-            MarkWorldStale();
+            Forget(position: true, rotation: false);
             Changed?.Invoke(this);
         }
     }
@@ -84,7 +87,7 @@ public sealed class Transform
             }
 
             _localRotation = rotation;
-            MarkWorldStale();
+            Forget(position: false, rotation: true);
             Changed?.Invoke(this);
         }
     }
@@ -95,7 +98,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            MarkWorldStale();
+            Forget(position: false, rotation: false);
             Changed?.Invoke(this);
         }
     }
@@ -112,7 +115,12 @@ public sealed class Transform
     {
         get
         {
-            RefreshPose();
+            if (_positionStale)
+            {
+                _position = Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
+                _positionStale = false;
+            }
+
             return _position;
         }
 
@@ -124,7 +132,12 @@ public sealed class Transform
     {
         get
         {
-            RefreshPose();
+            if (_rotationStale)
+            {
+                _rotation = Parent is { } p ? p.Rotation * _localRotation : _localRotation;
+                _rotationStale = false;
+            }
+
             return _rotation;
         }
 
@@ -205,41 +218,27 @@ public sealed class Transform
         Rotation = rotation;
     }
 
-    /// <summary>Forgets the world pose of this transform and of its children, after a change of its own values or its
-    /// parent.</summary>
-    internal void MarkWorldStale()
+    /// <summary>Forgets the whole world pose of this transform and of its children, after a change of its parent.</summary>
+    internal void MarkWorldStale() => Forget(position: true, rotation: true);
+
+    /// <summary>Forgets what a change of the local values leaves to work out again: the matrices always, the position
+    /// and the rotation as asked, and everything of the children.</summary>
+    private void Forget(bool position, bool rotation)
     {
-        if (_poseStale && _matrixStale)
+        // Children follow the matrix, and their rotations this rotation; with both already stale, so are they.
+        var childrenStale = _matrixStale && (!rotation || _rotationStale);
+        _matrixStale = _inverseStale = true;
+        _positionStale |= position;
+        _rotationStale |= rotation;
+        if (childrenStale)
         {
             return;
         }
 
-        _poseStale = _matrixStale = _inverseStale = true;
         for (var i = 0; i < GameObject.ChildCount; i++)
         {
-            GameObject.GetChild(i).Transform.MarkWorldStale();
+            GameObject.GetChild(i).Transform.Forget(position: true, rotation: true);
         }
-    }
-
-    private void RefreshPose()
-    {
-        if (!_poseStale)
-        {
-            return;
-        }
-
-        if (Parent is { } p)
-        {
-            _position = p.TransformPoint(_localPosition);
-            _rotation = p.Rotation * _localRotation;
-        }
-        else
-        {
-            _position = _localPosition;
-            _rotation = _localRotation;
-        }
-
-        _poseStale = false;
     }
 
     /// <summary>Records the pose before a move: the first move of a step's motion keeps it; a move at any other time is a jump.</summary>

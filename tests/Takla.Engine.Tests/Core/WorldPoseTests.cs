@@ -19,36 +19,20 @@ public class WorldPoseTests
         var objects = new List<GameObject>();
         for (var step = 0; step < 600; step++)
         {
-            var some = objects.Count > 0 ? objects[random.Next(objects.Count)] : null;
-            var other = objects.Count > 0 ? objects[random.Next(objects.Count)] : null;
-            switch (random.Next(7))
+            // A few changes, with some world poses read in between (so that they are kept), then every pose checked.
+            for (var change = random.Next(1, 4); change > 0; change--)
             {
-                case 0 or 1:
-                    objects.Add(new GameObject(engine, "O", random.Next(3) == 0 ? null : other));
-                    break;
-                case 2 when some is not null:
-                    some.Transform.LocalPosition = RandomVector(random);
-                    break;
-                case 3 when some is not null:
-                    some.Transform.Rotate(RandomVector(random) + Vector3.UnitY, random.Next(-180, 180));
-                    break;
-                case 4 when some is not null:
-                    some.Transform.LocalScale = new Vector3(0.5f + random.NextSingle(), 1f, 0.5f + random.NextSingle());
-                    break;
-                case 5 when some is not null && other is not null && !IsBelow(other, some):
-                    some.SetParent(random.Next(4) == 0 ? null : other, keepWorldPosition: random.Next(2) == 0);
-                    break;
-                case 6 when some is not null:
-                    some.Transform.Position = RandomVector(random);
-                    break;
-            }
-
-            // Reading some poses keeps them until the next change.
-            foreach (var o in objects.Where(_ => random.Next(3) == 0))
-            {
-                _ = o.Transform.Position;
-                _ = o.Transform.LocalToWorld;
-                _ = o.Transform.InverseTransformPoint(Vector3.One);
+                Change(engine, objects, random);
+                foreach (var o in objects.Where(_ => random.Next(3) == 0))
+                {
+                    _ = random.Next(4) switch
+                    {
+                        0 => o.Transform.Position,
+                        1 => Vector3.Transform(Vector3.UnitX, o.Transform.Rotation),
+                        2 => o.Transform.LocalToWorld.Translation,
+                        _ => o.Transform.InverseTransformPoint(Vector3.One),
+                    };
+                }
             }
 
             foreach (var o in objects)
@@ -60,6 +44,33 @@ public class WorldPoseTests
                 var point = new Vector3(1f, 2f, 3f);
                 Assert.Equal(Matrix4x4.Invert(matrix, out var inverse) ? Vector3.Transform(point, inverse) : point, o.Transform.InverseTransformPoint(point));
             }
+        }
+    }
+
+    private static void Change(Engine engine, List<GameObject> objects, Random random)
+    {
+        var some = objects.Count > 0 ? objects[random.Next(objects.Count)] : null;
+        var other = objects.Count > 0 ? objects[random.Next(objects.Count)] : null;
+        switch (random.Next(7))
+        {
+            case 0 or 1:
+                objects.Add(new GameObject(engine, "O", random.Next(3) == 0 ? null : other));
+                break;
+            case 2 when some is not null:
+                some.Transform.LocalPosition = RandomVector(random);
+                break;
+            case 3 when some is not null:
+                some.Transform.Rotate(RandomVector(random) + Vector3.UnitY, random.Next(-180, 180));
+                break;
+            case 4 when some is not null:
+                some.Transform.LocalScale = new Vector3(0.5f + random.NextSingle(), 1f, 0.5f + random.NextSingle());
+                break;
+            case 5 when some is not null && other is not null && !IsBelow(other, some):
+                some.SetParent(random.Next(4) == 0 ? null : other, keepWorldPosition: random.Next(2) == 0);
+                break;
+            case 6 when some is not null:
+                some.Transform.Position = RandomVector(random);
+                break;
         }
     }
 
