@@ -1,3 +1,4 @@
+using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
 
@@ -9,7 +10,10 @@ public sealed class CoinScript : CarBodyTrigger
     /// <summary>Spin rate in degrees per second.</summary>
     public float speed;
 
-    protected override void FixedUpdate() => Transform.Rotate(Transform.Up, speed * Engine.Time.DeltaTime);
+    /// <summary>Turns the coin about its own up axis (a turn about its local Y: the same as about its up axis in the
+    /// world, without going through the world's frame).</summary>
+    protected override void FixedUpdate() =>
+        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * Engine.Time.DeltaTime * MathF.PI / 180f);
 
     protected override void OnCarEnter(GameObject? car)
     {
