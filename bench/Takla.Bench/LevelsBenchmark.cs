@@ -9,6 +9,12 @@ namespace Takla.Bench;
 /// <summary>Autopilot runs of every level that has a track, headless: game time over real time, the slowest level.</summary>
 internal static class LevelsBenchmark
 {
+    /// <summary>The command line of one process's measurement.</summary>
+    public const string Command = "levels-process";
+
+    /// <summary>Processes measured; the figure is their median.</summary>
+    private const int Processes = 3;
+
     /// <summary>Longest run measured per level, in frames of 1/60 s (a run ends earlier at its victory or defeat).</summary>
     private const int MaxFrames = 6000;
 
@@ -16,7 +22,30 @@ internal static class LevelsBenchmark
     private const int MaxWarmUpRounds = 8;
     private const int MeasuredRounds = 3;
 
+    /// <summary>The runtime compiles a process's hot code to fit what ran while it watched, so the slowest level moves by
+    /// a fifth from one process to the next: each measurement runs in a process of its own, and the figure is the
+    /// median of three.</summary>
     public static IEnumerable<Figure> Run()
+    {
+        var speeds = new List<double>();
+        for (var i = 0; i < Processes; i++)
+        {
+            foreach (var figure in BenchmarkProcess.Run(Command))
+            {
+                Console.Error.WriteLine($"levels: process {i + 1}: {figure}");
+                speeds.Add(figure.Value);
+            }
+        }
+
+        speeds.Sort();
+        if (speeds.Count > 0)
+        {
+            yield return new Figure("level_autopilot_speed", speeds[speeds.Count / 2], "x");
+        }
+    }
+
+    /// <summary>One process's measurement: the slowest level's best of a few rounds, once the runtime has settled.</summary>
+    public static IEnumerable<Figure> Measure()
     {
         // The runtime recompiles hot code for speed in the background, a few seconds into a game. At hundreds of
         // times real time whole rounds of levels pass before that is done, so unmeasured rounds run until one is
@@ -83,6 +112,11 @@ internal static class LevelsBenchmark
 
         Takla.Game.Autopilot.Autopilot.Create(engine);
         engine.Start($"Level{level}");
+
+        // A window collects a scene change's garbage before the new scene's first frame; so does this run, or the
+        // collection it calls for would fall on whichever level's run came next.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var loads = engine.Scenes.LoadCount;
         var counted = TimeSpan.Zero;
         var frames = 0;

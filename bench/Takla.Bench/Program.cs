@@ -20,6 +20,17 @@ if (args is [WindowTour.Command, var dataDir])
     return WindowTour.Run(dataDir);
 }
 
+if (args is [LevelsBenchmark.Command])
+{
+    foreach (var figure in LevelsBenchmark.Measure())
+    {
+        Console.WriteLine(figure);
+    }
+
+    Console.WriteLine();
+    return 0;
+}
+
 if (args.Length > 1 || (args.Length == 1 && benchmarks.All(b => b.Name != args[0])))
 {
     Console.Error.WriteLine($"usage: Takla.Bench [{string.Join('|', benchmarks.Select(b => b.Name))}]");
@@ -30,7 +41,7 @@ var chosen = benchmarks.Where(b => args.Length == 0 || b.Name == args[0]).ToList
 var figures = new List<Figure>();
 foreach (var benchmark in chosen)
 {
-    foreach (var figure in benchmark.Run())
+    foreach (var figure in args.Length == 0 ? BenchmarkProcess.Run(benchmark.Name) : benchmark.Run())
     {
         Console.WriteLine(figure);
         figures.Add(figure);

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Takla.Bench;
+
+/// <summary>Runs one benchmark in a process of its own, as the game runs alone: what another leaves behind (code the
+/// runtime compiled to fit its work, threads, a grown heap) does not weigh on it.</summary>
+internal static class BenchmarkProcess
+{
+    /// <summary>The figures the benchmark printed, in order, echoed as they come; its standard error goes through.</summary>
+    public static IEnumerable<Figure> Run(string name)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        info.ArgumentList.Add(typeof(BenchmarkProcess).Assembly.Location);
+        info.ArgumentList.Add(name);
+        using var child = Process.Start(info) ?? throw new InvalidOperationException($"The {name} benchmark did not start.");
+
+        // Its figures come first, one a line; an empty line opens its own closing table.
+        while (child.StandardOutput.ReadLine() is { Length: > 0 } line)
+        {
+            if (Parse(line) is { } figure)
+            {
+                yield return figure;
+            }
+        }
+
+        child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+    }
+
+    private static Figure? Parse(string line) =>
+        line.Split(' ') is [var name, var value, var unit]
+            && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+            ? new Figure(name, number, unit)
+            : null;
+}
