@@ -94,6 +94,20 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Whether this object is <paramref name="ancestor"/> or lies anywhere below it.</summary>
+    public bool IsChildOf(GameObject ancestor)
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Moves this object under <paramref name="parent"/> (null: to the scene's roots), keeping its local values.</summary>
     public void SetParent(GameObject? parent, bool keepWorldPosition = false)
     {
@@ -102,12 +116,9 @@ public sealed class GameObject
             return;
         }
 
-        for (var p = parent; p is not null; p = p.Parent)
+        if (parent is not null && parent.IsChildOf(this))
         {
-            if (p == this)
-            {
-                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
-            }
+            throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'.");
         }
 
         var position = Transform.Position;

@@ -38,7 +38,7 @@ public class FindTests
                     some.SetActive(!some.ActiveSelf);
                     break;
                 case 5 when some is not null && anyObject is not null:
-                    if (!IsBelow(anyObject, some))
+                    if (!anyObject.IsChildOf(some))
                     {
                         some.SetParent(random.Next(4) == 0 ? null : anyObject);
                     }
@@ -62,18 +62,6 @@ public class FindTests
 
     private static string Pick(Random random) => Names[random.Next(Names.Length)];
 
-    private static bool IsBelow(GameObject obj, GameObject ancestor)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private static GameObject? Walk(Engine engine, Func<GameObject, bool> match)
     {

@@ -65,7 +65,7 @@ public class WorldPoseTests
             case 4 when some is not null:
                 some.Transform.LocalScale = new Vector3(0.5f + random.NextSingle(), 1f, 0.5f + random.NextSingle());
                 break;
-            case 5 when some is not null && other is not null && !IsBelow(other, some):
+            case 5 when some is not null && other is not null && !other.IsChildOf(some):
                 some.SetParent(random.Next(4) == 0 ? null : other, keepWorldPosition: random.Next(2) == 0);
                 break;
             case 6 when some is not null:
@@ -76,18 +76,6 @@ public class WorldPoseTests
 
     private static Vector3 RandomVector(Random random) => new(random.Next(-5, 6), random.Next(-5, 6), random.Next(-5, 6));
 
-    private static bool IsBelow(GameObject obj, GameObject ancestor)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     /// <summary>The world pose worked out afresh from the local values of the transform and its parents.</summary>
     private static (Vector3 Position, Quaternion Rotation, Matrix4x4 Matrix) FromLocals(Transform t)

@@ -40,7 +40,7 @@ public class ShownComponentsTests
                 case 4 when some?.GetComponent<Canvas>() is { } canvas:
                     canvas.Enabled = !canvas.Enabled;
                     break;
-                case 5 when some is not null && other is not null && !IsBelow(other, some):
+                case 5 when some is not null && other is not null && !other.IsChildOf(some):
                     some.SetParent(random.Next(4) == 0 ? null : other);
                     break;
                 case 6 when some?.GetComponent<Canvas>() is { } canvas:
@@ -67,18 +67,6 @@ public class ShownComponentsTests
         }
     }
 
-    private static bool IsBelow(GameObject obj, GameObject ancestor)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (o == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private static List<GameObject> Walk(Engine engine)
     {
