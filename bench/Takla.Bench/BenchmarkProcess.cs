@@ -10,9 +10,8 @@ internal static class BenchmarkProcess
     /// <summary>The figures the benchmark printed, in order, echoed as they come; its standard error goes through.</summary>
     public static IEnumerable<Figure> Run(string name)
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        info.ArgumentList.Add(typeof(BenchmarkProcess).Assembly.Location);
-        info.ArgumentList.Add(name);
+        var info = StartInfo(name);
+        info.RedirectStandardOutput = true;
         using var child = Process.Start(info) ?? throw new InvalidOperationException($"The {name} benchmark did not start.");
 
         // Its figures come first, one a line; an empty line opens its own closing table.
@@ -26,6 +25,19 @@ internal static class BenchmarkProcess
 
         child.StandardOutput.ReadToEnd();
         child.WaitForExit();
+    }
+
+    /// <summary>This benchmark program started anew with <paramref name="arguments"/>.</summary>
+    public static ProcessStartInfo StartInfo(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        info.ArgumentList.Add(typeof(BenchmarkProcess).Assembly.Location);
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        return info;
     }
 
     private static Figure? Parse(string line) =>

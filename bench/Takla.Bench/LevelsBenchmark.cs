@@ -3,6 +3,7 @@ using Takla.App;
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Scripts;
+using Takla.Testing;
 
 namespace Takla.Bench;
 
@@ -105,6 +106,10 @@ internal static class LevelsBenchmark
     {
         using var engine = new Engine(new EngineOptions { Seed = level });
         BuildList.Register(engine);
+
+        // The game renders its sounds once, for its one engine; a new engine a level would make each level's first
+        // frame wait for them again.
+        SharedSounds.Register(engine.Resources);
         if (!engine.Resources.Contains(GameContent.LevelFile(level)))
         {
             return null;

@@ -31,10 +31,8 @@ internal static class MemoryBenchmark
     /// <summary>The peak of a <see cref="WindowTour"/> in a child process of this benchmark.</summary>
     private static long WindowPeak()
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
-        info.ArgumentList.Add(typeof(MemoryBenchmark).Assembly.Location);
-        info.ArgumentList.Add(WindowTour.Command);
-        info.ArgumentList.Add(BenchData.TempFolder());
+        var info = BenchmarkProcess.StartInfo(WindowTour.Command, BenchData.TempFolder());
+        info.RedirectStandardError = true;
         using var tour = Process.Start(info) ?? throw new InvalidOperationException("The window tour did not start.");
         var log = tour.StandardError.ReadToEndAsync();
         var peak = PeakUntilExit(tour);

@@ -1,6 +1,7 @@
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Content;
+using Takla.Testing;
 
 namespace Takla.GameTests;
 
@@ -49,6 +50,7 @@ internal sealed class GameTestEngine : IDisposable
         }
 
         BuildList.Register(Engine);
+        SharedSounds.Register(Engine.Resources);
         content(Engine.Resources);
         Engine.Start(firstScene);
     }

@@ -104,7 +104,6 @@ public sealed class AudioClip
 
     public override string ToString() => Name;
 
-
     /// <summary>True once the samples are in; takes them from the worker the first time it sees them done.</summary>
     internal bool Poll()
     {

@@ -377,7 +377,8 @@ public sealed partial class Engine
         GameObject? only = null;
         foreach (var candidate in candidates)
         {
-            if (!IsFindable(candidate))
+            // A walk from the roots reaches only objects shown with all their parents.
+            if (!candidate.ActiveInHierarchy)
             {
                 continue;
             }
@@ -391,20 +392,6 @@ public sealed partial class Engine
         }
 
         return only;
-    }
-
-    /// <summary>Whether a walk from the roots reaches the object: it and every parent shown and not destroyed.</summary>
-    private static bool IsFindable(GameObject obj)
-    {
-        for (var o = obj; o is not null; o = o.Parent)
-        {
-            if (!o.ActiveSelf || o.IsDestroyed)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private GameObject? SearchAll(string value, bool byTag)

@@ -38,8 +38,8 @@ public sealed class WindowHost
         engine.Input.Window = input;
         engine.Audio.WaitForClips = false;
         engine.Audio.OpenDevice();
-        engine.Scenes.Cleared += CollectAfterSceneChange;
-        engine.Scenes.Loaded += CollectAfterSceneChange;
+        engine.Scenes.Cleared += CollectSceneGarbage;
+        engine.Scenes.Loaded += CollectSceneGarbage;
         try
         {
             var last = Stopwatch.GetTimestamp();
@@ -76,8 +76,8 @@ public sealed class WindowHost
         }
         finally
         {
-            engine.Scenes.Cleared -= CollectAfterSceneChange;
-            engine.Scenes.Loaded -= CollectAfterSceneChange;
+            engine.Scenes.Cleared -= CollectSceneGarbage;
+            engine.Scenes.Loaded -= CollectSceneGarbage;
             engine.Input.Window = null;
             renderer.Dispose();
         }
@@ -86,7 +86,7 @@ public sealed class WindowHost
     /// <summary>A scene change leaves the old scene and then the new one's building behind as garbage: each is collected
     /// and given back to the system at once (before the new scene is built, and after), in a frame that is long anyway,
     /// so that the new scene does not pile up on the old one's garbage and a window holds what its scene needs.</summary>
-    private static void CollectAfterSceneChange(string scene) =>
+    private static void CollectSceneGarbage(string scene) =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Hands the window's events since the last frame to the input and the engine; false once the

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content.Audio;
@@ -16,8 +15,6 @@ public static class GameContent
     public const string QuestionBank = QuestionParser.ResourcePrefix + "s3";
 
     public const string QuestionBankManifestName = "Takla.Game.Content.Questions3.xml";
-
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> RenderedSounds = new(StringComparer.Ordinal);
 
     /// <summary>Resource name of a sound effect, by its recipe name ("Click", "Coin", ...).</summary>
     public static string Effect(string name) => "Sounds/" + name;
@@ -60,7 +57,7 @@ public static class GameContent
 
         foreach (var (name, make) in EffectRecipes.All)
         {
-            RegisterMadeAhead(resources, Effect(name), name, RenderedOnce(Effect(name), make));
+            RegisterMadeAhead(resources, Effect(name), name, make);
         }
 
         // A track is rendered on a worker thread when it first plays: start-up waits for none, and a track never
@@ -68,8 +65,7 @@ public static class GameContent
         for (var track = 0; track < MusicRecipes.All.Count; track++)
         {
             var (name, make) = MusicRecipes.All[track];
-            var rendered = RenderedOnce(MusicTrack(track), make);
-            resources.Register(MusicTrack(track), () => AudioClip.Later(name, Mixer.SampleRate, rendered));
+            resources.Register(MusicTrack(track), () => AudioClip.Later(name, Mixer.SampleRate, make));
         }
 
         foreach (var (name, paint) in FrontEndSprites.All)
@@ -80,15 +76,9 @@ public static class GameContent
         StoreSprites.Register(resources);
         foreach (var (name, make) in EngineRecipes.All)
         {
-            RegisterMadeAhead(resources, EngineLoop(name), name, RenderedOnce(EngineLoop(name), make));
+            RegisterMadeAhead(resources, EngineLoop(name), name, make);
         }
     }
-
-    /// <summary>A recipe that renders its sound the first time any engine of this process asks and hands out that one
-    /// clip after: a sound comes out the same every time and a clip never changes, so a second engine (the next
-    /// level of a benchmark, the next test) need not render it again.</summary>
-    private static Func<AudioClip> RenderedOnce(string resourceName, Func<AudioClip> make) =>
-        () => RenderedSounds.GetOrAdd(resourceName, _ => new Lazy<AudioClip>(make)).Value;
 
     /// <summary>Registers a sound that starts being rendered on a worker thread when it is first asked for, so that
     /// the scene asking goes on at once and the sound is ready by the time it plays.</summary>
