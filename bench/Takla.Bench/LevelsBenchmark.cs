@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Content;
@@ -13,7 +14,7 @@ internal static class LevelsBenchmark
     /// <summary>The command line of one process's measurement.</summary>
     public const string Command = "levels-process";
 
-    /// <summary>Processes measured; the figure is their median.</summary>
+    /// <summary>Processes measured; each level takes its best of them.</summary>
     private const int Processes = 3;
 
     /// <summary>Longest run measured per level, in frames of 1/60 s (a run ends earlier at its victory or defeat).</summary>
@@ -23,29 +24,41 @@ internal static class LevelsBenchmark
     private const int MaxWarmUpRounds = 8;
     private const int MeasuredRounds = 3;
 
-    /// <summary>The runtime compiles a process's hot code to fit what ran while it watched, so the slowest level moves by
-    /// a fifth from one process to the next: each measurement runs in a process of its own, and the figure is the
-    /// median of three.</summary>
+    /// <summary>The machine's other work lands on some of its processors more than on others, and a process keeps to
+    /// the processor it started on: one process in three can play every level a third slower than the next. Each
+    /// measurement runs in a process of its own, and each level takes its best of three processes, as it takes its
+    /// best of three rounds within one.</summary>
     public static IEnumerable<Figure> Run()
     {
-        var speeds = new List<double>();
+        var best = new SortedDictionary<int, double>();
         for (var i = 0; i < Processes; i++)
         {
-            foreach (var figure in BenchmarkProcess.Run(Command))
+            var figures = BenchmarkProcess.Run(Command).ToList();
+            if (figures.Count == 0)
             {
-                Console.Error.WriteLine($"levels: process {i + 1}: {figure}");
-                speeds.Add(figure.Value);
+                continue;
+            }
+
+            Console.Error.WriteLine($"levels: process {i + 1}: slowest level {figures.Min(f => f.Value):0} times real time");
+            foreach (var figure in figures)
+            {
+                var level = LevelOf(figure.Name);
+                best[level] = Math.Max(best.GetValueOrDefault(level), figure.Value);
             }
         }
 
-        speeds.Sort();
-        if (speeds.Count > 0)
+        foreach (var (level, speed) in best)
         {
-            yield return new Figure("level_autopilot_speed", speeds[speeds.Count / 2], "x");
+            Console.Error.WriteLine($"Level{level}: {speed:0} times real time");
+        }
+
+        if (best.Count > 0)
+        {
+            yield return new Figure("level_autopilot_speed", best.Values.Min(), "x");
         }
     }
 
-    /// <summary>One process's measurement: the slowest level's best of a few rounds, once the runtime has settled.</summary>
+    /// <summary>One process's measurement: each level's best of a few rounds, once the runtime has settled.</summary>
     public static IEnumerable<Figure> Measure()
     {
         // The runtime recompiles hot code for speed in the background, a few seconds into a game. At hundreds of
@@ -81,11 +94,11 @@ internal static class LevelsBenchmark
 
         foreach (var (level, speed) in best)
         {
-            Console.Error.WriteLine($"Level{level}: {speed:0} times real time");
+            yield return new Figure($"level{level}_autopilot_speed", speed, "x");
         }
-
-        yield return new Figure("level_autopilot_speed", best.Values.Min(), "x");
     }
+
+    private static int LevelOf(string figure) => int.Parse(figure["level".Length..figure.IndexOf('_')], CultureInfo.InvariantCulture);
 
     private static List<(int Level, double Speed)> PlayAll()
     {

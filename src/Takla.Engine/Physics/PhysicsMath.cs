@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Takla.Physics;
@@ -16,4 +17,11 @@ internal static class PhysicsMath
 
     public static JMatrix RotationMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(ToJitter(q));
 
+    /// <summary>Moves a body to a pose. Each of Jitter2's pose setters re-places the body's shapes in the broad
+    /// phase, so the orientation goes in directly and setting the position re-places them once for both.</summary>
+    public static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Data.Orientation = ToJitter(rotation);
+        body.Position = ToJitter(position);
+    }
 }

@@ -39,14 +39,13 @@ public sealed partial class PhysicsWorld
     internal static void MoveStatic(Collider c)
     {
         var body = c.StaticBody!;
-        var position = PhysicsMath.ToJitter(c.Transform.Position);
-        if (!c.TurnsWithObject && (PhysicsMath.ToNumerics(position) - PhysicsMath.ToNumerics(body.Position)).LengthSquared() < 1e-12f)
+        var position = c.Transform.Position;
+        if (!c.TurnsWithObject && (position - PhysicsMath.ToNumerics(body.Position)).LengthSquared() < 1e-12f)
         {
             return;
         }
 
-        body.Position = position;
-        body.Orientation = PhysicsMath.ToJitter(c.Transform.Rotation);
+        PhysicsMath.Place(body, position, c.Transform.Rotation);
     }
 
     private void AddShapes(Collider c)

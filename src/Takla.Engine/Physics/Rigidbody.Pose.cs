@@ -34,9 +34,7 @@ public sealed partial class Rigidbody
 
     private void PlaceFromTransform()
     {
-        var body = JitterBody!;
-        body.Position = PhysicsMath.ToJitter(Transform.TransformPoint(_centreOfMass));
-        body.Orientation = PhysicsMath.ToJitter(Transform.Rotation);
+        PhysicsMath.Place(JitterBody!, Transform.TransformPoint(_centreOfMass), Transform.Rotation);
     }
 
     private void OnTransformChanged(Transform changed)
