@@ -48,7 +48,6 @@ public sealed class PushClient
 
     private readonly Engine _engine;
     private readonly WebClient _web;
-    private readonly HttpClient _http;
     private readonly CancellationToken _closing;
     private readonly Channel<PushEvent> _arrived = Channel.CreateBounded<PushEvent>(
         new BoundedChannelOptions(MaxQueuedEvents) { SingleReader = true, SingleWriter = true, FullMode = BoundedChannelFullMode.Wait });
@@ -59,11 +58,10 @@ public sealed class PushClient
     private Task<PushDependencyStatus>? _check;
     private Task? _reader;
 
-    internal PushClient(Engine engine, WebClient web, HttpClient http, CancellationToken closing)
+    internal PushClient(Engine engine, WebClient web, CancellationToken closing)
     {
         _engine = engine;
         _web = web;
-        _http = http;
         _closing = closing;
         Log = new RateLimitedLog(engine.Log, ServiceName);
     }
@@ -189,7 +187,7 @@ public sealed class PushClient
             using var connect = CancellationTokenSource.CreateLinkedTokenSource(_closing, timeOut.Token);
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
             request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("text/event-stream"));
-            response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, connect.Token).ConfigureAwait(false);
+            response = await _web.Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, connect.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode || response.Content.Headers.ContentType?.MediaType != "text/event-stream")
             {
                 response.Dispose();

@@ -19,18 +19,19 @@ namespace Takla.Web;
 public sealed class WebClient : IDisposable
 {
     private readonly Engine _engine;
-    private readonly HttpClient _http;
+    // Made at the first request: a game that sends none loads no HTTP stack.
+    private readonly Lazy<HttpClient> _http = new(() => new HttpClient(new SocketsHttpHandler { UseProxy = false, MaxAutomaticRedirections = 3 })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    });
+
     private readonly CancellationTokenSource _closing = new();
     private readonly ConcurrentQueue<Action> _mainThreadWork = new();
 
     internal WebClient(Engine engine)
     {
         _engine = engine;
-        _http = new HttpClient(new SocketsHttpHandler { UseProxy = false, MaxAutomaticRedirections = 3 })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
-        Push = new PushClient(engine, this, _http, _closing.Token);
+        Push = new PushClient(engine, this, _closing.Token);
     }
 
     /// <summary>Longest wait of <see cref="FetchPageStart"/>, the whole request included: 3 s.</summary>
@@ -56,6 +57,9 @@ public sealed class WebClient : IDisposable
 
     /// <summary>What <see cref="OpenUrl"/> hands links to; the desktop's opener unless a test replaces it.</summary>
     public IUrlLauncher UrlLauncher { get; set; } = new DesktopUrlLauncher();
+
+    /// <summary>The HTTP client every request of this engine goes through, push messages' included.</summary>
+    internal HttpClient Http => _http.Value;
 
     /// <summary>The push-message client of this engine.</summary>
     public PushClient Push { get; }
@@ -141,7 +145,10 @@ public sealed class WebClient : IDisposable
     {
         _closing.Cancel();
         Push.WaitForReaderToEnd();
-        _http.Dispose();
+        if (_http.IsValueCreated)
+        {
+            _http.Value.Dispose();
+        }
     }
 
     /// <summary>The address when <paramref name="url"/> is an absolute http or https link with a host; else null.</summary>
@@ -225,7 +232,7 @@ public sealed class WebClient : IDisposable
     {
         try
         {
-            using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status is < 200 or >= 299)
             {
@@ -257,7 +264,7 @@ public sealed class WebClient : IDisposable
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token, timeOut.Token);
         try
         {
-            using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return WebResult<T>.Failure($"{url} answered with status {(int)response.StatusCode}");
