@@ -33,6 +33,10 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _engine = engine;
         _world = new World { SolveMode = SolveMode.Deterministic };
+
+        // A level's tree is built once with balanced inserts, and what moves in it (the car, a few rocks) is
+        // reinserted as it goes: regrouping a leaf every step on top of that costs 3 % of a level's frame for nothing.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         PairSetSizing.StartSmall(_world);
         _resizePairSet = PairSetSizing.Resizer(_world);
         _triggers = new TriggerTracker(engine, this);
