@@ -58,6 +58,13 @@ public static class LevelPieces
     private static readonly Color FuelGreen = new(60, 190, 80);
     private static readonly Color DrainRed = new(200, 40, 40);
 
+    /// <summary>One disc for every coin: a level has dozens, and the window keeps one copy of a mesh however many
+    /// objects draw it.</summary>
+    private static readonly Mesh CoinMesh = new MeshBuilder()
+        .AddCylinder(Vector3.Zero, Vector3.UnitX, 0.45f, 0.1f, 18, Gold)
+        .AddCylinder(Vector3.Zero, Vector3.UnitX, 0.3f, 0.14f, 12, new Color(255, 226, 120))
+        .ToMesh();
+
     // A "?" on a 5 × 7 grid, top row first.
     private static readonly string[] QuestionGlyph = [".###.", "#...#", "....#", "...#.", "..#..", ".....", "..#.."];
 
@@ -66,11 +73,7 @@ public static class LevelPieces
     {
         var coin = new GameObject(group.Engine, "Coin", group);
         coin.Transform.Position = position;
-        var mesh = new MeshBuilder()
-            .AddCylinder(Vector3.Zero, Vector3.UnitX, 0.45f, 0.1f, 18, Gold)
-            .AddCylinder(Vector3.Zero, Vector3.UnitX, 0.3f, 0.14f, 12, new Color(255, 226, 120))
-            .ToMesh();
-        coin.AddComponent(new MeshRenderer(mesh, new Material(Color.White)));
+        coin.AddComponent(new MeshRenderer(CoinMesh, new Material(Color.White)));
         coin.AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
         coin.AddComponent(new CoinScript { speed = CoinSpin });
         return coin;
