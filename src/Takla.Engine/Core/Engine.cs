@@ -27,13 +27,30 @@ public sealed partial class Engine : IDisposable
         Input = new InputState();
         Random = new RandomSource(options.Seed);
         Resources = new Resources();
-        Store = options.StorePath is null ? KeyValueStore.InMemory() : KeyValueStore.Open(options.StorePath, Log);
-        Ghosts = new GhostStore(options.StorePath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.StorePath))!, GhostStore.FolderName), Log);
+        // The first open of the store (SQLite's first use in the process) is a fifth of a start: the rest of the
+        // engine is made meanwhile, on a thread of the store's own so that a busy thread pool cannot hold it up,
+        // and a store that cannot be opened fails the engine as before.
+        var path = options.StorePath;
+        var opening = path is null
+            ? Task.FromResult(KeyValueStore.InMemory())
+            : Task.Factory.StartNew(() => KeyValueStore.Open(path, Log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Ghosts = new GhostStore(path is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, GhostStore.FolderName), Log);
         Routines = new Routines(this);
         Scenes = new Scenes(this);
         Physics = new PhysicsWorld(this);
         Audio = new Mixer(this);
         Web = new WebClient(this);
+        try
+        {
+            Store = opening.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Web.Dispose();
+            Audio.Dispose();
+            Physics.Dispose();
+            throw;
+        }
     }
 
     public Log Log { get; }
