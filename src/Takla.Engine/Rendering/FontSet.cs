@@ -196,6 +196,14 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
 
         var atlas = GlyphAtlasPacker.Pack(font.Glyphs, font.GlyphCount, padding, out var recs);
         font.Recs = recs;
+
+        // The atlas holds the glyphs now: their own images would only wait for the unload.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (font.Texture.Id == 0)
