@@ -7,5 +7,5 @@ public sealed class FallZone
 
     public required float To { get; init; }
 
-    public float Y { get; init; } = -4f;
+    public float Y { get; set; } = -4f;
 }

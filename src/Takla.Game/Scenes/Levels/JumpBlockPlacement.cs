@@ -5,11 +5,11 @@ public sealed class JumpBlockPlacement
 {
     public required float[] At { get; init; }
 
-    public float Width { get; init; } = 4f;
+    public float Width { get; set; } = 4f;
 
     /// <summary>Upward force while pushed, in newtons.</summary>
     public required float Power { get; init; }
 
     /// <summary>Speed of the drift back, in metres per second.</summary>
-    public float PowerDown { get; init; } = 2f;
+    public float PowerDown { get; set; } = 2f;
 }

@@ -22,26 +22,26 @@ public sealed class LevelDefinition
     public required GroundStrip[] Ground { get; init; }
 
     /// <summary>Coin centres.</summary>
-    public float[][] Coins { get; init; } = [];
+    public float[][] Coins { get; set; } = [];
 
     /// <summary>Feet of the checkpoint poles, on the road.</summary>
-    public float[][] Checkpoints { get; init; } = [];
+    public float[][] Checkpoints { get; set; } = [];
 
     /// <summary>Centres of the floating question signs.</summary>
-    public float[][] QuestionPoints { get; init; } = [];
+    public float[][] QuestionPoints { get; set; } = [];
 
-    public FallZone[] FallZones { get; init; } = [];
+    public FallZone[] FallZones { get; set; } = [];
 
-    public RockPath[] Rocks { get; init; } = [];
+    public RockPath[] Rocks { get; set; } = [];
 
-    public JumpBlockPlacement[] JumpBlocks { get; init; } = [];
+    public JumpBlockPlacement[] JumpBlocks { get; set; } = [];
 
-    public WindZonePlacement[] WindZones { get; init; } = [];
+    public WindZonePlacement[] WindZones { get; set; } = [];
 
-    public PowerCanPlacement[] PowerUps { get; init; } = [];
+    public PowerCanPlacement[] PowerUps { get; set; } = [];
 
-    public PowerCanPlacement[] PowerDowns { get; init; } = [];
+    public PowerCanPlacement[] PowerDowns { get; set; } = [];
 
     /// <summary>Feet of the windmills that turn behind the track (scenery only).</summary>
-    public float[][] Windmills { get; init; } = [];
+    public float[][] Windmills { get; set; } = [];
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Takla.Game.Scenes.Level;
 
 namespace Takla.Game.Scenes.Levels;
@@ -41,23 +40,13 @@ public static class LevelFileReader
     private static readonly string[] Palettes = ["meadow", "canyon", "night"];
     private static readonly string[] WindDirections = ["up", "forward", "backward"];
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Parses <paramref name="json"/>; throws <see cref="LevelFileException"/> naming <paramref name="file"/> and the field at fault.</summary>
     public static LevelDefinition Read(string file, string json)
     {
         LevelDefinition? level;
         try
         {
-            level = JsonSerializer.Deserialize<LevelDefinition>(json, Options);
+            level = JsonSerializer.Deserialize(json, LevelJson.Default.LevelDefinition);
         }
         catch (JsonException e)
         {

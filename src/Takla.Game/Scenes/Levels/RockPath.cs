@@ -10,5 +10,5 @@ public sealed class RockPath
     public required float Speed { get; init; }
 
     /// <summary>Diameter in metres.</summary>
-    public float Size { get; init; } = 1.5f;
+    public float Size { get; set; } = 1.5f;
 }
