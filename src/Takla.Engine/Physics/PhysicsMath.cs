@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 
 namespace Takla.Physics;
 
-/// <summary>Conversions between the engine's System.Numerics values and Jitter2's.</summary>
+/// <summary>Conversions between the engine's System.Numerics values and Jitter2's, and a body put at an engine pose.</summary>
 internal static class PhysicsMath
 {
     public static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
