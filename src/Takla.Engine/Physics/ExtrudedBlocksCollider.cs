@@ -43,7 +43,7 @@ public sealed class ExtrudedBlocksCollider : Collider
         {
             triangles.Clear();
             AddSurface(outline, v => PhysicsMath.ToJitter(placement.Apply(v * scale)), triangles);
-            shapes.Add(new ConvexHullShape(triangles));
+            shapes.Add(new ExtrudedBlockShape(triangles));
         }
     }
 
