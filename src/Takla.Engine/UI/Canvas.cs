@@ -21,8 +21,6 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Shown<Canvas>.Of(Engine).Remove(this);
 
-    protected internal override void OnDestroy() => Shown<Canvas>.Of(Engine).Remove(this);
-
     /// <summary>Window pixels per canvas unit for a window of this size: the reference screen fits inside it.</summary>
     public float ScaleFor(Vector2 screenSize) =>
         Math.Max(1e-3f, Math.Min(screenSize.X / ReferenceSize.X, screenSize.Y / ReferenceSize.Y));

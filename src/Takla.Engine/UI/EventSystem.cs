@@ -33,8 +33,6 @@ public sealed partial class EventSystem : Component
 
     protected internal override void Start() => _isCurrent = Current(Engine) == this;
 
-    protected internal override void OnDestroy() => Shown<EventSystem>.Of(Engine).Remove(this);
-
     protected internal override void Update()
     {
         if (_held is not null && !_held.TakesInput)

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Takla.Game.Car;
 
 /// <summary>The run clock's arithmetic: minutes, seconds and hundredths of a time in seconds, and the timer text.</summary>
@@ -18,11 +16,13 @@ public static class RunClock
         });
 
     /// <summary>Minutes and seconds only ("01:15"), as the end-of-run panels show them.</summary>
-    public static string FormatMinutes(float seconds)
-    {
-        var (minutes, whole, _) = Split(seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{whole:00}");
-    }
+    public static string FormatMinutes(float seconds) =>
+        string.Create(5, Split(seconds), static (text, time) =>
+        {
+            TwoDigits(text, time.Minutes);
+            text[2] = ':';
+            TwoDigits(text[3..], time.Seconds);
+        });
 
     /// <summary>The parts of a time; a time below zero counts as zero.</summary>
     public static (int Minutes, int Seconds, int Hundredths) Split(float seconds)
