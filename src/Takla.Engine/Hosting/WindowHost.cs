@@ -38,7 +38,13 @@ public sealed class WindowHost
         engine.Input.Window = input;
         engine.Audio.WaitForClips = false;
         engine.Audio.OpenDevice();
-        engine.Scenes.Cleared += CollectSceneGarbage;
+        void ClearScene(string scene)
+        {
+            renderer.FreeUploads();
+            CollectSceneGarbage(scene);
+        }
+
+        engine.Scenes.Cleared += ClearScene;
         engine.Scenes.Loaded += CollectSceneGarbage;
         try
         {
@@ -76,7 +82,7 @@ public sealed class WindowHost
         }
         finally
         {
-            engine.Scenes.Cleared -= CollectSceneGarbage;
+            engine.Scenes.Cleared -= ClearScene;
             engine.Scenes.Loaded -= CollectSceneGarbage;
             engine.Input.Window = null;
             renderer.Dispose();

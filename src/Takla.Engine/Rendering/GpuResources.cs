@@ -4,7 +4,7 @@ namespace Takla.Rendering;
 
 /// <summary>
 /// Graphics-card copies of meshes and sprites: uploaded the first time they are drawn, reused after,
-/// re-uploaded when a sprite changes, and freed when they have not been drawn for a while (scene changes).
+/// re-uploaded when a sprite changes, and freed when they have not been drawn for a while or all at once (a scene change).
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
@@ -77,7 +77,10 @@ internal sealed class GpuResources : IDisposable
         return entry.Value;
     }
 
-    public void Dispose()
+    public void Dispose() => FreeAll();
+
+    /// <summary>Frees every copy: what is drawn next is uploaded again.</summary>
+    public void FreeAll()
     {
         foreach (var entry in _meshes.Values)
         {

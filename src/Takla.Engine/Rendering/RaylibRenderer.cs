@@ -86,6 +86,10 @@ internal sealed class RaylibRenderer : IDisposable
         _ui!.Draw(_layout.Nodes, Math.Max(cover, 0), height);
     }
 
+    /// <summary>Lets go of the graphics card's copies of meshes and sprites once the scene that drew them is gone,
+    /// before the next one uploads its own; what both draw is uploaded again.</summary>
+    public void FreeUploads() => _gpu.FreeAll();
+
     public void Dispose()
     {
         _fonts?.Dispose();
