@@ -1,0 +1,90 @@
+using System.Numerics;
+using StbImageSharp;
+using Takla.Core;
+using Takla.Hosting;
+using Takla.Rendering;
+using Takla.Testing;
+using Takla.UI;
+using Color = Takla.Rendering.Color;
+
+namespace Takla.EngineTests.Hosting;
+
+[Collection("Window")]
+[Trait("Category", "Slow")]
+public sealed class WindowSceneChangeTests
+{
+    private static readonly Color Paint = new(40, 200, 90);
+    private static readonly Color CubeColor = new(220, 40, 40);
+
+    /// <summary>A scene change lets go of the card's copies; what the next scene draws of the old one's must come back whole.</summary>
+    [SkippableFact]
+    public void A_sprite_and_a_mesh_drawn_before_a_scene_change_are_drawn_again_after_it()
+    {
+        var display = XvfbDisplay.Ensure();
+        Skip.If(display is null, "no display for window tests");
+
+        var sprite = new Sprite(16, 16);
+        sprite.Pixels.Fill(Paint);
+        sprite.MarkChanged();
+        var cube = Mesh.Box(new Vector3(2));
+        using var test = new TestEngine();
+        void Build(Engine engine, bool moveOn)
+        {
+            var cameraObject = new GameObject(engine, "Camera") { Tag = Camera.MainTag };
+            cameraObject.Transform.Position = new Vector3(-6, 0, 0);
+            cameraObject.Transform.EulerAngles = new Vector3(0, 90, 0);
+            cameraObject.AddComponent<Camera>();
+            new GameObject(engine, "Cube").AddComponent(new MeshRenderer(cube, new Material(CubeColor, lit: false)));
+            Ui.Image(Ui.Canvas(engine), "Badge", Anchors.TopLeft, new Vector2(100, -100), new Vector2(120, 120), Color.White, sprite);
+            if (moveOn)
+            {
+                cameraObject.AddComponent<MoveOn>();
+            }
+        }
+
+        test.Engine.Scenes.Add("Second", engine => Build(engine, moveOn: false));
+        test.WithScene(engine => Build(engine, moveOn: true), "First");
+
+        var path = Artifacts.PathFor("scene-change-redraw.png");
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                new WindowHost().Run(test.Engine, 10, path);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Null(failure);
+        Assert.Equal("Second", test.Engine.Scenes.CurrentName);
+
+        var shot = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        Color At(int x, int y)
+        {
+            var i = ((y * shot.Width) + x) * 4;
+            return new Color(shot.Data[i], shot.Data[i + 1], shot.Data[i + 2]);
+        }
+
+        Assert.Equal(Paint, At(100, 100));
+        Assert.Equal(CubeColor, At(shot.Width / 2, shot.Height / 2));
+    }
+
+    /// <summary>Loads the second scene in the third frame of the first.</summary>
+    private sealed class MoveOn : Component
+    {
+        private int _frames;
+
+        protected internal override void Update()
+        {
+            if (++_frames == 3)
+            {
+                Engine.Scenes.Load("Second");
+            }
+        }
+    }
+}
