@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Content;
@@ -21,8 +22,11 @@ internal static class LevelsBenchmark
     private const int MaxFrames = 6000;
 
     private const int MinWarmUpRounds = 2;
-    private const int MaxWarmUpRounds = 8;
+    private const int MaxWarmUpRounds = 40;
     private const int MeasuredRounds = 3;
+
+    /// <summary>Methods the runtime may still compile in a round of levels that counts as settled.</summary>
+    private const int SettledCompiles = 10;
 
     /// <summary>The machine's other work lands on some of its processors more than on others, and a process keeps to
     /// the processor it started on: one process in three can play every level a third slower than the next. Each
@@ -61,18 +65,22 @@ internal static class LevelsBenchmark
     /// <summary>One process's measurement: each level's best of a few rounds, once the runtime has settled.</summary>
     public static IEnumerable<Figure> Measure()
     {
-        // The runtime recompiles hot code for speed in the background, a few seconds into a game. At hundreds of
-        // times real time whole rounds of levels pass before that is done, so unmeasured rounds run until one is
-        // less than 5 % faster than the one before: the figures show the game as it plays once it has started.
+        // The runtime recompiles hot code for speed in the background, a few seconds into a game, in stages, and
+        // precompiled code only once first calls of new code pause. At hundreds of times real time whole rounds of
+        // levels pass before that is done, so unmeasured rounds run until one compiles next to nothing and is less
+        // than 5 % faster than the one before: the figures show the game as it plays once it has started.
         var rounds = 0;
         var last = double.MaxValue;
+        var compiled = JitInfo.GetCompiledMethodCount();
         while (rounds < MaxWarmUpRounds)
         {
             var clock = Stopwatch.StartNew();
             PlayAll();
             rounds++;
             var seconds = clock.Elapsed.TotalSeconds;
-            if (rounds >= MinWarmUpRounds && seconds > last * 0.95)
+            var compiledInRound = JitInfo.GetCompiledMethodCount() - compiled;
+            compiled += compiledInRound;
+            if (rounds >= MinWarmUpRounds && seconds > last * 0.95 && compiledInRound <= SettledCompiles)
             {
                 break;
             }
