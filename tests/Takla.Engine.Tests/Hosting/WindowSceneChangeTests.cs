@@ -46,21 +46,7 @@ public sealed class WindowSceneChangeTests
         test.WithScene(engine => Build(engine, moveOn: true), "First");
 
         var path = Artifacts.PathFor("scene-change-redraw.png");
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                new WindowHost().Run(test.Engine, 10, path);
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-        });
-        thread.Start();
-        thread.Join();
-        Assert.Null(failure);
+        new WindowHost().Run(test.Engine, 10, path);
         Assert.Equal("Second", test.Engine.Scenes.CurrentName);
 
         var shot = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
