@@ -8,8 +8,8 @@ namespace Takla.Bench;
 
 /// <summary>
 /// The mixer's cost for one second of audio with eight playing sources (looped, pitched, on all three
-/// buses, some 3D with rolloff and doppler), mixed, limited and written to a recording, as a share of that second; and the
-/// time to synthesize a 60-second music track at start-up (first run and warm).
+/// buses, some 3D with rolloff and doppler) and a music track made as it plays, mixed, limited and written to a
+/// recording, as a share of that second; and the time to synthesize a 60-second music track in one go (first run and warm).
 /// </summary>
 internal static class MixerBenchmark
 {
@@ -40,6 +40,12 @@ internal static class MixerBenchmark
                 source.Play();
                 sources.Add(source);
             }
+
+            var music = new GameObject(engine, "Music").AddComponent<AudioSource>();
+            music.Clip = MinuteTrack().ToLoop("minute", 0.5f);
+            music.Bus = AudioBus.Music;
+            music.Loop = true;
+            music.Play();
 
             engine.Audio.SetBusGain(AudioBus.Engine, 0.5f);
             engine.Audio.SetBusGain(AudioBus.Music, 0.7f);
@@ -73,7 +79,7 @@ internal static class MixerBenchmark
         for (var run = 0; run < 5; run++)
         {
             var clock = Stopwatch.StartNew();
-            _ = MinuteTrack();
+            _ = MinuteTrack().Render().Normalize().ToClip("minute");
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
 
@@ -83,7 +89,7 @@ internal static class MixerBenchmark
     }
 
     /// <summary>A busy minute of music: lead, bass, three-note pads and three drums, as the game's tracks will be.</summary>
-    private static AudioClip MinuteTrack()
+    private static Sequencer MinuteTrack()
     {
         var song = new Sequencer(beatsPerMinute: 120, beats: 120);
         var lead = new Instrument(Waveform.Square, new Envelope(0.01f, 0.08f, 0.6f, 0.12f), 0.12f);
@@ -103,7 +109,7 @@ internal static class MixerBenchmark
                 .Hits(hat, beat, 0.5f, "xxxxxxxx", 0.6f);
         }
 
-        return song.Output.Normalize().ToClip("minute");
+        return song;
     }
 
     private static AudioClip Tone(float seconds, float hz)

@@ -14,6 +14,12 @@ public sealed partial class AudioSource
     private bool _hasLastPosition;
     private bool _waitedForClip;
 
+    // A streamed clip's own stream, and the samples read from it that the play position has not yet passed.
+    private AudioStream? _stream;
+    private float[] _window = [];
+    private long _windowStart;
+    private int _windowCount;
+
     /// <summary>True while the source plays a clip that has its samples: what the mixer advances this frame.</summary>
     internal bool IsSounding => IsPlaying && !_waitedForClip;
 
@@ -90,7 +96,13 @@ public sealed partial class AudioSource
             return;
         }
 
-        var data = _clip!.Data;
+        if (_clip!.IsStreamed)
+        {
+            MixStreamInto(mix, startGain);
+            return;
+        }
+
+        var data = _clip.Data;
         var length = _clip.SampleCount;
         var step = _step;
 
@@ -138,6 +150,90 @@ public sealed partial class AudioSource
         }
 
         _position = position;
+    }
+
+    /// <summary>Lets go of a streamed clip's stream, for another clip.</summary>
+    private void ForgetStream() => (_stream, _windowStart, _windowCount) = (null, 0, 0);
+
+    /// <summary>What <see cref="MixInto"/> does for a streamed clip: the samples come from the source's own stream,
+    /// read ahead as far as this block reaches and kept until the position has passed them.</summary>
+    private void MixStreamInto(Span<float> mix, float startGain)
+    {
+        var length = _clip!.SampleCount;
+        var step = _step;
+        var position = _position;
+        var count = mix.Length;
+        if (!Loop)
+        {
+            count = (int)Math.Min(count, Math.Ceiling((length - position) / step));
+            if (count <= 0)
+            {
+                Stop();
+                return;
+            }
+        }
+
+        var first = (long)position;
+        var window = ReadStream(first, (long)(position + ((count - 1) * step)) + 1, length);
+        var gain = startGain;
+        var gainStep = (_gain - startGain) / mix.Length;
+        for (var j = 0; j < count; j++)
+        {
+            var p = position + (j * step) - first;
+            var index = (int)p;
+            var a = window[index];
+            mix[j] += (a + ((window[index + 1] - a) * (float)(p - index))) * gain;
+            gain += gainStep;
+        }
+
+        position += count * step;
+        if (position >= length)
+        {
+            if (!Loop)
+            {
+                Stop();
+                return;
+            }
+
+            // The stream goes on into the next round, so the window keeps its samples, a round earlier.
+            var rounds = (long)(position / length) * length;
+            position -= rounds;
+            _windowStart -= rounds;
+        }
+
+        _position = position;
+    }
+
+    /// <summary>The stream's samples from <paramref name="first"/> to <paramref name="last"/>: those still in the window,
+    /// then new ones. A position outside the window (a start, a set time, a stretch without output) seeks the stream.</summary>
+    private Span<float> ReadStream(long first, long last, int length)
+    {
+        _stream ??= _clip!.OpenStream();
+        if (first < _windowStart || first > _windowStart + _windowCount)
+        {
+            _stream.Seek((int)(first % length));
+            (_windowStart, _windowCount) = (first, 0);
+        }
+        else
+        {
+            var passed = (int)(first - _windowStart);
+            _window.AsSpan(passed, _windowCount - passed).CopyTo(_window);
+            (_windowStart, _windowCount) = (first, _windowCount - passed);
+        }
+
+        var needed = (int)(last - first + 1);
+        if (_window.Length < needed)
+        {
+            Array.Resize(ref _window, Math.Max(needed, 2 * _window.Length));
+        }
+
+        if (_windowCount < needed)
+        {
+            _stream.Read(_window.AsSpan(_windowCount, needed - _windowCount));
+            _windowCount = needed;
+        }
+
+        return _window.AsSpan(0, needed);
     }
 
     /// <summary>Moves on by <paramref name="count"/> output samples without sound.</summary>

@@ -35,6 +35,7 @@ public sealed partial class AudioSource : Component
             }
 
             Stop();
+            ForgetStream();
             _clip = value;
         }
     }

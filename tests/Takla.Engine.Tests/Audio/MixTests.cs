@@ -1,5 +1,6 @@
 using System.Numerics;
 using Takla.Audio;
+using Takla.Audio.Synthesis;
 
 namespace Takla.EngineTests.Audio;
 
@@ -194,6 +195,8 @@ public class MixTests
             }, new Vector3(0, 0, 10 * i));
         }
 
+        var tune = new Instrument(Waveform.Square, new Envelope(0.01f, 0.1f, 0.6f, 0.2f), 0.2f) { LowPassHz = 3000f };
+        rig.Source(new Sequencer(240f, 4f).Pattern(tune, 0f, 0.5f, "A3 C4+E4 - G4 A4 . E4 C4").ToLoop("music", 0.5f), s => s.Loop = true);
         rig.Test.Frames(120);
 
         // Three windows of frames: a one-off allocation of the runtime lands in one of them, an allocation

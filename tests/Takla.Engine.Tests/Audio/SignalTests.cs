@@ -157,4 +157,15 @@ public class SignalTests
 
         return count;
     }
+
+    internal static float Rms(ReadOnlySpan<float> samples)
+    {
+        var sum = 0d;
+        foreach (var s in samples)
+        {
+            sum += s * s;
+        }
+
+        return (float)Math.Sqrt(sum / samples.Length);
+    }
 }

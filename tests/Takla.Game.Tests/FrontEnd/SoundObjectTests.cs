@@ -1,5 +1,4 @@
 using Takla.Audio;
-using Takla.Audio.Synthesis;
 using Takla.Game.Content.Audio;
 using Takla.Game.Scripts;
 using Takla.UI;
@@ -94,21 +93,6 @@ public class SoundObjectTests
             var length = clip.SampleCount / 4;
             Assert.True(Loudness.Rms(samples.AsSpan(quarter * length, length)) > 0.03f, $"quarter {quarter + 1} of the track is nearly silent");
         }
-    }
-
-    [Fact]
-    public void A_note_that_rings_past_the_end_of_a_loop_goes_on_at_its_start_without_a_jump()
-    {
-        var piece = new Sequencer(120f, 6f);
-        piece.Note(new Instrument(Waveform.Sine, new Envelope(0.01f, 0f, 1f, 0.8f), 0.5f), 3f, 2f, 220f);
-
-        var clip = MusicRecipes.Loop(piece, 4, "Loop");
-
-        var samples = clip.ToFloats();
-        Assert.Equal(2f, clip.Length, 0.001f);
-        Assert.True(Loudness.Rms(samples.AsSpan(0, 4410)) > 0.1f, "the note is not heard at the start of the loop");
-        var largestStepOfTheSine = 0.5f * 2f * MathF.PI * 220f / 44100f;
-        Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStepOfTheSine * 1.05f, "the loop jumps where it wraps");
     }
 
     private static AudioSource MusicSource(GameTestEngine game) => game.Engine.Find("SM")!.GetChild(0).GetComponent<AudioSource>()!;

@@ -1,55 +1,55 @@
 namespace Takla.Audio.Synthesis;
 
 /// <summary>
-/// Writes music into a <see cref="Signal"/> by beats: notes voiced by instruments, and ready-made hits
-/// (drums) placed on a grid.
+/// Writes music by beats: notes voiced by instruments, and ready-made hits (drums) placed on a grid.
+/// The piece is then heard once (<see cref="Render"/>) or made a looping clip that is played as it goes
+/// (<see cref="ToLoop"/>).
 /// </summary>
 /// <remarks>
-/// Beats are counted from 0 at <see cref="BeatsPerMinute"/>. A note sounds for its length and then its
-/// envelope's release; whatever runs past the end of the piece is cut. Notes add up; keep instrument
-/// gains low enough for the chords you write, or <see cref="Signal.Normalize"/> the result.
-/// Music repeats itself, so each distinct note (instrument, frequency, length) is rendered once and
-/// mixed in wherever it recurs; noise instruments therefore repeat the same noise for the same note.
-/// A sequencer shares nothing with others: pieces can be made on worker threads side by side.
+/// Beats are counted from 0 at <see cref="BeatsPerMinute"/>; a note or hit that starts at or after the
+/// end is left out. A note sounds for its length and then its envelope's release. Notes add up; keep
+/// instrument gains low enough for the chords you write, or normalise the result. Noise instruments
+/// repeat the same noise for the same note. A sequencer shares nothing with others: pieces can be made
+/// on worker threads side by side.
 /// </remarks>
 public sealed class Sequencer
 {
-    private readonly Dictionary<(Instrument, float, int), float[]> _rendered = [];
+    private readonly List<ScoreNote> _notes = [];
+    private readonly List<ScoreHit> _hits = [];
+    private readonly Dictionary<Signal, float[]> _sounds = [];
 
     /// <summary>A silent piece of <paramref name="beats"/> beats at <paramref name="beatsPerMinute"/>.</summary>
     public Sequencer(float beatsPerMinute, float beats, int sampleRate = Mixer.SampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(beatsPerMinute, 0f);
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         BeatsPerMinute = beatsPerMinute;
-        Output = new Signal(beats * BeatSeconds, sampleRate);
+        SampleRate = sampleRate;
+        Length = (int)MathF.Round(Math.Max(0f, beats) * BeatSeconds * sampleRate);
     }
 
     public float BeatsPerMinute { get; }
 
     public float BeatSeconds => 60f / BeatsPerMinute;
 
-    /// <summary>The piece so far.</summary>
-    public Signal Output { get; }
+    public int SampleRate { get; }
+
+    /// <summary>The piece's length in samples.</summary>
+    public int Length { get; }
 
     /// <summary>Plays one note of <paramref name="frequency"/> Hz at <paramref name="beat"/>, held
     /// <paramref name="beats"/> beats, at <paramref name="velocity"/> (a gain, 0 to 1) times the instrument's gain.</summary>
     public Sequencer Note(Instrument instrument, float beat, float beats, float frequency, float velocity = 1f)
     {
-        var rate = Output.SampleRate;
-        var first = (int)MathF.Round(beat * BeatSeconds * rate);
-        if (first < 0 || first >= Output.Length)
+        var first = SampleAt(beat);
+        if (first < 0 || first >= Length)
         {
             return this;
         }
 
-        var hold = (int)MathF.Round(beats * BeatSeconds * rate);
-        if (!_rendered.TryGetValue((instrument, frequency, hold), out var note))
-        {
-            note = Render(instrument, frequency, hold, rate);
-            _rendered[(instrument, frequency, hold)] = note;
-        }
-
-        Dsp.AddScaled(Output.Samples[first..], note, velocity);
+        var hold = SampleAt(beats);
+        var length = (int)MathF.Round(instrument.Envelope.Length((float)hold / SampleRate) * SampleRate);
+        _notes.Add(new ScoreNote(instrument, first, hold, length, frequency, velocity));
         return this;
     }
 
@@ -83,10 +83,28 @@ public sealed class Sequencer
         return this;
     }
 
-    /// <summary>Adds a ready-made sound (a drum hit) at <paramref name="beat"/>, times <paramref name="gain"/>.</summary>
+    /// <summary>Adds a ready-made sound (a drum hit) at <paramref name="beat"/>, times <paramref name="gain"/>;
+    /// the sound is taken as it is now.</summary>
     public Sequencer Hit(Signal sound, float beat, float gain = 1f)
     {
-        Output.Mix(sound, beat * BeatSeconds, gain);
+        if (sound.SampleRate != SampleRate)
+        {
+            throw new ArgumentException($"Cannot play a {sound.SampleRate} Hz sound in a {SampleRate} Hz piece.", nameof(sound));
+        }
+
+        var first = Math.Max(0, SampleAt(beat));
+        if (first >= Length || sound.Length == 0)
+        {
+            return this;
+        }
+
+        if (!_sounds.TryGetValue(sound, out var samples))
+        {
+            samples = sound.Samples.ToArray();
+            _sounds[sound] = samples;
+        }
+
+        _hits.Add(new ScoreHit(samples, first, gain));
         return this;
     }
 
@@ -113,17 +131,48 @@ public sealed class Sequencer
         return this;
     }
 
-    private static float[] Render(Instrument instrument, float frequency, int holdSamples, int rate)
+    /// <summary>The piece heard once from its start, cut at its end.</summary>
+    public Signal Render()
     {
-        var hold = (float)holdSamples / rate;
-        var note = new float[(int)MathF.Round(instrument.Envelope.Length(hold) * rate)];
-        Dsp.AddWave(note, rate, instrument.Wave, frequency * instrument.GlideFrom, frequency, instrument.Gain, holdSamples + (int)frequency);
-        Dsp.ApplyEnvelope(note, rate, instrument.Envelope, hold);
-        if (instrument.LowPassHz > 0f)
+        var signal = new Signal((float)Length / SampleRate, SampleRate);
+        new ScorePlayer(ToScore(), loop: false).Read(signal.Samples);
+        return signal;
+    }
+
+    /// <summary>The piece as a clip that plays round and round, made as it plays: what rings past the end is heard
+    /// over the start of the next round. The loudest sample of the playing loop is <paramref name="peak"/>; finding it
+    /// plays the piece through once here.</summary>
+    public AudioClip ToLoop(string name, float peak)
+    {
+        if (Length == 0)
         {
-            Dsp.LowPass(note, rate, instrument.LowPassHz);
+            throw new InvalidOperationException($"The piece '{name}' is empty and cannot loop.");
         }
 
-        return note;
+        var score = ToScore();
+        var loudest = Loudest(new ScorePlayer(score, loop: true), Length + score.LongestSound);
+        var gain = loudest > 0f ? peak / loudest : 1f;
+        return AudioClip.Streamed(name, SampleRate, Length, () => new ScorePlayer(score, loop: true, gain));
+    }
+
+    private int SampleAt(float beat) => (int)MathF.Round(beat * BeatSeconds * SampleRate);
+
+    private Score ToScore() =>
+        new(SampleRate, Length, [.. _notes.OrderBy(n => n.Start)], [.. _hits.OrderBy(h => h.Start)]);
+
+    /// <summary>The largest magnitude in the first <paramref name="count"/> samples of a stream.</summary>
+    private static float Loudest(AudioStream stream, int count)
+    {
+        var buffer = new float[4096];
+        var loudest = 0f;
+        while (count > 0)
+        {
+            var block = buffer.AsSpan(0, Math.Min(count, buffer.Length));
+            stream.Read(block);
+            loudest = Math.Max(loudest, Dsp.Peak(block));
+            count -= block.Length;
+        }
+
+        return loudest;
     }
 }

@@ -40,7 +40,8 @@ public sealed class Signal
     /// <summary>Adds a tone gliding (evenly in pitch) from <paramref name="fromHz"/> to <paramref name="toHz"/> over its duration.</summary>
     public Signal AddSweep(Waveform wave, float fromHz, float toHz, float amplitude, float start = 0f, float duration = float.PositiveInfinity, int seed = 1)
     {
-        Dsp.AddWave(Range(start, duration), SampleRate, wave, fromHz, toHz, amplitude, seed);
+        var range = Range(start, duration);
+        new Oscillator(wave, SampleRate, fromHz, toHz, range.Length, seed).Add(range, amplitude);
         return this;
     }
 
@@ -48,21 +49,24 @@ public sealed class Signal
     /// <paramref name="hold"/> seconds; after the release it is silent. What lies before the start is left alone.</summary>
     public Signal Shape(Envelope envelope, float hold, float start = 0f)
     {
-        Dsp.ApplyEnvelope(Range(start, float.PositiveInfinity), SampleRate, envelope, hold);
+        var range = Range(start, float.PositiveInfinity);
+        new EnvelopeRamp(envelope, hold, SampleRate, range.Length).Apply(range);
         return this;
     }
 
     /// <summary>One-pole low-pass at <paramref name="cornerHz"/>: softens, 6 dB per octave.</summary>
     public Signal LowPass(float cornerHz)
     {
-        Dsp.LowPass(Samples, SampleRate, cornerHz);
+        var filter = OnePoleFilter.LowPass(SampleRate, cornerHz);
+        filter.Process(Samples);
         return this;
     }
 
     /// <summary>One-pole high-pass at <paramref name="cornerHz"/>: thins, 6 dB per octave.</summary>
     public Signal HighPass(float cornerHz)
     {
-        Dsp.HighPass(Samples, SampleRate, cornerHz);
+        var filter = OnePoleFilter.HighPass(SampleRate, cornerHz);
+        filter.Process(Samples);
         return this;
     }
 

@@ -4,15 +4,12 @@ using Takla.Audio.Synthesis;
 namespace Takla.Game.Content.Audio;
 
 /// <summary>
-/// The three music tracks, written note by note and rendered at start-up: a sunny pop tune, a canyon
+/// The three music tracks, written note by note and played as they go: a sunny pop tune, a canyon
 /// tune in the Hicaz mode over a goblet-drum beat, and a driving night tune. Each loops seamlessly:
-/// what rings past the end of the loop is folded back onto its start.
+/// what rings past the end of the loop is heard over its start.
 /// </summary>
 public static class MusicRecipes
 {
-    /// <summary>Beats rendered past the end of a loop, so that the last notes and hits ring out into its start.</summary>
-    private const int TailBeats = 2;
-
     /// <summary>Loudest sample of a finished track; the effects stay above the music.</summary>
     private const float Peak = 0.5f;
 
@@ -31,7 +28,7 @@ public static class MusicRecipes
         var lead = new Instrument(Waveform.Square, new Envelope(0.005f, 0.15f, 0.55f, 0.08f), 0.22f) { LowPassHz = 3500f };
         var bass = new Instrument(Waveform.Sawtooth, new Envelope(0.003f, 0.12f, 0.6f, 0.05f), 0.2f) { LowPassHz = 600f };
         var pad = new Instrument(Waveform.Triangle, new Envelope(0.2f, 0.5f, 0.7f, 0.4f), 0.06f);
-        var piece = new Sequencer(126f, (bars * 4) + TailBeats);
+        var piece = new Sequencer(126f, bars * 4);
 
         string[] verse = ["C", "G", "A", "F", "C", "G", "F", "G"];
         string[] chorus = ["A", "F", "C", "G", "A", "F", "G", "G"];
@@ -61,7 +58,7 @@ public static class MusicRecipes
                 .Hits(hat, beat, 0.25f, "x.x.x.x.x.x.x.x.", 0.22f);
         }
 
-        return Loop(piece, bars * 4, "SummerRoad");
+        return piece.ToLoop("SummerRoad", Peak);
     }
 
     /// <summary>Hicaz on A at 100 BPM: a reedy lead and a plucked saz over a drone, with doum and tek; 16 bars, about 38 s.</summary>
@@ -72,7 +69,7 @@ public static class MusicRecipes
         var saz = new Instrument(Waveform.Square, new Envelope(0.002f, 0.22f, 0f, 0.05f), 0.1f) { LowPassHz = 3000f };
         var bass = new Instrument(Waveform.Triangle, new Envelope(0.005f, 0.2f, 0.7f, 0.08f), 0.28f);
         var drone = new Instrument(Waveform.Sawtooth, new Envelope(0.6f, 0.5f, 0.8f, 0.6f), 0.035f) { LowPassHz = 700f };
-        var piece = new Sequencer(100f, (bars * 4) + TailBeats);
+        var piece = new Sequencer(100f, bars * 4);
 
         const string firstTune =
             "A4 - Bb4 C#5 D5 - C#5 Bb4  A4 - - - E5 - D5 C#5  D5 - C#5 Bb4 G4 - Bb4 A4  A4 - - - - - . .  " +
@@ -101,7 +98,7 @@ public static class MusicRecipes
                 .Hits(zil, beat, 0.25f, "xxxxxxxxxxxxxxxx", 0.08f);
         }
 
-        return Loop(piece, bars * 4, "Canyon");
+        return piece.ToLoop("Canyon", Peak);
     }
 
     /// <summary>D minor at 140 BPM: sixteenth arpeggios over a pumping octave bass, a lead that enters on the second round; 24 bars, about 41 s.</summary>
@@ -112,7 +109,7 @@ public static class MusicRecipes
         var bass = new Instrument(Waveform.Sawtooth, new Envelope(0.003f, 0.1f, 0.7f, 0.03f), 0.2f) { LowPassHz = 400f };
         var lead = new Instrument(Waveform.Square, new Envelope(0.02f, 0.2f, 0.7f, 0.2f), 0.18f) { LowPassHz = 3200f };
         var pad = new Instrument(Waveform.Sawtooth, new Envelope(0.4f, 0.5f, 0.8f, 0.5f), 0.04f) { LowPassHz = 900f };
-        var piece = new Sequencer(140f, (bars * 4) + TailBeats);
+        var piece = new Sequencer(140f, bars * 4);
 
         (string Root, string[] Arp, string Pad)[] round =
         [
@@ -145,7 +142,7 @@ public static class MusicRecipes
                 .Hits(hat, beat, 0.25f, "xxxxxxxxxxxxxxxx", bar < 8 ? 0.12f : 0.18f);
         }
 
-        return Loop(piece, bars * 4, "NightDrive");
+        return piece.ToLoop("NightDrive", Peak);
     }
 
     /// <summary>The triad on a chord root, major but for A, which is minor in the sunny tune's key.</summary>
@@ -160,20 +157,4 @@ public static class MusicRecipes
     /// <summary>One bar of sixteenths up and down four chord notes.</summary>
     private static string Arpeggio(string[] n) =>
         $"{n[0]} {n[1]} {n[2]} {n[3]} {n[2]} {n[1]} {n[0]} {n[1]} {n[2]} {n[3]} {n[2]} {n[1]} {n[0]} {n[2]} {n[1]} {n[3]}";
-
-    /// <summary>Cuts a piece rendered a little longer than <paramref name="beats"/> to that length and mixes what rang
-    /// on past the cut into its start, so that the clip played round and round sounds like one unbroken piece.</summary>
-    /// <remarks>The fold works in place on the piece's own samples, so that a track is rendered into one buffer.</remarks>
-    public static AudioClip Loop(Sequencer piece, int beats, string name)
-    {
-        var output = piece.Output;
-        var rendered = output.Samples;
-        var length = output.Cut(beats * piece.BeatSeconds).Length;
-        for (var i = length; i < rendered.Length; i++)
-        {
-            rendered[i - length] += rendered[i];
-        }
-
-        return output.Normalize(Peak).ToClip(name);
-    }
 }
