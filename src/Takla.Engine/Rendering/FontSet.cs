@@ -7,8 +7,8 @@ namespace Takla.Rendering;
 
 /// <summary>
 /// The interface font in its four faces, loaded from TTF files with every Turkish letter: the setting
-/// "font" when it names a file, otherwise what fontconfig finds for DejaVu Sans, otherwise a system font
-/// with Turkish letters where fontconfig is missing (Windows, macOS). When no file loads, the error is
+/// "font" when it names a file, otherwise DejaVu Sans where Linux distributions install it or where fontconfig
+/// finds it, otherwise a system font with Turkish letters where fontconfig is missing (Windows, macOS). When no file loads, the error is
 /// logged and texts are laid out but not drawn.
 /// </summary>
 /// <remarks>Made while the window's OpenGL context is current: each face's glyph atlas becomes a texture.</remarks>
@@ -26,6 +26,12 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     private const int GlyphPadding = 4;
 
     private const string Family = "DejaVu Sans";
+
+    /// <summary>Where Linux distributions install DejaVu Sans: looked in before fontconfig, whose answer costs a process
+    /// start a face and a megabyte of the runtime's process and pipe code.</summary>
+    private static readonly string[] DejaVuFolders =
+        ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu-sans-fonts", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu"];
+
     private const string TurkishLetters = "ıİşŞğĞüÜöÖçÇ";
 
     private readonly Font?[] _faces = new Font?[4];
@@ -118,7 +124,9 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             _log.Error($"The font '{configured}' set in the settings does not exist; looking for {Family}.");
         }
 
-        var path = configured is not null && File.Exists(configured) && FontFileCheck.Passes(configured, _log) ? configured : Match(Family) ?? SystemFont();
+        var path = configured is not null && File.Exists(configured) && FontFileCheck.Passes(configured, _log)
+            ? configured
+            : InstalledDejaVu(FontStyle.Regular, DejaVuFolders, _log) ?? Match(Family) ?? SystemFont();
         if (path is not null && Load(path, 0) is { } font)
         {
             _owned[0] = true;
@@ -148,7 +156,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             _ => $"{Family}:bold:oblique",
         };
         var index = (int)style & 3;
-        var font = Match(pattern) is { } path ? Load(path, index) : null;
+        var font = (InstalledDejaVu(style, DejaVuFolders, _log) ?? Match(pattern)) is { } path ? Load(path, index) : null;
         _owned[index] = font is not null;
         return font;
     }
@@ -213,6 +221,19 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         }
 
         return font;
+    }
+
+    /// <summary>DejaVu Sans's file of a face from the first of <paramref name="folders"/> that holds it whole; null when none does.</summary>
+    internal static string? InstalledDejaVu(FontStyle style, IEnumerable<string> folders, Log log)
+    {
+        var name = style switch
+        {
+            FontStyle.Bold => "DejaVuSans-Bold.ttf",
+            FontStyle.Italic => "DejaVuSans-Oblique.ttf",
+            FontStyle.Bold | FontStyle.Italic => "DejaVuSans-BoldOblique.ttf",
+            _ => "DejaVuSans.ttf",
+        };
+        return folders.Select(folder => Path.Combine(folder, name)).FirstOrDefault(path => File.Exists(path) && FontFileCheck.Passes(path, log));
     }
 
     /// <summary>A font with Turkish letters that Windows and macOS ship, for machines without fontconfig; null when none is there.</summary>

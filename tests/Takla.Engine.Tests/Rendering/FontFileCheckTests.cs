@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Takla.Core;
 using Takla.Rendering;
+using Takla.UI;
 
 namespace Takla.EngineTests.Rendering;
 
@@ -58,6 +59,26 @@ public sealed class FontFileCheckTests : IDisposable
 
         var error = Assert.Single(sink.Errors);
         Assert.Contains(path, error);
+    }
+
+    [SkippableTheory]
+    [InlineData(FontStyle.Regular, "DejaVuSans.ttf")]
+    [InlineData(FontStyle.Bold, "DejaVuSans-Bold.ttf")]
+    [InlineData(FontStyle.Italic, "DejaVuSans-Oblique.ttf")]
+    [InlineData(FontStyle.Bold | FontStyle.Italic, "DejaVuSans-BoldOblique.ttf")]
+    public void An_installed_face_of_DejaVu_comes_from_the_first_folder_that_holds_it_whole(FontStyle style, string file)
+    {
+        var installed = Path.Combine(Path.GetDirectoryName(DejaVu)!, file);
+        Skip.IfNot(File.Exists(installed), $"{file} is not installed.");
+        var (missing, broken, whole) = (Path.Combine(_folder, "missing"), Path.Combine(_folder, "broken"), Path.Combine(_folder, "whole"));
+        Directory.CreateDirectory(broken);
+        Directory.CreateDirectory(whole);
+        File.WriteAllBytes(Path.Combine(broken, file), File.ReadAllBytes(installed)[..1000]);
+        File.Copy(installed, Path.Combine(whole, file));
+        var log = new Log();
+
+        Assert.Equal(Path.Combine(whole, file), FontSet.InstalledDejaVu(style, [missing, broken, whole], log));
+        Assert.Null(FontSet.InstalledDejaVu(style, [missing, broken], log));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
