@@ -60,8 +60,8 @@ public static class GameContent
             RegisterMadeAhead(resources, Effect(name), name, make);
         }
 
-        // A track is rendered on a worker thread when it first plays: start-up waits for none, and a track never
-        // chosen takes no memory.
+        // A track's notes are written and played through once, unheard, on a worker thread when it first plays, to set
+        // its level: start-up waits for none, and a track never chosen costs nothing.
         for (var track = 0; track < MusicRecipes.All.Count; track++)
         {
             var (name, make) = MusicRecipes.All[track];
