@@ -126,7 +126,7 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
 
         var path = configured is not null && File.Exists(configured) && FontFileCheck.Passes(configured, _log)
             ? configured
-            : InstalledDejaVu(FontStyle.Regular, DejaVuFolders, _log) ?? Match(Family) ?? SystemFont();
+            : Locate(FontStyle.Regular) ?? SystemFont();
         if (path is not null && Load(path, 0) is { } font)
         {
             _owned[0] = true;
@@ -149,14 +149,8 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
             return null;
         }
 
-        var pattern = style switch
-        {
-            FontStyle.Bold => $"{Family}:bold",
-            FontStyle.Italic => $"{Family}:oblique",
-            _ => $"{Family}:bold:oblique",
-        };
         var index = (int)style & 3;
-        var font = (InstalledDejaVu(style, DejaVuFolders, _log) ?? Match(pattern)) is { } path ? Load(path, index) : null;
+        var font = Locate(style) is { } path ? Load(path, index) : null;
         _owned[index] = font is not null;
         return font;
     }
@@ -223,18 +217,24 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         return font;
     }
 
+    /// <summary>DejaVu Sans's file of a face: where the distribution installed it, else where fontconfig finds it.</summary>
+    private string? Locate(FontStyle style) => InstalledDejaVu(style, DejaVuFolders, _log) ?? Match(Face(style).Pattern);
+
     /// <summary>DejaVu Sans's file of a face from the first of <paramref name="folders"/> that holds it whole; null when none does.</summary>
     internal static string? InstalledDejaVu(FontStyle style, IEnumerable<string> folders, Log log)
     {
-        var name = style switch
-        {
-            FontStyle.Bold => "DejaVuSans-Bold.ttf",
-            FontStyle.Italic => "DejaVuSans-Oblique.ttf",
-            FontStyle.Bold | FontStyle.Italic => "DejaVuSans-BoldOblique.ttf",
-            _ => "DejaVuSans.ttf",
-        };
-        return folders.Select(folder => Path.Combine(folder, name)).FirstOrDefault(path => File.Exists(path) && FontFileCheck.Passes(path, log));
+        var file = Face(style).File;
+        return folders.Select(folder => Path.Combine(folder, file)).FirstOrDefault(path => File.Exists(path) && FontFileCheck.Passes(path, log));
     }
+
+    /// <summary>A face of DejaVu Sans as fontconfig is asked for it, and the name of its file.</summary>
+    private static (string Pattern, string File) Face(FontStyle style) => style switch
+    {
+        FontStyle.Bold => ($"{Family}:bold", "DejaVuSans-Bold.ttf"),
+        FontStyle.Italic => ($"{Family}:oblique", "DejaVuSans-Oblique.ttf"),
+        FontStyle.Bold | FontStyle.Italic => ($"{Family}:bold:oblique", "DejaVuSans-BoldOblique.ttf"),
+        _ => (Family, "DejaVuSans.ttf"),
+    };
 
     /// <summary>A font with Turkish letters that Windows and macOS ship, for machines without fontconfig; null when none is there.</summary>
     private static string? SystemFont()

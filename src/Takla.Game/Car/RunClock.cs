@@ -16,13 +16,7 @@ public static class RunClock
         });
 
     /// <summary>Minutes and seconds only ("01:15"), as the end-of-run panels show them.</summary>
-    public static string FormatMinutes(float seconds) =>
-        string.Create(5, Split(seconds), static (text, time) =>
-        {
-            TwoDigits(text, time.Minutes);
-            text[2] = ':';
-            TwoDigits(text[3..], time.Seconds);
-        });
+    public static string FormatMinutes(float seconds) => Format(seconds)[..5];
 
     /// <summary>The parts of a time; a time below zero counts as zero.</summary>
     public static (int Minutes, int Seconds, int Hundredths) Split(float seconds)

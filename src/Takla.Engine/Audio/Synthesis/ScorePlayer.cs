@@ -80,23 +80,13 @@ internal sealed class ScorePlayer : AudioStream
         for (; _nextNote < _score.Notes.Length && _score.Notes[_nextNote].Start < end; _nextNote++)
         {
             ref readonly var note = ref _score.Notes[_nextNote];
-            if (_noteCount == _notes.Length)
-            {
-                Array.Resize(ref _notes, _notes.Length * 2);
-            }
-
-            _notes[_noteCount++] = new NoteVoice(note, rate, note.Start - _position);
+            Append(ref _notes, ref _noteCount, new NoteVoice(note, rate, note.Start - _position));
         }
 
         for (; _nextHit < _score.Hits.Length && _score.Hits[_nextHit].Start < end; _nextHit++)
         {
             ref readonly var hit = ref _score.Hits[_nextHit];
-            if (_hitCount == _hits.Length)
-            {
-                Array.Resize(ref _hits, _hits.Length * 2);
-            }
-
-            _hits[_hitCount++] = new HitVoice(hit, hit.Start - _position);
+            Append(ref _hits, ref _hitCount, new HitVoice(hit, hit.Start - _position));
         }
     }
 
@@ -126,6 +116,17 @@ internal sealed class ScorePlayer : AudioStream
                 _hits[i] = _hits[--_hitCount];
             }
         }
+    }
+
+    /// <summary>Adds a voice after the <paramref name="count"/> sounding ones, making room when they fill the array.</summary>
+    private static void Append<T>(ref T[] voices, ref int count, in T voice)
+    {
+        if (count == voices.Length)
+        {
+            Array.Resize(ref voices, voices.Length * 2);
+        }
+
+        voices[count++] = voice;
     }
 
     /// <summary>The index of the first event that starts at <paramref name="position"/> or later.</summary>
