@@ -19,7 +19,7 @@ public sealed class HitController : Component
         carObject = Engine.Find(SceneManager.CarName);
         if (other.GameObject.Tag == TrackBuilder.GroundTag)
         {
-            camera?.GetComponent<QuestionController>()?.CrashEvents();
+            camera?.GetComponent<QuestionController>()?.CrashEvents(CrashCause.Roof);
         }
         else if (other.GameObject.Tag == LevelPieces.CheckPointTag)
         {

@@ -1,4 +1,5 @@
 using Takla.Core;
+using Takla.Game.Car;
 using Takla.Game.Scenes.Cars;
 using Takla.Physics;
 
@@ -25,5 +26,5 @@ public abstract class CarBodyTrigger : Component
     protected abstract void OnCarEnter(GameObject? car);
 
     /// <summary>Reports a crash to the level's crash questions.</summary>
-    protected void Crash() => QuestionController.Find(Engine)?.CrashEvents();
+    protected void Crash(CrashCause cause) => QuestionController.Find(Engine)?.CrashEvents(cause, GameObject);
 }

@@ -1,4 +1,5 @@
 using Takla.Core;
+using Takla.Game.Car;
 using Takla.Physics;
 
 namespace Takla.Game.Scripts.GamePlay;
@@ -19,5 +20,5 @@ public sealed class FallTrigger : CarBodyTrigger
         return to > centre - half && from < centre + half;
     }
 
-    protected override void OnCarEnter(GameObject? car) => Crash();
+    protected override void OnCarEnter(GameObject? car) => Crash(CrashCause.Pit);
 }
