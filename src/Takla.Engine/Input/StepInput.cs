@@ -11,6 +11,7 @@ namespace Takla.Input;
 public sealed class StepInput
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadAxis[] AllAxes = Enum.GetValues<GamepadAxis>();
 
     /// <summary>Held by a player (not the script) in the current frame.</summary>
     private readonly bool[] _playerHeldThisFrame = new bool[AllKeys.Length];
@@ -19,16 +20,25 @@ public sealed class StepInput
     private readonly bool[] _playerHeldSinceStep = new bool[AllKeys.Length];
 
     private readonly bool[] _held = new bool[AllKeys.Length];
+
+    /// <summary>Keys, and analog controls of the gamepad, that count as let go until they are released.</summary>
+    private readonly bool[] _ignored = new bool[AllKeys.Length];
+    private readonly bool[] _ignoredAxes = new bool[AllAxes.Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
 
-    /// <summary>The step's held keys as the axes read them, made once so that a step allocates nothing.</summary>
+    /// <summary>The step's held keys and analog controls as the axes read them, made once so that a step allocates nothing.</summary>
     private readonly Func<Key, bool> _heldInStep;
+    private readonly Func<GamepadAxis, float> _analogInStep;
 
     /// <summary>The input and the step length of a step not yet settled.</summary>
     private InputState? _unsettled;
     private float _stepLength;
 
-    public StepInput() => _heldInStep = key => _held[(int)key];
+    public StepInput()
+    {
+        _heldInStep = key => _held[(int)key];
+        _analogInStep = axis => _ignoredAxes[(int)axis] || _unsettled is null ? 0f : _unsettled.StepGamepadAxis(axis);
+    }
 
     /// <summary>Whether the key counts as held in this step.</summary>
     public bool IsHeld(Key key)
@@ -58,14 +68,48 @@ public sealed class StepInput
         return _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
     }
 
+    /// <summary>
+    /// Every key and button held now, and every analog control pushed now, counts as let go from the next step on,
+    /// until it is released (a control: back inside its dead zone) and pressed again; the axes start again from 0.
+    /// So a pedal held while the game stood still does not drive off the moment it goes on.
+    /// </summary>
+    public void IgnoreHeldUntilReleased(InputState input)
+    {
+        foreach (var key in AllKeys)
+        {
+            _ignored[(int)key] = input.IsHeld(key) || input.Script.IsKeyHeld(key) || _playerHeldSinceStep[(int)key];
+            _playerHeldSinceStep[(int)key] = _playerHeldThisFrame[(int)key] = false;
+        }
+
+        foreach (var axis in AllAxes)
+        {
+            _ignoredAxes[(int)axis] = input.GetStepGamepadAxis(axis) != 0f;
+        }
+
+        foreach (var axis in _axes.Values)
+        {
+            axis.Reset();
+        }
+    }
+
     /// <summary>Takes in what a player held in the frame just polled.</summary>
     internal void GatherFrame(InputState input)
     {
         foreach (var key in AllKeys)
         {
-            var byPlayer = input.IsHeldByWindow(key);
+            if (_ignored[(int)key] && (input.WentUp(key) || !input.IsHeld(key)))
+            {
+                _ignored[(int)key] = false;
+            }
+
+            var byPlayer = input.IsHeldByWindow(key) && !_ignored[(int)key];
             _playerHeldThisFrame[(int)key] = byPlayer;
             _playerHeldSinceStep[(int)key] |= byPlayer;
+        }
+
+        foreach (var axis in AllAxes)
+        {
+            _ignoredAxes[(int)axis] &= input.GetStepGamepadAxis(axis) != 0f;
         }
     }
 
@@ -84,10 +128,9 @@ public sealed class StepInput
             return;
         }
 
-        _unsettled = null;
         foreach (var key in AllKeys)
         {
-            _held[(int)key] = input.Script.IsKeyHeld(key) || _playerHeldSinceStep[(int)key];
+            _held[(int)key] = !_ignored[(int)key] && (input.Script.IsKeyHeld(key) || _playerHeldSinceStep[(int)key]);
             _playerHeldSinceStep[(int)key] = _playerHeldThisFrame[(int)key];
         }
 
@@ -98,7 +141,9 @@ public sealed class StepInput
                 _axes[axis.Name] = own = axis.CopyDefinition();
             }
 
-            own.Advance(_heldInStep, input.StepGamepadAxis, _stepLength);
+            own.Advance(_heldInStep, _analogInStep, _stepLength);
         }
+
+        _unsettled = null;
     }
 }

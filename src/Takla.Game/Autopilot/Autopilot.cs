@@ -69,6 +69,9 @@ public sealed class Autopilot : Component
     private const float PitDepth = -3f;
 
     private readonly List<Rocks> _rocks = [];
+
+    /// <summary>How many times the car had been put back on the road when the driver last looked.</summary>
+    private int _placements;
     private bool _flipping;
     private bool _flippedThisFlight;
     private int _flipsBefore;
@@ -101,6 +104,14 @@ public sealed class Autopilot : Component
         }
 
         var script = Engine.Input.Script;
+        if (car.Placements != _placements)
+        {
+            // Put back on the road: keys held before count only once pressed again.
+            _placements = car.Placements;
+            script.ReleaseAll();
+            return;
+        }
+
         Throttle(car, script);
         Steer(car, script);
         JumpGaps(car);

@@ -71,18 +71,18 @@ public sealed class CarUserControl : Component
     public int flipDirection;
     public List<AudioSource> allAudioSources = [];
 
-    /// <summary>Where the car last stood with all four wheels on the ground, clear of every pit; the start until then.</summary>
-    public Vector3 GroundedPosition { get; private set; }
-
-    /// <summary>The car's orientation at <see cref="GroundedPosition"/>.</summary>
-    public Quaternion GroundedRotation { get; private set; } = Quaternion.Identity;
+    /// <summary>How many times in this run the car was put back on the road, at a checkpoint or after a right answer.</summary>
+    public int Placements { get; private set; }
 
     private ConstantForce? _tilt;
     private Text? _coinText;
     private readonly ShownNumber _shownCoins = new("");
     private readonly ShownNumber _shownDistance = new(" metre");
-    private List<FallTrigger>? _fallZones;
     private (float Back, float Front) _footprint;
+    private SafeGround? _ground;
+
+    // Put back on the road: the brakes hold the car until the player drives.
+    private bool _parked;
 
     // On-screen buttons pressed since the last step: a tap that ends before the next step still counts in it.
     private bool _backTapped;
@@ -137,32 +137,35 @@ public sealed class CarUserControl : Component
     }
 
     /// <summary>
-    /// After a right answer (true) the car goes on where it crashed, lifted by 3 and upright; when it crashed
-    /// over a pit, where lifting would only drop it in again, it goes back on the road where it last stood on
-    /// all four wheels. After a wrong answer (false) it goes back to the last checkpoint.
+    /// After a right answer (true) the car goes on where it crashed, lifted by 3 and upright; after a wrong answer
+    /// (false) it goes back to the last checkpoint. Where that place is within reach of a pit, a rock or a jump
+    /// block, or not road to stand on, the car is put down on the first safe road ahead of it instead, never back
+    /// before the hazard. Either way it stands upright and at rest, its brakes on, and the keys held until now
+    /// count only once released and pressed again.
     /// </summary>
     public void LoadCheckPoint(bool withTrueAnswer)
     {
         var position = LastPos;
-        var rotation = Quaternion.Identity;
         if (withTrueAnswer)
         {
             remainingTime = timer;
             remainingPower = powerIndex;
-            (position, rotation) = OverFallZone(Transform.Position.Z)
-                ? (GroundedPosition, GroundedRotation)
-                : (Transform.Position + new Vector3(0f, 3f, 0f), Quaternion.Identity);
+            position = Transform.Position + new Vector3(0f, 3f, 0f);
         }
 
-        Transform.Position = position;
+        Transform.Position = StandingPlace(position, aheadFirst: withTrueAnswer);
         powerIndex = targetPowerIndex = remainingPower;
         timer = remainingTime;
-        Transform.Rotation = rotation;
+        Transform.Rotation = Quaternion.Identity;
         if (carRigidbody is { } body)
         {
             body.AngularVelocity = Vector3.Zero;
             body.Sleep();
         }
+
+        LetGoOfControls();
+        _parked = true;
+        Placements++;
     }
 
     /// <summary>Ends the run in defeat because the power ran out.</summary>
@@ -302,7 +305,7 @@ public sealed class CarUserControl : Component
         ForwardFlag = BackFlag = ForwardFlipFlag = BackFlipFlag = false;
         playerCoin = 0;
         controller = GetComponent<CarController>();
-        LastPos = GroundedPosition = Transform.Position;
+        LastPos = Transform.Position;
         remainingTime = timer;
         remainingPower = targetPowerIndex;
         checkPointExist = false;
@@ -335,7 +338,6 @@ public sealed class CarUserControl : Component
     protected override void FixedUpdate()
     {
         var dt = Engine.Time.DeltaTime;
-        RememberGroundedPlace();
         if (_coinText is not null)
         {
             _shownCoins.Show(_coinText, playerCoin);
@@ -413,45 +415,35 @@ public sealed class CarUserControl : Component
         }
 
         _backTapped = _forwardTapped = _backFlipTapped = _forwardFlipTapped = false;
-
-        controller?.Move(steering, throttle, throttle, handbrake);
+        _parked &= throttle == 0f && handbrake == 0f;
+        controller?.Move(steering, throttle, throttle, _parked ? 1f : handbrake);
     }
 
-    /// <summary>Whether the car standing upright at <paramref name="z"/> would reach over a pit.</summary>
-    private bool OverFallZone(float z)
+    /// <summary><paramref name="wanted"/> where the car can stand there, else the nearest safe road, looking ahead first
+    /// (past the hazard the car crashed into) or behind first (a checkpoint, on road already driven).</summary>
+    private Vector3 StandingPlace(Vector3 wanted, bool aheadFirst)
     {
-        _fallZones ??= [.. Engine.ActiveObjects().Select(o => o.GetComponent<FallTrigger>()).OfType<FallTrigger>()];
-        foreach (var zone in _fallZones)
+        if (TrackLayout.Find(Engine) is not { } level)
         {
-            if (zone.Covers(z + _footprint.Back, z + _footprint.Front))
-            {
-                return true;
-            }
+            return wanted;
         }
 
-        return false;
+        _ground ??= new SafeGround(level, _footprint.Back, _footprint.Front);
+        if (_ground.IsSafe(wanted.Z) || _ground.Nearest(wanted.Z, posZFinish, aheadFirst) is not { } z)
+        {
+            return wanted;
+        }
+
+        return new Vector3(0f, _ground.StandHeight(z), z);
     }
 
-    private void RememberGroundedPlace()
+    /// <summary>Lets go of every driving button and key: each counts again once pressed anew.</summary>
+    private void LetGoOfControls()
     {
-        if (controller is null)
-        {
-            return;
-        }
-
-        foreach (var wheel in controller.m_WheelColliders)
-        {
-            if (wheel is not { IsGrounded: true })
-            {
-                return;
-            }
-        }
-
-        if (!OverFallZone(Transform.Position.Z))
-        {
-            GroundedPosition = Transform.Position;
-            GroundedRotation = Transform.Rotation;
-        }
+        ForwardFlag = BackFlag = ForwardFlipFlag = BackFlipFlag = false;
+        _backTapped = _forwardTapped = _backFlipTapped = _forwardFlipTapped = false;
+        SetTilt(Vector3.Zero);
+        Engine.StepInput.IgnoreHeldUntilReleased(Engine.Input);
     }
 
     private void RunJumpCooldown(float dt)

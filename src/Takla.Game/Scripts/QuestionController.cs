@@ -31,6 +31,9 @@ public sealed class QuestionController : Component
     /// <summary>Unscaled seconds the chosen answer shows green or red before the panel closes.</summary>
     public const float FeedbackSeconds = 0.6f;
 
+    /// <summary>Seconds of game time after a right answer in which the rock or pit that asked it cannot strike again.</summary>
+    public const float HazardGraceSeconds = 3f;
+
     /// <summary>The panel's line after a crash.</summary>
     public const string CrashReason = "Kaza yaptın! Doğru cevapla, yola devam et.";
 
@@ -63,6 +66,11 @@ public sealed class QuestionController : Component
     private Routine? _feedback;
     private Color? _answerColor;
 
+    // The rock or pit whose crash the open question is about, and the one a right answer spared, until when.
+    private GameObject? _questionHazard;
+    private GameObject? _sparedHazard;
+    private double _sparedUntil;
+
     /// <summary>A chosen answer shows green or red and is settled when that time is up.</summary>
     public bool IsShowingAnswer => _feedback is not null;
 
@@ -81,18 +89,23 @@ public sealed class QuestionController : Component
     /// <param name="hazard">The rock or pit the car ran into.</param>
     public void CrashEvents(CrashCause cause = CrashCause.Roof, GameObject? hazard = null)
     {
+        if (hazard is not null && hazard == _sparedHazard && Engine.Time.ScaledTime < _sparedUntil)
+        {
+            return;
+        }
+
         LastCrash = (cause, hazard);
         SM?.PlaySound(SoundIds.Crash);
         var first = !crashFlag;
         crashFlag = true;
-        if (!first || !TryOpenQuestionPanel(CrashReason))
+        if (!first || !TryOpenQuestionPanel(CrashReason, hazard))
         {
             BackToCheckPointOrLose(Control, DefeatCause.Crash);
         }
     }
 
     /// <summary>Draws a question, pauses the game and shows the panel; does nothing when the bank has no question to give.</summary>
-    public void OpenQuestionPanel() => TryOpenQuestionPanel(QuestionPointReason);
+    public void OpenQuestionPanel() => TryOpenQuestionPanel(QuestionPointReason, hazard: null);
 
     public void CloseQuestionPanel()
     {
@@ -204,13 +217,14 @@ public sealed class QuestionController : Component
         }
     }
 
-    private bool TryOpenQuestionPanel(string reason)
+    private bool TryOpenQuestionPanel(string reason, GameObject? hazard)
     {
         if (!SelectQuestion())
         {
             return false;
         }
 
+        _questionHazard = hazard;
         if (Panel.GetChild(0).ChildCount > 1)
         {
             SetLabel(Panel.GetChild(0), reason, child: 1);
@@ -292,6 +306,7 @@ public sealed class QuestionController : Component
 
             CloseQuestionPanel();
             control?.LoadCheckPoint(true);
+            (_sparedHazard, _sparedUntil) = (_questionHazard, Engine.Time.ScaledTime + HazardGraceSeconds);
         }
         else
         {

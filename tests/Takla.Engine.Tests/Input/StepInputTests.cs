@@ -54,6 +54,59 @@ public class StepInputTests
         Assert.All(values.Select((v, i) => (v, i)), p => Assert.Equal(0.06f * (p.i + 1), p.v, 4));
     }
 
+    /// <summary>A player's key (the window), a script's key and the gamepad's trigger, each held when the ignore starts.</summary>
+    public static TheoryData<string, int> HeldControls() => new()
+    {
+        { "window key", 30 }, { "window key", 240 }, { "script key", 60 }, { "trigger", 30 }, { "trigger", 240 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldControls))]
+    public void A_control_held_when_the_ignore_starts_counts_again_only_once_let_go_and_pressed_anew(string control, int rate)
+    {
+        using var test = new TestEngine();
+        StepReader? reader = null;
+        test.WithScene(e => reader = new GameObject(e, "Reader").AddComponent(new StepReader()));
+        var window = new ScriptedInput();
+        test.Engine.Input.Window = window;
+        var source = control == "script key" ? test.Engine.Input.Script : window;
+        void Press(bool down)
+        {
+            if (control == "trigger")
+            {
+                source.SetGamepadAxis(GamepadAxis.RightTrigger, down ? 1f : 0f);
+            }
+            else if (down)
+            {
+                source.Hold(Key.Up);
+            }
+            else
+            {
+                source.Release(Key.Up);
+            }
+        }
+
+        Press(true);
+        test.Frames(rate / 2, 1f / rate);
+        Assert.True(reader!.Steps[^1].Vertical > 0.5f);
+
+        test.Engine.StepInput.IgnoreHeldUntilReleased(test.Engine.Input);
+        test.Frames(rate / 2, 1f / rate);
+        Assert.Equal(0f, reader.Steps[^1].Vertical);
+
+        // Let go and press again: a key between two frames, the shortest release a player can make; a trigger
+        // travels, so it is seen back at rest for a frame.
+        Press(false);
+        if (control == "trigger")
+        {
+            test.Frames(1, 1f / rate);
+        }
+
+        Press(true);
+        test.Frames(rate / 2, 1f / rate);
+        Assert.True(reader.Steps[^1].Vertical > 0.5f, control + " still ignored after it was pressed again");
+    }
+
     private sealed class StepReader : Component
     {
         public List<(bool Right, float Vertical)> Steps { get; } = [];

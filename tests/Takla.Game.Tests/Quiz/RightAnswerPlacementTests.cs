@@ -1,30 +1,42 @@
 using System.Numerics;
+using Takla.Core;
+using Takla.Game.Car;
 using Takla.Game.Content;
 using Takla.Game.Scenes.Level;
 using Takla.Game.Scenes.Levels;
 using Takla.Game.Scripts;
+using Takla.Game.Scripts.GamePlay;
+using Takla.Game.Scripts.Powers;
+using Takla.Input;
 
 namespace Takla.GameTests.Quiz;
 
+/// <summary>
+/// A crash into every pit and every rock of every shipped level at full throttle, answered right, or answered
+/// wrong after a checkpoint: the car is put down where it can stand, never back before the hazard after a right
+/// answer, and the run goes on for 5 s without a second crash, whether the throttle was let go during the
+/// question or held through it.
+/// </summary>
 [Trait("Category", "Slow")]
 public class RightAnswerPlacementTests
 {
-    /// <summary>Level, where the car crashes (a Z on the road, or the pit of that index), and whether a checkpoint was passed
-    /// first. The car rolls into a pit and falls; over a pit that a jump block fills or an up-wind holds, where it
-    /// cannot fall, it crashes in mid-air above the pit's middle.</summary>
-    public static TheoryData<int, float?, int?, bool> Crashes()
+    private const float QuietSeconds = 5f;
+
+    /// <summary>Level, hazard ("pit" or "rock") and its index, the answer, and whether Up is held through the question.</summary>
+    public static TheoryData<int, string, int, bool, bool> Hazards()
     {
-        var data = new TheoryData<int, float?, int?, bool>
-        {
-            { 1, 30f, null, false },
-            { 1, 108f, null, false },
-            { 1, null, 0, true },
-        };
+        var data = new TheoryData<int, string, int, bool, bool>();
         for (var level = 1; level <= ProgressKeys.LevelCount; level++)
         {
-            for (var pit = 0; pit < Definition(level).FallZones.Length; pit++)
+            var definition = Definition(level);
+            foreach (var (kind, count) in new[] { ("pit", definition.FallZones.Length), ("rock", definition.Rocks.Length) })
             {
-                data.Add(level, null, pit, false);
+                for (var i = 0; i < count; i++)
+                {
+                    data.Add(level, kind, i, true, false);
+                    data.Add(level, kind, i, true, true);
+                    data.Add(level, kind, i, false, true);
+                }
             }
         }
 
@@ -32,55 +44,56 @@ public class RightAnswerPlacementTests
     }
 
     [Theory]
-    [MemberData(nameof(Crashes))]
-    public void After_a_right_answer_the_car_stands_upright_on_solid_ground_and_drives_on_without_a_second_crash(int number, float? roadZ, int? pit, bool checkpoint)
+    [MemberData(nameof(Hazards))]
+    public void After_a_crash_into_a_hazard_the_car_stands_clear_of_it_and_the_run_goes_on(int number, string kind, int index, bool right, bool throttleHeld)
     {
         using var level = QuizLevel.Shipped(number);
+        foreach (var sign in level.Engine.ActiveObjects().Where(o => o.Tag == LevelPieces.QuestionPointTag).ToList())
+        {
+            level.Engine.Destroy(sign);
+        }
+
         var definition = Definition(number);
+        var (from, to, hazard) = Hazard(level.Engine, definition, kind, index);
         var car = level.Car;
-        var body = car.carRigidbody!;
-        var zone = pit is { } p ? definition.FallZones[p] : null;
-        Place(level, definition, zone is null ? roadZ!.Value : zone.From - 4f);
-        if (checkpoint)
+        var start = Place(level, definition, from - 14f);
+        if (!right)
         {
             car.SetCheckPoint();
         }
 
-        if (zone is null)
+        var script = level.Engine.Input.Script;
+        script.Hold(Key.Up);
+        level.Game.RunUntil(() => level.Quiz.crashFlag || car.Transform.Position.Z > to + 3f, 10f);
+        if (!level.Quiz.crashFlag)
         {
-            level.Quiz.CrashEvents();
-        }
-        else if (Held(definition, zone))
-        {
-            car.Transform.Position = new Vector3(0f, LevelBuilder.SurfaceHeight(definition, zone.From - 1f), (zone.From + zone.To) * 0.5f);
-            level.Game.Frames(1);
-            level.Quiz.CrashEvents();
-        }
-        else
-        {
-            body.Velocity = new Vector3(0f, 0f, 4f);
-            Assert.True(level.Game.RunUntil(() => level.Quiz.crashFlag, 5f), "the car never fell into the pit");
+            // Over it without a crash (a jump, a rock out of the way, a wind that holds the car up): crash into it there.
+            Assert.True(car.Transform.Position.Z > from - 5f, $"the car never reached the {kind} from {from} to {to}: it stands at {car.Transform.Position}");
+            car.Transform.Position = new Vector3(0f, car.Transform.Position.Y, (from + to) * 0.5f);
+            level.Quiz.CrashEvents(kind == "pit" ? CrashCause.Pit : CrashCause.Rock, hazard);
         }
 
         Assert.True(level.PanelShown);
-        var crashedAt = car.Transform.Position;
-
-        level.Answer(right: true);
-
-        Assert.False(level.PanelShown);
-        Assert.Equal(Vector3.Zero, body.Velocity);
-        if (zone is null)
+        if (!throttleHeld)
         {
-            Assert.Equal(crashedAt + new Vector3(0f, 3f, 0f), car.Transform.Position);
-            Assert.Equal(Quaternion.Identity, car.Transform.Rotation);
+            script.Release(Key.Up);
+        }
+
+        level.Answer(right);
+
+        var placed = car.Transform.Position;
+        if (right)
+        {
+            Assert.True(placed.Z >= from, $"put back at z = {placed.Z}, before the {kind} from {from}");
         }
         else
         {
-            Assert.True(car.Transform.Position.Z < zone.From, $"put back at z = {car.Transform.Position.Z}, over the pit from {zone.From}");
+            Assert.InRange(placed.Z, start.Z - 5f, from);
         }
 
-        var last = car.Transform.Position;
-        for (var frame = 0; frame < 3f / GameTestEngine.Frame; frame++)
+        var crash = level.Quiz.LastCrash;
+        var last = placed;
+        for (var frame = 0; frame < QuietSeconds / GameTestEngine.Frame; frame++)
         {
             level.Game.Frames(1);
             var now = car.Transform.Position;
@@ -88,9 +101,11 @@ public class RightAnswerPlacementTests
             last = now;
         }
 
+        Assert.Equal(crash, level.Quiz.LastCrash);
         Assert.False(level.Lost);
         Assert.False(level.PanelShown);
-        Assert.True(car.Transform.Up.Y > 0.9f, $"the car is not upright: up {car.Transform.Up}");
+        Assert.True(car.Transform.Up.Y > 0.95f, $"the car is not upright: up {car.Transform.Up}");
+        Assert.True(Vector3.Distance(placed with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f, $"the car moved off from {placed} to {car.Transform.Position} untouched");
         Assert.All(car.controller!.m_WheelColliders, wheel =>
         {
             Assert.True(wheel!.GetGroundHit(out var hit), $"{wheel.GameObject.Name} is off the ground");
@@ -98,19 +113,96 @@ public class RightAnswerPlacementTests
         });
     }
 
-    /// <summary>A jump block or an up-wind at the pit's near edge: a car rolling in is carried, not dropped.</summary>
-    private static bool Held(LevelDefinition level, FallZone zone) =>
-        level.JumpBlocks.Any(b => b.At[0] > zone.From && b.At[0] < zone.To)
-        || level.WindZones.Any(w => w.From <= zone.From + 1f && w.To > zone.From + 1f);
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void A_throttle_held_through_the_answer_drives_only_once_pressed_again_however_short_the_press(int rate)
+    {
+        using var level = new QuizLevel();
+        var script = level.Engine.Input.Script;
+        script.Hold(Key.Up);
+        level.Game.Seconds(1f);
+        level.Quiz.CrashEvents();
+        level.Answer(right: true);
+        var car = level.Car;
+        RunFor(level.Engine, rate, 2f);
+        var standing = car.Transform.Position.Z;
+
+        RunFor(level.Engine, rate, 1f);
+        Assert.Equal(standing, car.Transform.Position.Z, 2);
+
+        // Let go and press again within one frame, as a quick tap on a touchpad does, then hold.
+        script.Release(Key.Up);
+        script.Hold(Key.Up);
+        RunFor(level.Engine, rate, 2f);
+        Assert.True(car.Transform.Position.Z > standing + 2f, $"the car did not drive off: from {standing} to {car.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void A_crash_on_open_flat_road_lifts_the_car_by_3_where_it_crashed()
+    {
+        using var level = QuizLevel.Shipped(1);
+        var car = level.Car;
+        Place(level, Definition(1), 30f);
+        level.Quiz.CrashEvents();
+        var crashedAt = car.Transform.Position;
+
+        level.Answer(right: true);
+
+        Assert.Equal(crashedAt + new Vector3(0f, 3f, 0f), car.Transform.Position);
+        Assert.Equal(Quaternion.Identity, car.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_rock_spared_by_a_right_answer_cannot_strike_for_3_seconds()
+    {
+        using var level = QuizLevel.Shipped(12);
+        var (_, _, rock) = Hazard(level.Engine, Definition(12), "rock", 0);
+        Place(level, Definition(12), 30f);
+        level.Quiz.CrashEvents(CrashCause.Rock, rock);
+        level.Answer(right: true);
+
+        level.Quiz.CrashEvents(CrashCause.Rock, rock);
+        Assert.False(level.Lost);
+        level.Game.Seconds(QuestionController.HazardGraceSeconds);
+        level.Quiz.CrashEvents(CrashCause.Rock, rock);
+        Assert.True(level.Lost);
+    }
+
+    private static void RunFor(Engine engine, int rate, float seconds)
+    {
+        for (var i = 0; i < seconds * rate; i++)
+        {
+            engine.RunFrame(1f / rate);
+        }
+    }
+
+    /// <summary>The Z span of a pit or of a rock's path, and the object whose crash it is.</summary>
+    private static (float From, float To, GameObject Hazard) Hazard(Engine engine, LevelDefinition definition, string kind, int index)
+    {
+        if (kind == "pit")
+        {
+            var zone = definition.FallZones[index];
+            var pit = engine.ActiveObjects().First(o => o.GetComponent<FallTrigger>() is { } trigger && trigger.Covers((zone.From + zone.To) * 0.5f, (zone.From + zone.To) * 0.5f));
+            return (zone.From, zone.To, pit);
+        }
+
+        var path = definition.Rocks[index];
+        var half = path.Size * 0.5f;
+        var rock = engine.ActiveObjects().First(o => o.GetComponent<Rocks>() is not null && MathF.Abs(o.Transform.Position.Z - path.From[0]) < 3f);
+        return (MathF.Min(path.From[0], path.To[0]) - half, MathF.Max(path.From[0], path.To[0]) + half, rock);
+    }
 
     /// <summary>Puts the car upright and at rest just above the road at <paramref name="z"/> and lets it settle.</summary>
-    private static void Place(QuizLevel level, LevelDefinition definition, float z)
+    private static Vector3 Place(QuizLevel level, LevelDefinition definition, float z)
     {
         var car = level.Car;
-        car.Transform.Position = new Vector3(0f, LevelBuilder.SurfaceHeight(definition, z) + 1f, z);
+        car.Transform.Position = new Vector3(0f, LevelBuilder.SurfaceHeight(definition, z) + 1.2f, z);
         car.Transform.Rotation = Quaternion.Identity;
         car.carRigidbody!.Velocity = Vector3.Zero;
         level.Game.Seconds(0.5f);
+        return car.Transform.Position;
     }
 
     private static LevelDefinition Definition(int level)

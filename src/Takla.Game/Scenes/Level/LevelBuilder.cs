@@ -118,15 +118,19 @@ public static class LevelBuilder
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent<LevelKeys>();
+        manager.AddComponent(new TrackLayout { level = level });
         new GameObject(engine, GhostName).AddComponent(new GhostRace { level = number });
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
     }
 
     /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>
-    public static float SurfaceHeight(LevelDefinition level, float z)
+    public static float SurfaceHeight(LevelDefinition level, float z) => GroundHeight(level, z) ?? 0f;
+
+    /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or null over a gap.</summary>
+    public static float? GroundHeight(LevelDefinition level, float z)
     {
-        var best = float.NegativeInfinity;
+        float? best = null;
         foreach (var strip in level.Ground)
         {
             var points = strip.Points;
@@ -135,12 +139,12 @@ public static class LevelBuilder
                 if (z >= points[i - 1][0] && z <= points[i][0])
                 {
                     var t = (z - points[i - 1][0]) / (points[i][0] - points[i - 1][0]);
-                    best = MathF.Max(best, points[i - 1][1] + ((points[i][1] - points[i - 1][1]) * t));
+                    best = MathF.Max(best ?? float.NegativeInfinity, points[i - 1][1] + ((points[i][1] - points[i - 1][1]) * t));
                 }
             }
         }
 
-        return float.IsNegativeInfinity(best) ? 0f : best;
+        return best;
     }
 
     private static void BuildCamera(Engine engine, LevelDefinition level, LevelPalette palette)
