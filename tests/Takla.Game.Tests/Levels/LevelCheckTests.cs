@@ -12,8 +12,8 @@ using Xunit.Abstractions;
 namespace Takla.GameTests.Levels;
 
 /// <summary>
-/// The autopilot plays every shipped level from a fresh store: with the starter car each is won, most with three
-/// stars, none on its last seconds, and the same at every refresh rate; every dearer car wins them all too.
+/// The autopilot plays every shipped level from a fresh store: with the starter car each is won with three stars,
+/// none on its last seconds, with the same stars and coins at every refresh rate; every dearer car wins them all too.
 /// </summary>
 [Trait("Category", "Slow")]
 public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCarAt60 at60) : IClassFixture<LevelCheckTests.StarterCarAt60>
@@ -24,17 +24,15 @@ public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCa
     /// <summary>Share of its time limit that every level must leave on the clock.</summary>
     private const float TimeMargin = 0.1f;
 
-    private const int ThreeStarLevelsRequired = 12;
-
     [Fact]
-    public void The_autopilot_wins_every_level_in_time_and_most_with_three_stars()
+    public void The_autopilot_wins_every_level_in_time_and_with_three_stars()
     {
         var runs = at60.Runs;
         Report(runs, 0, "level-check.txt");
 
         Assert.All(runs, run => Assert.True(run.Won, $"Level{run.Level} was not won"));
         Assert.All(runs, run => Assert.True(run.TimeLeft >= TimeMargin * run.TimeLimit, $"Level{run.Level} left only {run.TimeLeft:0.0} of {run.TimeLimit} s"));
-        Assert.True(runs.Count(r => r.Stars == 3) >= ThreeStarLevelsRequired, $"only {runs.Count(r => r.Stars == 3)} levels won with three stars");
+        Assert.All(runs, run => Assert.True(run.Stars == 3, $"Level{run.Level} won {run.Stars} stars, with {run.Coins} of {run.CoinsPlaced} coins"));
         Assert.All(runs, run => Assert.Equal(0, run.Errors));
     }
 
@@ -56,13 +54,13 @@ public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCa
     [InlineData(30)]
     [InlineData(144)]
     [InlineData(240)]
-    public void At_every_frame_rate_the_autopilot_wins_every_level_with_the_stars_it_wins_at_60(int rate)
+    public void At_every_frame_rate_the_autopilot_wins_every_level_with_the_stars_and_coins_it_wins_at_60(int rate)
     {
         var runs = PlayAll(0, rate);
         Report(runs, 0, $"level-check-{rate}fps.txt");
 
         Assert.All(runs, run => Assert.True(run.Won, $"Level{run.Level} was not won at {rate} fps"));
-        Assert.Equal(at60.Runs.Select(r => (r.Level, r.Stars)), runs.Select(r => (r.Level, r.Stars)));
+        Assert.Equal(at60.Runs.Select(r => (r.Level, r.Stars, r.Coins)), runs.Select(r => (r.Level, r.Stars, r.Coins)));
         Assert.All(runs, run => Assert.Equal(0, run.Errors));
     }
 
