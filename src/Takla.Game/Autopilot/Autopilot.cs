@@ -53,6 +53,13 @@ public sealed class Autopilot : Component
     /// <summary>Half the car's length with a margin: how far before and after a rock's path the car is in danger, in metres.</summary>
     private const float CarReach = 2.5f;
 
+    /// <summary>Room, in metres, the driver keeps before a rock's reach while it waits: from closer, a standing start
+    /// is too slow to pass between two of the rock's drops.</summary>
+    private const float RockWaitGap = 6f;
+
+    /// <summary>Speed back, m/s, at which the driver backs off a rock it stands too close to.</summary>
+    private const float RockBackOffSpeed = 2f;
+
     /// <summary>Time step of the driver's look at where a rock will be, in seconds.</summary>
     private const float RockForecastStep = 1f / 30f;
 
@@ -192,8 +199,10 @@ public sealed class Autopilot : Component
                 continue;
             }
 
+            // Brake to wait for it; standing too close to get past it from a standstill, back off.
             Release(script, Key.Up);
-            if (speed > 1f)
+            var gap = rock.Transform.Position.Z - car.Transform.Position.Z - (rock.GetComponent<SphereCollider>()?.Radius ?? 1f) - CarReach;
+            if (speed > 1f || (gap < RockWaitGap && speed > -RockBackOffSpeed))
             {
                 Hold(script, Key.Down);
             }
