@@ -138,34 +138,43 @@ public static class MenuScene
     /// <summary>
     /// The sum in front of the more-games panel. Child 0 of the quiz object is the panel, a dimming backdrop
     /// whose child 0 is the card; the card rests at the marker "QuizDown" below the screen and slides up to
-    /// "QuizUp" in the middle.
+    /// "QuizUp" in the middle. A close button stands in the card's top-right corner.
     /// </summary>
     private static QuestionManager BuildQuiz(GameObject canvas, GameObject moreGamesPanel)
     {
         var holder = Ui.Stretched(canvas, "QuestionManager");
         var panel = Ui.Stretched(holder, "QuizPanel");
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        var card = Ui.Image(panel, "QuizCard", Anchors.Center, new Vector2(0, -720), new Vector2(640, 400), UiStyle.Panel, cornerRadius: UiStyle.PanelRadius).GameObject;
-        Ui.Text(card, "QuizTitle", Anchors.Top, new Vector2(0, -46), new Vector2(580, 50), "Diğer oyunlar için toplamı bul", 28f, bold: true);
+        var card = Ui.Image(panel, "QuizCard", Anchors.Center, new Vector2(0, -720), new Vector2(640, 400), UiStyle.Card, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var title = Ui.Text(card, "QuizTitle", Anchors.Top, new Vector2(0, -46), new Vector2(480, 50), QuestionManager.Prompt, 28f, bold: true);
         var question = Ui.Text(card, "QuizQuestion", Anchors.Center, new Vector2(0, 40), new Vector2(580, 110), "", 84f, UiStyle.Accent, bold: true);
         var labels = new List<Text>();
         for (var i = 0; i < 3; i++)
         {
             var answer = Ui.Button(card, $"QuizAnswer{i + 1}", Anchors.Bottom, new Vector2(-190 + (190 * i), 80), new Vector2(160, 100), "", UiStyle.Neutral, 52f, 20f);
+            // After a wrong answer the buttons hold their green and red while they take no press.
+            answer.DisabledDim = 1f;
             labels.Add(answer.GameObject.GetChild(0).GetComponent<Text>()!);
         }
+
+        var close = Ui.Button(card, "QuizClose", Anchors.TopRight, new Vector2(-44, -44), new Vector2(60, 60), "✕", UiStyle.Muted, 30f, 16f);
 
         var up = Ui.Element(panel, "QuizUp", Anchors.Center, Vector2.Zero, Vector2.Zero);
         var down = Ui.Element(panel, "QuizDown", Anchors.Center, new Vector2(0, -720), Vector2.Zero);
         panel.SetActive(false);
-        return holder.AddComponent(new QuestionManager
+        var quiz = holder.AddComponent(new QuestionManager
         {
             question = question,
             textList = labels,
             moreGamesPanel = moreGamesPanel,
             up = up.Transform,
             down = down.Transform,
+            title = title,
+            rightAnswerColor = UiStyle.Good,
+            wrongAnswerColor = UiStyle.Bad,
         });
+        close.Clicked.AddListener(quiz.leave);
+        return quiz;
     }
 
     /// <summary>The icon an entry shows until its own arrives: a rounded tile with a play sign.</summary>

@@ -7,6 +7,9 @@ public static class UiStyle
 {
     public static readonly Color Dim = new(10, 14, 24, 150);
     public static readonly Color Panel = new(24, 30, 46, 235);
+
+    /// <summary>A panel's card in front of a moving world or a car, nearly opaque so that nothing shows through its texts.</summary>
+    public static readonly Color Card = Panel with { A = 250 };
     public static readonly Color PanelEdge = new(255, 255, 255, 40);
     public static readonly Color Accent = Color.Gold;
     public static readonly Color Good = new(70, 190, 110);

@@ -28,8 +28,13 @@ public sealed class QuestionController : Component
     /// <summary>The run-time setting that turns the testing keys O and C on; any value but empty does.</summary>
     public const string DebugKeysSetting = "debugKeys";
 
-    /// <summary>Unscaled seconds the chosen answer shows green or red before the panel closes.</summary>
-    public const float FeedbackSeconds = 0.6f;
+    /// <summary>Unscaled seconds a right answer shows green before the panel closes: short, so that it does not hold
+    /// the player up.</summary>
+    public const float RightFeedbackSeconds = 0.6f;
+
+    /// <summary>Unscaled seconds a wrong answer shows red, with the right one green beside it, before it costs the
+    /// checkpoint or the run: long enough to read the right answer.</summary>
+    public const float WrongFeedbackSeconds = 1.5f;
 
     /// <summary>Seconds of game time after a right answer in which the rock or pit that asked it cannot strike again.</summary>
     public const float HazardGraceSeconds = 3f;
@@ -39,6 +44,10 @@ public sealed class QuestionController : Component
 
     /// <summary>The panel's line when the question comes without a crash (a question sign).</summary>
     public const string QuestionPointReason = "Soru noktası! Doğru cevapla, yola devam et.";
+
+    /// <summary>The panel's line while a chosen answer shows right or wrong.</summary>
+    public const string RightVerdict = "Doğru!";
+    public const string WrongVerdict = "Yanlış! Doğru cevap yeşil olan.";
 
     public List<Question> questionList = [];
     public GameObject? questionPanel;
@@ -55,14 +64,14 @@ public sealed class QuestionController : Component
     public GameObject? carObject;
     public SoundManager? SM;
 
-    /// <summary>The colours a chosen answer's button takes while it shows right or wrong; set by the scene.</summary>
+    /// <summary>The colours of the right answer's buttons and of a wrong chosen one while the answer shows; set by the scene.</summary>
     public Color rightAnswerColor = Color.White;
     public Color wrongAnswerColor = Color.White;
 
     // A bank that cannot be read, or holds no question, is not read again: no question is asked then.
     private bool _bankReadable = true;
 
-    // The answer being shown green or red, and the answer buttons' own colour to go back to.
+    // The answer being shown right or wrong, and the answer buttons' own colour to go back to.
     private Routine? _feedback;
     private Color? _answerColor;
 
@@ -71,7 +80,7 @@ public sealed class QuestionController : Component
     private GameObject? _sparedHazard;
     private double _sparedUntil;
 
-    /// <summary>A chosen answer shows green or red and is settled when that time is up.</summary>
+    /// <summary>A chosen answer shows right or wrong and is settled when that time is up.</summary>
     public bool IsShowingAnswer => _feedback is not null;
 
     private GameObject Panel => questionPanel ?? throw new InvalidOperationException("The question controller has no question panel.");
@@ -225,10 +234,7 @@ public sealed class QuestionController : Component
         }
 
         _questionHazard = hazard;
-        if (Panel.GetChild(0).ChildCount > 1)
-        {
-            SetLabel(Panel.GetChild(0), reason, child: 1);
-        }
+        SetReason(reason);
 
         Engine.Time.TimeScale = 0f;
         Panel.GetComponent<Animator>()?.SetTrigger("Open");
@@ -238,10 +244,20 @@ public sealed class QuestionController : Component
 
     private static void SetLabel(GameObject holder, string value, int child = 0) => holder.GetChild(child).GetComponent<Text>()!.Value = value;
 
+    /// <summary>The line over the question that says why it shows, or how the chosen answer was.</summary>
+    private void SetReason(string line)
+    {
+        if (Panel.GetChild(0).ChildCount > 1)
+        {
+            SetLabel(Panel.GetChild(0), line, child: 1);
+        }
+    }
+
     /// <summary>
-    /// An answer button was pressed: the sound of a right or wrong answer plays and the button turns green or red
-    /// at once; the answer is settled once that has shown for <see cref="FeedbackSeconds"/> of unscaled time.
-    /// Until then no answer button takes a press.
+    /// An answer button was pressed: the sound of a right or wrong answer plays at once, every button with the right
+    /// answer turns green and a wrong chosen one red; the answer is settled once that has shown for
+    /// <see cref="RightFeedbackSeconds"/> or <see cref="WrongFeedbackSeconds"/> of unscaled time. Until then no
+    /// answer button takes a press, and the game stays still.
     /// </summary>
     private void ChooseAnswer(int entry)
     {
@@ -252,16 +268,29 @@ public sealed class QuestionController : Component
 
         var right = IsRight(answers[entry]);
         SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
-        var image = Panel.GetChild(entry + 1).GetComponent<Image>()!;
-        _answerColor ??= image.Color;
-        image.Color = right ? rightAnswerColor : wrongAnswerColor;
+        for (var i = 0; i < 3; i++)
+        {
+            var image = Panel.GetChild(i + 1).GetComponent<Image>()!;
+            _answerColor ??= image.Color;
+            if (IsRight(answers[i]))
+            {
+                image.Color = rightAnswerColor;
+            }
+            else if (i == entry)
+            {
+                image.Color = wrongAnswerColor;
+            }
+        }
+
+        SetReason(right ? RightVerdict : WrongVerdict);
+
         SetAnswersInteractable(false);
         _feedback = StartRoutine(SettleAfterFeedback(right));
     }
 
     private IEnumerator SettleAfterFeedback(bool right)
     {
-        yield return new WaitForSecondsRealtime(FeedbackSeconds);
+        yield return new WaitForSecondsRealtime(right ? RightFeedbackSeconds : WrongFeedbackSeconds);
         _feedback = null;
         EndFeedback();
         Settle(right);

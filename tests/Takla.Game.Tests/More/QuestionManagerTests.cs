@@ -1,6 +1,8 @@
 using System.Globalization;
 using Takla.Core;
 using Takla.Game.More;
+using Takla.Game.Scenes;
+using Takla.Rendering;
 using Takla.UI;
 
 namespace Takla.GameTests.More;
@@ -39,7 +41,7 @@ public class QuestionManagerTests
     }
 
     [Fact]
-    public void The_card_slides_up_in_a_second_and_a_wrong_answer_slides_it_down_and_hides_the_quiz()
+    public void The_card_slides_up_in_a_second_and_a_wrong_answer_shows_the_right_sum_locked_before_the_card_slides_down()
     {
         using var game = new GameTestEngine("Menu");
         var quiz = Quiz(game.Engine);
@@ -53,15 +55,82 @@ public class QuestionManagerTests
         game.Seconds(0.6f);
         Assert.Equal(quiz.up.Position, card.Transform.Position);
 
-        var wrong = quiz.textList[0].GameObject.Parent!;
+        var sum = quiz.question!.Value;
+        var (wrong, other, right) = (Button(quiz, 0), Button(quiz, 1), Button(quiz, 2));
+        var neutral = Colour(other);
         game.Click(wrong);
-        Assert.Contains("Wrong", game.Log.Messages);
+        var chosenAt = game.Engine.Time.UnscaledTime;
+        Assert.Single(game.Log.Messages, "Wrong");
+        Assert.Equal(QuestionManager.WrongTitle, game.TextOf("QuizTitle"));
+        Assert.Equal($"{sum} = {quiz.textList[2].Value}", quiz.question.Value);
+        Assert.Equal([UiStyle.Bad, neutral, UiStyle.Good], new[] { wrong, other, right }.Select(Colour));
+
+        game.Click(right);
+        game.Click(other);
+        game.Seconds(QuestionManager.WrongHoldSeconds - 0.2f);
+        Assert.Single(game.Log.Messages, "Wrong");
+        Assert.Null(game.Engine.Find("MoreGamesPanel"));
+        Assert.Equal(quiz.up.Position, card.Transform.Position);
+        Assert.True(quiz.IsShowingWrong);
+
+        Assert.True(game.RunUntil(() => !quiz.IsShowingWrong, 0.3f));
+        Assert.InRange(game.Engine.Time.UnscaledTime - chosenAt, QuestionManager.WrongHoldSeconds - 1e-4, QuestionManager.WrongHoldSeconds + GameTestEngine.Frame + 1e-4);
         game.Seconds(0.3f);
         Assert.NotNull(game.Engine.Find("QuizCard"));
         game.Seconds(0.3f);
         Assert.Null(game.Engine.Find("QuizCard"));
         Assert.Equal(quiz.down.Position, card.Transform.Position);
         Assert.Null(game.Engine.Find("MoreGamesPanel"));
+
+        quiz.openPanel();
+        Assert.Equal(QuestionManager.Prompt, game.TextOf("QuizTitle"));
+        Assert.DoesNotContain("=", quiz.question.Value);
+        Assert.All(quiz.textList, label => Assert.Equal((neutral, true), (Colour(label.GameObject.Parent!), label.GameObject.Parent!.GetComponent<Button>()!.Interactable)));
+    }
+
+    /// <summary>Leaving by Escape, the gamepad's east button or the close button: right after opening (the card still
+    /// below the screen, for the keys), once it is up, and while a wrong answer shows.</summary>
+    [Theory]
+    [InlineData("Escape", "opening")]
+    [InlineData("GamepadEast", "opening")]
+    [InlineData("Escape", "up")]
+    [InlineData("close", "up")]
+    [InlineData("GamepadEast", "wrong")]
+    [InlineData("close", "wrong")]
+    public void Escape_the_gamepads_east_button_and_the_close_button_leave_the_quiz_at_any_time_and_do_nothing_else(string how, string when)
+    {
+        using var game = new GameTestEngine("Menu");
+        var quiz = Quiz(game.Engine);
+        game.Click(Shown(game, "MoreGamesButton"));
+        var card = game.Engine.Find("QuizCard")!;
+        if (when != "opening")
+        {
+            game.Seconds(1.1f);
+        }
+
+        if (when == "wrong")
+        {
+            game.Click(Button(quiz, 0));
+        }
+
+        if (how == "close")
+        {
+            game.Click(game.Engine.Find("QuizClose")!);
+        }
+        else
+        {
+            game.Press(Enum.Parse<Takla.Input.Key>(how));
+        }
+
+        game.Seconds(QuestionManager.CloseSeconds + 0.1f);
+        Assert.Null(game.Engine.Find("QuizCard"));
+        Assert.Equal(quiz.down!.Position, card.Transform.Position);
+        Assert.Null(game.Engine.Find("MoreGamesPanel"));
+        Assert.Equal(MenuScene.Name, game.Engine.Scenes.CurrentName);
+        Assert.Equal(when == "wrong" ? 1 : 0, game.Log.Messages.Count(m => m == "Wrong"));
+
+        game.Seconds(QuestionManager.WrongHoldSeconds);
+        Assert.Null(game.Engine.Find("QuizCard"));
     }
 
     [Fact]
@@ -85,6 +154,11 @@ public class QuestionManagerTests
         game.Click("CloseMoreGames");
         Assert.Null(game.Engine.Find("MoreGamesPanel"));
     }
+
+    /// <summary>The answer button of a label: 0 and 1 hold the wrong sums, 2 the right one.</summary>
+    private static GameObject Button(QuestionManager quiz, int label) => quiz.textList[label].GameObject.Parent!;
+
+    private static Color Colour(GameObject button) => button.GetComponent<Image>()!.Color;
 
     private static QuestionManager Quiz(Engine engine) => engine.Find("QuestionManager")!.GetComponent<QuestionManager>()!;
 

@@ -99,7 +99,7 @@ public class CrashQuestionTests
     }
 
     [Fact]
-    public void Two_answers_with_the_same_text_both_count_as_right()
+    public void Two_answers_with_the_same_text_both_count_as_right_and_both_show_green()
     {
         using var level = new QuizLevel(QuizLevel.Bank(QuizLevel.Item("Doğru mu?", "Evet", "Evet", "Hayır"))).WithDebugKeys();
         level.Drive(1f);
@@ -113,6 +113,13 @@ public class CrashQuestionTests
         Assert.Equal("RightAnswer", level.LastSound);
         Assert.False(level.Lost);
         Assert.Equal(1f, level.Engine.Time.TimeScale);
+
+        level.Game.Press(Key.O);
+        Assert.True(level.Game.RunUntil(() => !level.Panel.GetComponent<Animator>()!.IsPlaying, 1f));
+        level.Game.Click(level.AnswerButtons.Single(b => QuizLevel.Label(b) == "Hayır"));
+        Assert.Equal(
+            level.AnswerButtons.Select(b => QuizLevel.Label(b) == "Evet" ? UiStyle.Good : UiStyle.Bad),
+            level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color));
     }
 
     [Fact]
@@ -213,40 +220,104 @@ public class CrashQuestionTests
     }
 
     [Theory]
-    [InlineData(true, "RightAnswer")]
-    [InlineData(false, "WrongAnswer")]
-    public void A_chosen_answer_sounds_and_shows_green_or_red_for_a_moment_before_the_panel_closes(bool right, string sound)
+    [InlineData(true, 30)]
+    [InlineData(true, 240)]
+    [InlineData(false, 30)]
+    [InlineData(false, 240)]
+    public void A_chosen_answer_shows_the_right_one_green_and_a_wrong_choice_red_for_as_long_at_any_frame_rate(bool right, int rate)
     {
         using var level = new QuizLevel();
+        var frame = 1f / rate;
         level.Drive(1f);
         level.Quiz.CrashEvents();
-        Assert.Equal(QuestionController.CrashReason, level.Panel.GetChild(0).GetChild(1).GetComponent<Text>()!.Value);
+        Assert.Equal(QuestionController.CrashReason, Reason(level));
         var fade = level.Panel.GetComponent<Animator>()!;
-        Assert.True(level.Game.RunUntil(() => !fade.IsPlaying, 1f));
+        for (var i = 0; i < rate && fade.IsPlaying; i++)
+        {
+            level.Engine.RunFrame(frame);
+        }
+
         var chosen = level.AnswerButtons.First(b => (QuizLevel.Label(b) == level.Quiz.trueAnswer) == right);
         var before = chosen.GetComponent<Image>()!.Color;
+        var script = level.Engine.Input.Script;
+        script.PointAt(level.Game.CentreOf(chosen));
+        script.IsPointerHeld = true;
+        level.Engine.RunFrame(frame);
+        script.IsPointerHeld = false;
+        level.Engine.RunFrame(frame);
+        var chosenAt = level.Engine.Time.UnscaledTime;
 
-        level.Game.Click(chosen);
+        Assert.Equal(right ? "RightAnswer" : "WrongAnswer", level.LastSound);
+        Assert.Equal(right ? QuestionController.RightVerdict : QuestionController.WrongVerdict, Reason(level));
+        Assert.Equal(
+            level.AnswerButtons.Select(b => QuizLevel.Label(b) == level.Quiz.trueAnswer ? UiStyle.Good : b == chosen ? UiStyle.Bad : before),
+            level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color));
+        while (level.PanelShown && level.Engine.Time.UnscaledTime - chosenAt < 3.0)
+        {
+            Assert.All(level.AnswerButtons, b => Assert.False(b.GetComponent<Button>()!.Interactable));
+            Assert.Equal(0f, level.Engine.Time.TimeScale);
+            level.Engine.RunFrame(frame);
+        }
 
-        Assert.Equal(sound, level.LastSound);
-        Assert.Equal(right ? UiStyle.Good : UiStyle.Bad, chosen.GetComponent<Image>()!.Color);
-        Assert.All(level.AnswerButtons, b => Assert.False(b.GetComponent<Button>()!.Interactable));
-        level.Game.Seconds(QuestionController.FeedbackSeconds - 0.1f);
-        Assert.True(level.PanelShown);
-        Assert.Equal(0f, level.Engine.Time.TimeScale);
-
-        level.Game.Seconds(0.15f);
-        Assert.False(level.PanelShown);
+        var hold = right ? QuestionController.RightFeedbackSeconds : QuestionController.WrongFeedbackSeconds;
+        Assert.InRange(level.Engine.Time.UnscaledTime - chosenAt, hold - 1e-4, hold + frame + 1e-4);
         Assert.Equal(right, !level.Lost);
         Assert.Equal(before, chosen.GetComponent<Image>()!.Color);
         Assert.All(level.AnswerButtons, b => Assert.True(b.GetComponent<Button>()!.Interactable));
     }
 
     [Fact]
+    public void While_a_wrong_answer_shows_no_press_pause_or_lost_focus_changes_it_and_the_car_goes_back_on_time()
+    {
+        using var level = new QuizLevel();
+        var car = level.Car;
+        level.Drive(1f);
+        car.SetCheckPoint();
+        var checkpoint = car.Transform.Position;
+        level.Drive(1f);
+        level.Quiz.CrashEvents();
+        Assert.True(level.Game.RunUntil(() => !level.Panel.GetComponent<Animator>()!.IsPlaying, 1f));
+        var right = level.AnswerButtons.First(b => QuizLevel.Label(b) == level.Quiz.trueAnswer);
+        level.Game.Click(level.AnswerButtons.First(b => b != right));
+        var chosenAt = level.Engine.Time.UnscaledTime;
+        var shown = level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color).ToList();
+        var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!;
+
+        level.Game.Click(right);
+        level.Game.Click(level.Engine.Find("PauseButton")!);
+        foreach (var key in (Key[])[Key.Enter, Key.Space, Key.GamepadSouth, Key.Escape, Key.GamepadStart])
+        {
+            level.Game.Press(key);
+        }
+
+        level.Engine.HasFocus = false;
+        level.Game.Frames(2);
+        level.Engine.HasFocus = true;
+
+        Assert.True(level.Quiz.IsShowingAnswer);
+        Assert.True(level.PanelShown);
+        Assert.Equal(0f, level.Engine.Time.TimeScale);
+        Assert.Equal("WrongAnswer", level.LastSound);
+        Assert.Equal(shown, level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color));
+        Assert.False(scene.pausePanel!.GetComponent<Image>()!.Enabled);
+
+        Assert.True(level.Game.RunUntil(() => !level.Quiz.IsShowingAnswer, 2f));
+        Assert.InRange(level.Engine.Time.UnscaledTime - chosenAt, QuestionController.WrongFeedbackSeconds - 1e-4, QuestionController.WrongFeedbackSeconds + GameTestEngine.Frame + 1e-4);
+        Assert.False(level.PanelShown);
+        Assert.Equal(checkpoint, car.Transform.Position);
+        Assert.Equal(1f, level.Engine.Time.TimeScale);
+        Assert.False(scene.pausePanel.GetComponent<Image>()!.Enabled);
+        Assert.True(scene.ingamePanel!.ActiveSelf);
+        Assert.False(level.Lost);
+    }
+
+    private static string Reason(QuizLevel level) => level.Panel.GetChild(0).GetChild(1).GetComponent<Text>()!.Value;
+
+    [Fact]
     public void A_question_sign_says_on_the_panel_why_it_asks()
     {
         using var level = new QuizLevel();
         level.Quiz.OpenQuestionPanel();
-        Assert.Equal(QuestionController.QuestionPointReason, level.Panel.GetChild(0).GetChild(1).GetComponent<Text>()!.Value);
+        Assert.Equal(QuestionController.QuestionPointReason, Reason(level));
     }
 }

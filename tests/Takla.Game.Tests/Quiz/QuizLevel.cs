@@ -85,7 +85,7 @@ internal sealed class QuizLevel : IDisposable
         var fade = Panel.GetComponent<Animator>()!;
         Assert.True(Game.RunUntil(() => !fade.IsPlaying, 1f));
         Game.Click(answer);
-        Assert.True(Game.RunUntil(() => !Quiz.IsShowingAnswer, 1f));
+        Assert.True(Game.RunUntil(() => !Quiz.IsShowingAnswer, QuestionController.WrongFeedbackSeconds + 0.5f));
     }
 
     /// <summary>Turns the testing keys O and C on, as the command line's --debug-keys does.</summary>

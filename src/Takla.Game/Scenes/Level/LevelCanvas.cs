@@ -49,9 +49,6 @@ public static class LevelCanvas
     /// <summary>The text of a result row, inside the row.</summary>
     public static string RowTextName(string row) => row + "Text";
 
-    /// <summary>The panels' cards, nearly opaque so that the world does not show through their texts.</summary>
-    private static readonly Color CardColor = UiStyle.Panel with { A = 250 };
-
     /// <summary>Corner radius that makes a radial fill a disc, whatever the window's scale.</summary>
     private const float RoundSweep = 1000f;
 
@@ -161,7 +158,7 @@ public static class LevelCanvas
         panel.GetComponent<RectTransform>()!.Alpha = 0f;
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.Fade(0f, 1f, 0.25f)).AddClip("Close", AnimationClip.Fade(1f, 0f, 0.2f));
 
-        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 140), new Vector2(1020, 156), CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 140), new Vector2(1020, 156), UiStyle.Card, cornerRadius: UiStyle.PanelRadius).GameObject;
         var question = Ui.Text(holder, "QuestionText", Anchors.Center, new Vector2(0, -18), QuestionTextSize, "", QuestionFontSize, bold: true);
         question.LineSpacing = QuestionLineSpacing;
         Ui.Text(holder, "QuestionReason", Anchors.Top, new Vector2(0, -28), new Vector2(960, 32), "", 24f, UiStyle.Accent, bold: true);
@@ -247,7 +244,7 @@ public static class LevelCanvas
     /// <summary>A rounded panel centred in <paramref name="parent"/>, with a title along its top when one is given.</summary>
     private static GameObject Card(GameObject parent, string name, Vector2 size, string title)
     {
-        var card = Ui.Image(parent, name, Anchors.Center, Vector2.Zero, size, CardColor, cornerRadius: UiStyle.PanelRadius).GameObject;
+        var card = Ui.Image(parent, name, Anchors.Center, Vector2.Zero, size, UiStyle.Card, cornerRadius: UiStyle.PanelRadius).GameObject;
         if (title.Length > 0)
         {
             Ui.Text(card, name + "Title", Anchors.Top, new Vector2(0, -52), new Vector2(size.X - 40, 60), title, 40f, bold: true);
