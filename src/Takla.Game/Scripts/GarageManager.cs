@@ -89,7 +89,7 @@ public sealed partial class GarageManager : Component
 
         playerCoin = store.Get(ProgressKeys.Coin);
         currentCarID = ProgressKeys.ReadCurrentCar(store);
-        CarControll(childIndex);
+        RefreshButtons();
     }
 
     public void SelectCar()
@@ -219,7 +219,7 @@ public sealed partial class GarageManager : Component
     protected override void Start()
     {
         childIndex = ProgressKeys.ReadCurrentCar(Engine.Store);
-        CarControll(childIndex);
+        RefreshButtons();
     }
 
     protected override void FixedUpdate()
@@ -280,6 +280,15 @@ public sealed partial class GarageManager : Component
     /// <summary>Car 0 always; car 1 to 4 once its key reads anything but 0.</summary>
     private bool IsOwned(int car) => car == 0 || Engine.Store.Get(ProgressKeys.CarOwned(car)) != 0;
 
+    /// <summary>After a change of the shown car, of a level or of the balance: the buy, select and upgrade buttons show
+    /// at once what a click on them does now, for a purchase charges the price on its button. Many frames, and so many
+    /// clicks, can pass before the next physics step refreshes them again.</summary>
+    private void RefreshButtons()
+    {
+        CarControll(childIndex);
+        SetPropertyButtons();
+    }
+
     private void ChangeCar(int direction, bool withSounds)
     {
         var moves = direction > 0 ? childIndex <= ProgressKeys.CarCount - 2 : childIndex >= 1;
@@ -294,7 +303,7 @@ public sealed partial class GarageManager : Component
         }
 
         ChangeCarAnim();
-        CarControll(childIndex);
+        RefreshButtons();
         if (withSounds)
         {
             SM?.PlaySound(SoundIds.Click);
