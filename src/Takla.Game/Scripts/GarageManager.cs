@@ -174,10 +174,13 @@ public sealed partial class GarageManager : Component
     }
 
     /// <summary>After a change of car: back to the performance tab and the looks list, and only the shown car's platform turns.</summary>
+    /// <remarks>The tab turns at once, not at the next physics step: until then the looks left open would sell the car now
+    /// shown a look, owned or not.</remarks>
     public void ChangeCarAnim()
     {
         mode = 0;
         CloseDetailPanel();
+        ShowTab();
         if (allPlatforms is null)
         {
             return;

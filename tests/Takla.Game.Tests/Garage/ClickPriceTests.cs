@@ -15,7 +15,7 @@ public class ClickPriceTests
 {
     private static readonly string[] Upgrades = ["SpeedUpgrade", "FlipUpgrade", "GripUpgrade"];
 
-    /// <summary>A frame with no clicks that lasts until the next physics steps have run.</summary>
+    /// <summary>No clicks for a tenth of a second: frames that hold a few physics steps.</summary>
     private static readonly string[] Later = [];
 
     /// <summary>Ways to reach a purchase button: the store, the frames, each with the controls clicked in it (a key
@@ -47,6 +47,10 @@ public class ClickPriceTests
             [],
             [["NextCarButton", "SelectButton", "SpeedUpgrade"]],
             [(ProgressKeys.CarOwned(1), 1), (ProgressKeys.Performance(1, 1), 1), (ProgressKeys.Performance(0, 1), 0)]),
+        ["switch to a car not owned with a look panel open, then buy the look and the car"] = (
+            [(ProgressKeys.Coin, 400)],
+            [["ExtraButton"], Later, ["PaintOpen"], ["PaintClose"], ["NextCarButton", "PaintOpen"], ["PaintVariant1Button"], ["SelectButton"]],
+            [(ProgressKeys.LookBought(1, 1, 1), 0), (ProgressKeys.CarOwned(1), 1), (ProgressKeys.Coin, 100)]),
         ["buy a look, then the upgrade it left too few coins for"] = (
             [(ProgressKeys.Coin, 150)],
             [["ExtraButton"], Later, ["PaintOpen"], ["PaintVariant1Button"], ["PropertiesButton"], Later, ["SpeedUpgrade"]],
