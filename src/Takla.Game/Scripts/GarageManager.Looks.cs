@@ -184,5 +184,6 @@ public sealed partial class GarageManager
             store.Set(inUse, variant);
             store.Set(ProgressKeys.LookBought(car, category, variant), 1);
         });
+        RefreshButtons();
     }
 }

@@ -138,6 +138,7 @@ public sealed partial class GarageManager
             playerCoin = store.Get(ProgressKeys.Coin);
             store.Set(ProgressKeys.Performance(childIndex, index), level + 1);
         });
+        RefreshButtons();
     }
 
     private static void ShowStat(Text? label, string name, float value)

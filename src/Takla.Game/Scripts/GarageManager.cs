@@ -89,7 +89,7 @@ public sealed partial class GarageManager : Component
 
         playerCoin = store.Get(ProgressKeys.Coin);
         currentCarID = ProgressKeys.ReadCurrentCar(store);
-        CarControll(childIndex);
+        RefreshButtons();
     }
 
     public void SelectCar()
@@ -174,10 +174,13 @@ public sealed partial class GarageManager : Component
     }
 
     /// <summary>After a change of car: back to the performance tab and the looks list, and only the shown car's platform turns.</summary>
+    /// <remarks>The tab turns at once, not at the next physics step: until then the looks left open would sell the car now
+    /// shown a look, owned or not.</remarks>
     public void ChangeCarAnim()
     {
         mode = 0;
         CloseDetailPanel();
+        ShowTab();
         if (allPlatforms is null)
         {
             return;
@@ -219,7 +222,7 @@ public sealed partial class GarageManager : Component
     protected override void Start()
     {
         childIndex = ProgressKeys.ReadCurrentCar(Engine.Store);
-        CarControll(childIndex);
+        RefreshButtons();
     }
 
     protected override void FixedUpdate()
@@ -280,6 +283,15 @@ public sealed partial class GarageManager : Component
     /// <summary>Car 0 always; car 1 to 4 once its key reads anything but 0.</summary>
     private bool IsOwned(int car) => car == 0 || Engine.Store.Get(ProgressKeys.CarOwned(car)) != 0;
 
+    /// <summary>After a change of the shown car, of a level or of the balance: the buy, select and upgrade buttons show
+    /// at once what a click on them does now, for a purchase charges the price on its button. Many frames, and so many
+    /// clicks, can pass before the next physics step refreshes them again.</summary>
+    private void RefreshButtons()
+    {
+        CarControll(childIndex);
+        SetPropertyButtons();
+    }
+
     private void ChangeCar(int direction, bool withSounds)
     {
         var moves = direction > 0 ? childIndex <= ProgressKeys.CarCount - 2 : childIndex >= 1;
@@ -294,7 +306,7 @@ public sealed partial class GarageManager : Component
         }
 
         ChangeCarAnim();
-        CarControll(childIndex);
+        RefreshButtons();
         if (withSounds)
         {
             SM?.PlaySound(SoundIds.Click);
