@@ -75,9 +75,15 @@ public sealed class ModifyCheck : Component
 
     public static float FlipPower(int car, int level) => FlipPowerTable[Cell(car, level)];
 
-    /// <summary>Stiffness of the tyres' friction curves, forwards and sideways, by the road-holding level ("Car" i "P3"):
-    /// each bought step grips 5 % harder; level 0 is the tyre as it comes.</summary>
-    public static float Grip(int level) => 1f + (0.05f * level);
+    /// <summary>Share of the fall from a tyre's peak grip to its sliding grip that road holding takes away, by the
+    /// road-holding level ("Car" i "P3"). The peak stays: a car stands and pulls away as it did, but a bought tyre
+    /// that breaks loose (a wheel spinning on a steep climb or still racing on landing) keeps more of its grip, at
+    /// level 3 all of it; a locked wheel brakes harder on a slide too.</summary>
+    private static ReadOnlySpan<float> SlideHoldTable => [0f, 0.3f, 0.6f, 1f];
+
+    /// <summary>A tyre's friction curve at a road-holding level; level 0 is the tyre as it comes.</summary>
+    public static WheelFrictionCurve Grip(WheelFrictionCurve tyre, int level) =>
+        tyre with { AsymptoteValue = tyre.AsymptoteValue + ((tyre.ExtremumValue - tyre.AsymptoteValue) * SlideHoldTable[level]) };
 
     /// <summary>Loads the three paints and shows the paint, part-set and badge variants in use; other stored values change nothing.</summary>
     public void CheckModifySettings()
@@ -130,11 +136,10 @@ public sealed class ModifyCheck : Component
 
         if (IsLevel(roadHolding))
         {
-            var grip = Grip(roadHolding);
             foreach (var wheel in drive.m_WheelColliders.OfType<WheelCollider>())
             {
-                wheel.ForwardFriction = wheel.ForwardFriction with { Stiffness = grip };
-                wheel.SidewaysFriction = wheel.SidewaysFriction with { Stiffness = grip };
+                wheel.ForwardFriction = Grip(wheel.ForwardFriction, roadHolding);
+                wheel.SidewaysFriction = Grip(wheel.SidewaysFriction, roadHolding);
             }
         }
     }

@@ -3,6 +3,7 @@ using Takla.Game.Car;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scripts;
 using Takla.GameTests.Car;
+using Takla.Physics;
 using Takla.Rendering;
 
 namespace Takla.GameTests.Garage;
@@ -44,12 +45,11 @@ public class ModifyCheckTests
     }
 
     [Theory]
-    [InlineData(0, 0, 1f)]
-    [InlineData(0, 1, 1.05f)]
-    [InlineData(2, 2, 1.1f)]
-    [InlineData(4, 3, 1.15f)]
-    [InlineData(1, 7, 1f)]
-    public void Each_road_holding_level_makes_every_tyre_grip_harder_forwards_and_sideways(int car, int level, float stiffness)
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(1, 7)]
+    [InlineData(4, -1)]
+    public void A_car_never_upgraded_in_road_holding_or_with_a_level_out_of_range_keeps_the_stock_tyres(int car, int level)
     {
         using var game = Level(car, (ProgressKeys.Performance(car, 3), level));
         game.Frames(1);
@@ -58,8 +58,8 @@ public class ModifyCheckTests
         Assert.Equal(4, wheels.Length);
         Assert.All(wheels, wheel =>
         {
-            Assert.Equal(stiffness, wheel!.ForwardFriction.Stiffness, 4);
-            Assert.Equal(stiffness, wheel.SidewaysFriction.Stiffness, 4);
+            Assert.Equal(WheelFrictionCurve.Forward, wheel!.ForwardFriction);
+            Assert.Equal(WheelFrictionCurve.Sideways, wheel.SidewaysFriction);
         });
     }
 

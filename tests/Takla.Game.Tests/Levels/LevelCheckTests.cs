@@ -13,7 +13,8 @@ namespace Takla.GameTests.Levels;
 
 /// <summary>
 /// The autopilot plays every shipped level from a fresh store: with the starter car each is won with three stars,
-/// none on its last seconds, with the same stars and coins at every refresh rate; every dearer car wins them all too.
+/// none on its last seconds, with the same stars and coins at every refresh rate; every dearer car, and a car with its
+/// road holding bought in full, wins them all too.
 /// </summary>
 [Trait("Category", "Slow")]
 public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCarAt60 at60) : IClassFixture<LevelCheckTests.StarterCarAt60>
@@ -37,16 +38,18 @@ public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCa
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Every_dearer_car_wins_every_level(int car)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 0)]
+    [InlineData(0, 3)]
+    [InlineData(2, 3)]
+    public void Every_dearer_car_and_a_car_with_full_road_holding_wins_every_level(int car, int roadHolding)
     {
-        var runs = PlayAll(car, GameTestEngine.FrameRate);
-        Report(runs, car, $"level-check-car{car}.txt");
+        var runs = PlayAll(car, GameTestEngine.FrameRate, roadHolding);
+        Report(runs, car, roadHolding == 0 ? $"level-check-car{car}.txt" : $"level-check-car{car}-grip{roadHolding}.txt");
 
-        Assert.All(runs, run => Assert.True(run.Won, $"car {car} lost Level{run.Level}"));
+        Assert.All(runs, run => Assert.True(run.Won, $"car {car} with road holding {roadHolding} lost Level{run.Level}"));
         Assert.All(runs, run => Assert.Equal(0, run.Errors));
     }
 
@@ -70,11 +73,11 @@ public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCa
         public IReadOnlyList<LevelRun> Runs { get; } = PlayAll(0, GameTestEngine.FrameRate);
     }
 
-    /// <summary>Plays all levels with one car, four engines at a time, in level order.</summary>
-    private static List<LevelRun> PlayAll(int car, int rate)
+    /// <summary>Plays all levels with one car, four engines at a time, in level order; the car's road holding bought to <paramref name="roadHolding"/>.</summary>
+    private static List<LevelRun> PlayAll(int car, int rate, int roadHolding = 0)
     {
         var results = new ConcurrentDictionary<int, LevelRun>();
-        Parallel.For(1, ProgressKeys.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level => results[level] = Play(level, car, rate));
+        Parallel.For(1, ProgressKeys.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, level => results[level] = Play(level, car, rate, roadHolding));
         return [.. results.OrderBy(r => r.Key).Select(r => r.Value)];
     }
 
@@ -95,10 +98,11 @@ public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCa
 
     /// <summary>Plays one level as the command line's --autopilot does, in frames of 1 / <paramref name="rate"/> s:
     /// the driver is there before the level starts.</summary>
-    private static LevelRun Play(int level, int carIndex, int rate)
+    private static LevelRun Play(int level, int carIndex, int rate, int roadHolding)
     {
         using var engine = new Engine(new EngineOptions { Seed = 1234 });
         engine.Store.Set(ProgressKeys.CurrentCar, carIndex);
+        engine.Store.Set(ProgressKeys.Performance(carIndex, 3), roadHolding);
         BuildList.Register(engine);
         Takla.Game.Autopilot.Autopilot.Create(engine);
         engine.Start(LevelBuilder.SceneName(level));
