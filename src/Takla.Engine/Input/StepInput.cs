@@ -63,7 +63,7 @@ public sealed class StepInput
     {
         foreach (var key in AllKeys)
         {
-            var byPlayer = input.IsHeldByWindow(key);
+            var byPlayer = input.IsHeldByPlayer(key);
             _playerHeldThisFrame[(int)key] = byPlayer;
             _playerHeldSinceStep[(int)key] |= byPlayer;
         }
