@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Takla.Testing;
 
 namespace Takla.GameTests.Launch;
 
@@ -24,6 +25,18 @@ public sealed class InputScriptRunTests : IDisposable
 
         Assert.Equal("Level1", run.GetProperty("scene").GetString());
         Assert.Equal(0f, run.GetProperty("timeScale").GetSingle());
+    }
+
+    [SkippableFact]
+    [Trait("Category", "Slow")]
+    public void A_window_run_types_the_script_too()
+    {
+        Skip.If(XvfbDisplay.Ensure() is null, "No display and no Xvfb on this machine.");
+
+        var run = GameRun.Run("--scene", "Level1", "--frames", "150", "--report", "--data-dir", Path.Combine(_folder, "data"), "--input", Script("100 Escape down\n100 Escape up\n"));
+
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.Equal(0f, run.Report.GetProperty("timeScale").GetSingle());
     }
 
     [Fact]
