@@ -138,7 +138,7 @@ public sealed class InputState
 
         if (Typed is not null)
         {
-            Take(Typed, TypedSource, skipPointer: Script.OwnsPointer);
+            Take(Typed, TypedSource, skipPointer: false);
         }
 
         Take(Script, ScriptSource, skipPointer: false);
