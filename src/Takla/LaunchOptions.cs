@@ -37,7 +37,10 @@ internal sealed class LaunchOptions
 
     public string? RecordPath { get; set; }
 
-    /// <summary>The testing keys O and C open and close the question panel.</summary>
+    /// <summary>The script of keys typed into the run, frame by frame.</summary>
+    public string? InputPath { get; set; }
+
+    /// <summary>The testing keys in a level: O and C open and close the question panel, Y picks the right answer.</summary>
     public bool DebugKeys { get; set; }
 
     /// <summary>Settings given on the command line; they win over the settings file.</summary>

@@ -4,12 +4,15 @@ using Takla.Game.Autopilot;
 using Takla.Game.Monkey;
 using Takla.Game.Scripts;
 using Takla.Hosting;
+using Takla.Input;
 using Takla.Storage;
 
 LaunchOptions options;
+TypedKeys? typed;
 try
 {
     options = CommandLine.Parse(args);
+    typed = options.InputPath is null ? null : InputScript.Read(options.InputPath);
 }
 catch (UsageException e)
 {
@@ -109,6 +112,7 @@ if (options.MonkeySeed is { } seed)
     Monkey.Create(engine, seed);
 }
 
+engine.Input.Typed = typed;
 engine.Start(firstScene);
 if (options.Headless)
 {

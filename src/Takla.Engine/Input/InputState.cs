@@ -8,7 +8,7 @@ namespace Takla.Input;
 /// right trigger and the stick pushed up positive; Down/S, the left trigger and the stick pulled down
 /// negative; −1..1) and "Jump" (Space or the gamepad's east button, 0..1).
 /// </summary>
-/// <remarks>A key or button counts as held while the window or the script holds it. One that went down
+/// <remarks>A key or button counts as held while the window, the typed keys or the script holds it. One that went down
 /// and up within a frame counts as gone down (and held) in that frame and gone up in the next. The left
 /// stick pushed more than halfway in a direction holds that direction's stick button (let go below 0.4),
 /// with its own key events, so menus and driving read the stick like buttons.</remarks>
@@ -16,6 +16,7 @@ public sealed class InputState
 {
     private const int WindowSource = 1;
     private const int ScriptSource = 2;
+    private const int TypedSource = 4;
 
     /// <summary>Stick travel that counts as no push at all, and trigger travel likewise.</summary>
     public const float StickDeadZone = 0.15f;
@@ -27,8 +28,8 @@ public sealed class InputState
 
     private readonly ButtonState[] _keys = new ButtonState[Enum.GetValues<Key>().Length];
 
-    /// <summary>The keys as the window alone holds them: what a player, not a script, pressed.</summary>
-    private readonly ButtonState[] _windowKeys = new ButtonState[Enum.GetValues<Key>().Length];
+    /// <summary>The keys as the window and the typed keys hold them: what a player, not the script, pressed.</summary>
+    private readonly ButtonState[] _playerKeys = new ButtonState[Enum.GetValues<Key>().Length];
     private readonly Dictionary<string, InputAxis> _axes = [];
 
     // Made once, so that polling the axes allocates nothing per frame.
@@ -56,10 +57,14 @@ public sealed class InputState
     /// <summary>The window's input, when there is a window.</summary>
     public IInputSource? Window { get; set; }
 
+    /// <summary>Keys typed at set frames, as a player types them (a run played from a file); they mix with the
+    /// window's keys and count as a player's.</summary>
+    public TypedKeys? Typed { get; set; }
+
     /// <summary>Input set by code; always there.</summary>
     public ScriptedInput Script { get; } = new();
 
-    /// <summary>This frame's events in the order they happened (the window's first, then the script's):
+    /// <summary>This frame's events in the order they happened (the window's first, then the typed keys', then the script's):
     /// a press when the first source presses, a release when the last one lets go. While the script owns
     /// the pointer, the window's pointer can only let go.</summary>
     public IReadOnlyList<InputEvent> Events => _events;
@@ -106,8 +111,8 @@ public sealed class InputState
         return travel <= deadZone ? 0f : MathF.Sign(raw) * Math.Min((travel - deadZone) / (1f - deadZone), 1f);
     }
 
-    /// <summary>Whether the window (a player) held the key in this frame, a tap within the frame included.</summary>
-    internal bool IsHeldByWindow(Key key) => _windowKeys[(int)key].IsHeld;
+    /// <summary>Whether a player (the window or the typed keys) held the key in this frame, a tap within the frame included.</summary>
+    internal bool IsHeldByPlayer(Key key) => _playerKeys[(int)key].IsHeld;
 
     /// <summary>The smoothed value of a named axis; 0 for an unknown name.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
@@ -121,7 +126,7 @@ public sealed class InputState
         for (var i = 0; i < _keys.Length; i++)
         {
             _keys[i].BeginFrame();
-            _windowKeys[i].BeginFrame();
+            _playerKeys[i].BeginFrame();
         }
 
         _pointer.BeginFrame();
@@ -129,6 +134,11 @@ public sealed class InputState
         if (Window is not null)
         {
             Take(Window, WindowSource, skipPointer: Script.OwnsPointer);
+        }
+
+        if (Typed is not null)
+        {
+            Take(Typed, TypedSource, skipPointer: false);
         }
 
         Take(Script, ScriptSource, skipPointer: false);
@@ -238,13 +248,13 @@ public sealed class InputState
         }
     }
 
-    /// <summary>A source presses a key; true when that was the first one holding. The window's presses are
-    /// kept apart too, as a player's.</summary>
+    /// <summary>A source presses a key; true when that was the first one holding. A player's presses are
+    /// kept apart too.</summary>
     private bool PressKey(Key key, int bit)
     {
-        if (bit == WindowSource)
+        if (bit != ScriptSource)
         {
-            _windowKeys[(int)key].Press(bit);
+            _playerKeys[(int)key].Press(bit);
         }
 
         return _keys[(int)key].Press(bit);
@@ -252,9 +262,9 @@ public sealed class InputState
 
     private bool ReleaseKey(Key key, int bit)
     {
-        if (bit == WindowSource)
+        if (bit != ScriptSource)
         {
-            _windowKeys[(int)key].Release(bit);
+            _playerKeys[(int)key].Release(bit);
         }
 
         return _keys[(int)key].Release(bit);

@@ -1,6 +1,6 @@
 namespace Takla.Input;
 
-/// <summary>The keys the game listens to, and the buttons of the first connected gamepad.</summary>
+/// <summary>The keyboard's keys the game knows, and the buttons of the first connected gamepad.</summary>
 /// <remarks>The gamepad's left stick also counts as four direction buttons (<see cref="GamepadStickUp"/> and
 /// the others), held while it is pushed more than halfway that way.</remarks>
 public enum Key
@@ -9,19 +9,52 @@ public enum Key
     Down,
     Left,
     Right,
-    W,
-    A,
-    S,
-    D,
     Space,
-    O,
-    C,
-    P,
     Enter,
     Escape,
     Backspace,
     F3,
     F11,
+
+    /// <summary>The letter keys, by their place on the keyboard (where a US layout has them).</summary>
+    A,
+    B,
+    C,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    Z,
+
+    /// <summary>The digit keys of the top row.</summary>
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
 
     /// <summary>The bottom face button (A on most pads).</summary>
     GamepadSouth,

@@ -102,7 +102,7 @@ public sealed class StepInput
                 _ignored[(int)key] = false;
             }
 
-            var byPlayer = input.IsHeldByWindow(key) && !_ignored[(int)key];
+            var byPlayer = input.IsHeldByPlayer(key) && !_ignored[(int)key];
             _playerHeldThisFrame[(int)key] = byPlayer;
             _playerHeldSinceStep[(int)key] |= byPlayer;
         }

@@ -133,28 +133,8 @@ public sealed class Autopilot : Component
             return;
         }
 
-        AnswerQuestion();
+        QuestionController.Find(Engine)?.ClickRightAnswer();
         GoToNextLevel(car);
-    }
-
-    /// <summary>While a question shows, clicks the answer button whose label is the right answer.</summary>
-    private void AnswerQuestion()
-    {
-        if (QuestionController.Find(Engine) is not { questionPanel: { } panel } quiz
-            || panel.ChildCount == 0 || !panel.GetChild(0).ActiveSelf)
-        {
-            return;
-        }
-
-        for (var i = 1; i < panel.ChildCount; i++)
-        {
-            var answer = panel.GetChild(i);
-            if (answer.GetChild(0).GetComponent<Text>()?.Value == quiz.trueAnswer)
-            {
-                Click(answer.GetComponent<Button>());
-                return;
-            }
-        }
     }
 
     /// <summary>On the victory panel, clicks the next-level button (the last level has none).</summary>

@@ -18,14 +18,14 @@ namespace Takla.Game.Scripts;
 /// </summary>
 /// <remarks>The question panel: child 0 holds the question label at its child 0 and the line that says why the
 /// question shows at its child 1; children 1 to 3 are the answer buttons, each with its label at child 0. The
-/// panel's children are hidden while no question shows. The keys O and C open and close the panel only in a
-/// game started with the debug keys on.</remarks>
+/// panel's children are hidden while no question shows. The keys O and C open and close the panel, and Y picks the
+/// right answer, only in a game started with the debug keys on.</remarks>
 public sealed class QuestionController : Component
 {
     /// <summary>The bank is the text resource "Question" followed by this.</summary>
     public const string BankSuffix = "s3";
 
-    /// <summary>The run-time setting that turns the testing keys O and C on; any value but empty does.</summary>
+    /// <summary>The run-time setting that turns the testing keys O, C and Y on; any value but empty does.</summary>
     public const string DebugKeysSetting = "debugKeys";
 
     /// <summary>Unscaled seconds a right answer shows green before the panel closes: short, so that it does not hold
@@ -223,6 +223,21 @@ public sealed class QuestionController : Component
         if (Engine.Input.WentDown(Key.C))
         {
             CloseQuestionPanel();
+        }
+
+        if (Engine.Input.WentDown(Key.Y))
+        {
+            ClickRightAnswer();
+        }
+    }
+
+    /// <summary>While a question shows, clicks its right answer's button as the pointer would: only a shown, usable one.</summary>
+    public void ClickRightAnswer()
+    {
+        var entry = answers.FindIndex(IsRight);
+        if (entry >= 0 && Panel.GetChild(entry + 1).GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } button)
+        {
+            button.Clicked.Invoke(Engine.Log);
         }
     }
 

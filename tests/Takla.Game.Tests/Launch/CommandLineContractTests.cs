@@ -51,6 +51,7 @@ public sealed class CommandLineContractTests : IDisposable
     [InlineData("--frame-rate", "19")]
     [InlineData("--frame-rate", "361")]
     [InlineData("--frame-rate", "59.94")]
+    [InlineData("--input")]
     public void A_bad_option_is_a_usage_error(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 
@@ -85,7 +86,7 @@ public sealed class CommandLineContractTests : IDisposable
         var options = CommandLine.Parse(
         [
             "--data-dir", "D", "--scene", "Menu", "--headless", "--frame-rate", "144", "--frames", "5", "--set", "Coin=7", "--set", "Level=-2",
-            "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--store-trace", "--record", "r.wav", "--debug-keys",
+            "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--store-trace", "--record", "r.wav", "--input", "i.txt", "--debug-keys",
             "--catalogue", "http://127.0.0.1:1", "--online-check", "http://127.0.0.1:2", "--online-marker", "OK", "--push", "http://127.0.0.1:3",
         ]);
 
@@ -93,6 +94,7 @@ public sealed class CommandLineContractTests : IDisposable
         Assert.Equal([("Coin", 7), ("Level", -2)], options.StoreWrites);
         Assert.Equal((true, 42, "s.png", true), (options.Autopilot, options.MonkeySeed, options.ScreenshotPath, options.Report));
         Assert.Equal(("l.txt", true, "r.wav", (1920, 1080)), (options.LogPath, options.StoreTrace, options.RecordPath, options.WindowSize));
+        Assert.Equal("i.txt", options.InputPath);
         Assert.True(options.DebugKeys);
         Assert.False(CommandLine.Parse([]).DebugKeys);
         Assert.Equal(4, options.Settings.Count);
