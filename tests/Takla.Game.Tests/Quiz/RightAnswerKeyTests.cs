@@ -32,7 +32,7 @@ public class RightAnswerKeyTests
         Assert.Equal(debugKeys, right.GetComponent<Image>()!.Color == UiStyle.Good);
         Assert.True(level.PanelShown);
 
-        level.Game.Seconds(QuestionController.FeedbackSeconds + 0.1f);
+        level.Game.Seconds(QuestionController.RightFeedbackSeconds + 0.1f);
         Assert.Equal(!debugKeys, level.PanelShown);
         Assert.Equal(debugKeys ? 1f : 0f, level.Engine.Time.TimeScale);
         Assert.Equal(!debugKeys, level.Quiz.crashQuestion);
@@ -58,7 +58,7 @@ public class RightAnswerKeyTests
 
         Assert.Equal("WrongAnswer", level.LastSound);
         Assert.Equal(UiStyle.Bad, wrong.GetComponent<Image>()!.Color);
-        Assert.True(level.Game.RunUntil(() => !level.Quiz.IsShowingAnswer, 1f));
+        Assert.True(level.Game.RunUntil(() => !level.Quiz.IsShowingAnswer, QuestionController.WrongFeedbackSeconds + 0.5f));
         Assert.True(level.Lost, "the wrong answer chosen first still counts");
         Assert.False(level.PanelShown);
     }
