@@ -33,10 +33,11 @@ public sealed class InputScriptRunTests : IDisposable
     {
         Skip.If(XvfbDisplay.Ensure() is null, "No display and no Xvfb on this machine.");
 
-        var run = GameRun.Run("--scene", "Level1", "--frames", "150", "--report", "--data-dir", Path.Combine(_folder, "data"), "--input", Script("100 Escape down\n100 Escape up\n"));
+        // The testing key O opens a question whether or not the level paused itself on a focus the window lost.
+        var run = GameRun.Run("--scene", "Level1", "--frames", "150", "--report", "--debug-keys", "--data-dir", Path.Combine(_folder, "data"), "--input", Script("100 O down\n100 O up\n"));
 
         Assert.True(run.ExitCode == 0, run.StandardError);
-        Assert.Equal(0f, run.Report.GetProperty("timeScale").GetSingle());
+        Assert.Contains(run.Report.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == Takla.Game.Scripts.QuestionController.QuestionPointReason);
     }
 
     [Fact]
