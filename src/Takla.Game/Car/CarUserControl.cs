@@ -134,6 +134,7 @@ public sealed class CarUserControl : Component
         LastPos = Transform.Position;
         checkPointExist = true;
         SM?.PlaySound(SoundIds.Checkpoint);
+        RunEvents.Of(Engine).Checkpoint();
     }
 
     /// <summary>
@@ -171,6 +172,7 @@ public sealed class CarUserControl : Component
     /// <summary>Ends the run in defeat, the panel saying in one line why.</summary>
     public void LoseGame(DefeatCause cause)
     {
+        RunEvents.Of(Engine).Lost(cause);
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
         Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
@@ -207,6 +209,7 @@ public sealed class CarUserControl : Component
     /// </summary>
     public void WinGame()
     {
+        RunEvents.Of(Engine).Won();
         GetComponent<CarAudio>()?.StopSound();
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
@@ -473,6 +476,10 @@ public sealed class CarUserControl : Component
         if (timer > 0f)
         {
             timer -= dt;
+            if (timer <= 0f)
+            {
+                RunEvents.Of(Engine).Timeout();
+            }
         }
         else
         {

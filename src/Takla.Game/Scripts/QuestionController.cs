@@ -4,6 +4,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Scenes;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
 using Takla.Physics;
 using Takla.Rendering;
@@ -82,6 +83,7 @@ public sealed class QuestionController : Component
     public void CrashEvents(CrashCause cause = CrashCause.Roof, GameObject? hazard = null)
     {
         LastCrash = (cause, hazard);
+        RunEvents.Of(Engine).Crash(cause);
         SM?.PlaySound(SoundIds.Crash);
         var first = !crashFlag;
         crashFlag = true;
@@ -219,6 +221,7 @@ public sealed class QuestionController : Component
         Engine.Time.TimeScale = 0f;
         Panel.GetComponent<Animator>()?.SetTrigger("Open");
         SetChildrenActive(true);
+        RunEvents.Of(Engine).Question(afterCrash: reason == CrashReason);
         return true;
     }
 
@@ -281,6 +284,7 @@ public sealed class QuestionController : Component
     /// <summary>What a judged answer does after its sound: right, the car goes on where it is; wrong, it goes back or the run is lost.</summary>
     private void Settle(bool right)
     {
+        RunEvents.Of(Engine).Answer(right);
         var control = Control;
         if (right)
         {

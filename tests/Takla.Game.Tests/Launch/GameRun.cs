@@ -15,7 +15,8 @@ internal static class GameRun
     public static Result Run(params string[] args)
     {
         using var game = GameProcess.Start(args);
-        var stdout = game.Process.StandardOutput.ReadToEnd();
+        // Read as it comes, so that a game that never ends cannot hold the test past the time-out.
+        var stdout = game.Process.StandardOutput.ReadToEndAsync();
         if (!game.Process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             game.Process.Kill(entireProcessTree: true);
@@ -23,6 +24,6 @@ internal static class GameRun
         }
 
         game.Process.WaitForExit();
-        return new Result(game.Process.ExitCode, stdout, game.StandardError);
+        return new Result(game.Process.ExitCode, stdout.GetAwaiter().GetResult(), game.StandardError);
     }
 }
