@@ -79,6 +79,7 @@ public sealed class CarUserControl : Component
 
     private ConstantForce? _tilt;
     private Text? _coinText;
+    private TimeUpNotice? _timeUpNotice;
     private readonly ShownNumber _shownCoins = new("");
     private readonly ShownNumber _shownDistance = new(" metre");
     private List<FallTrigger>? _fallZones;
@@ -329,6 +330,7 @@ public sealed class CarUserControl : Component
         SM = SoundObject.Effects(Engine);
         _tilt = GetComponent<ConstantForce>();
         _coinText = Engine.Find(LevelCanvas.CoinTextName)?.GetComponent<Text>();
+        _timeUpNotice = Engine.Find(LevelCanvas.IngamePanelName)?.FindChild(LevelCanvas.TimeUpNoticeName)?.GetComponent<TimeUpNotice>();
         if (GameObject.FindChild(CarPrefabs.BodyName)?.GetComponent<BoxCollider>() is { } body)
         {
             _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
@@ -479,6 +481,7 @@ public sealed class CarUserControl : Component
             if (timer <= 0f)
             {
                 RunEvents.Of(Engine).Timeout();
+                _timeUpNotice?.Show();
             }
         }
         else

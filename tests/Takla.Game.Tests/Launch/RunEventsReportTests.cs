@@ -29,6 +29,7 @@ public sealed class RunEventsReportTests : IDisposable
         var timeout = Assert.Single(Events(run.Report));
         Assert.Equal(("timeout", 1), (timeout.GetProperty("event").GetString(), timeout.GetProperty("level").GetInt32()));
         Assert.Equal(24 * 60, timeout.GetProperty("frame").GetInt32());
+        Assert.Contains(run.Report.GetProperty("texts").EnumerateArray(), t => t.GetProperty("name").GetString() == "TimeUpText");
         Assert.Equal(1, run.Report.GetProperty("timeScale").GetSingle());
     }
 

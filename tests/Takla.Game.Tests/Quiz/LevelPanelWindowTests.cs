@@ -8,7 +8,8 @@ namespace Takla.GameTests.Quiz;
 [Trait("Category", "Slow")]
 public sealed class LevelPanelWindowTests
 {
-    /// <summary>The end of a run as a player sees it: victories with 0, 1 and 3 stars, a defeat, and the crash question.</summary>
+    /// <summary>The end of a run as a player sees it: victories with 0, 1 and 3 stars, a defeat, the crash question, and
+    /// the line that says the time has run out.</summary>
     private static IReadOnlyList<(string Name, int Stars, Action<QuizLevel> Reach)> Views { get; } =
     [
         ("victory-0", 0, level => Win(level, crashed: true, allCoins: false, timeLeft: 0f)),
@@ -20,6 +21,7 @@ public sealed class LevelPanelWindowTests
             level.Game.Seconds(1f);
         }),
         ("question", 0, level => level.Quiz.CrashEvents()),
+        ("time-up", 0, level => level.Car.timer = 0.05f),
     ];
 
     /// <summary>A question as long as the longest the bank asks, with answers as long as its longest.</summary>
