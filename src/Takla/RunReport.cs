@@ -1,11 +1,13 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Takla.Core;
+using Takla.Game.Scripts.GamePlay;
 using Takla.UI;
 
 namespace Takla.App;
 
-/// <summary>The one-line JSON summary of a run: scene, frame, time scale, store, shown texts, caught exceptions and error lines.</summary>
+/// <summary>The one-line JSON summary of a run: scene, frame, time scale, store, shown texts, the runs' events, caught
+/// exceptions and error lines.</summary>
 internal static class RunReport
 {
     public static string Write(Engine engine)
@@ -37,11 +39,42 @@ internal static class RunReport
             }
 
             json.WriteEndArray();
+            WriteEvents(json, RunEvents.Of(engine));
             json.WriteNumber("errors", engine.ErrorCount);
             json.WriteNumber("errorLines", engine.Log.ErrorLines);
             json.WriteEndObject();
         }
 
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteEvents(Utf8JsonWriter json, RunEvents events)
+    {
+        json.WriteStartArray("events");
+        foreach (var e in events.All)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", e.Frame);
+            json.WriteString("event", e.Name);
+            json.WriteNumber("level", e.Level);
+            if (e.Cause is { } cause)
+            {
+                json.WriteString("cause", cause);
+            }
+
+            if (e.Right is { } right)
+            {
+                json.WriteBoolean("right", right);
+            }
+
+            if (e.Reason is { } reason)
+            {
+                json.WriteString("reason", reason);
+            }
+
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SDL;
 using Takla.Core;
 using Takla.Input;
@@ -9,8 +8,9 @@ namespace Takla.Hosting;
 
 /// <summary>
 /// Runs an engine in a native window from SDL: resizable (down to 640x360), vsync where the driver gives
-/// it, frames as long as measured, F11 for fullscreen, F3 for the physics view. Every key, pointer and
-/// gamepad event reaches the engine in order, however short. Closing the window ends the run cleanly.
+/// it, frames as long as measured (a scene's load and its first drawing left out), F11 for fullscreen, F3 for
+/// the physics view. Every key, pointer and gamepad event reaches the engine in order, however short. Closing
+/// the window ends the run cleanly.
 /// </summary>
 /// <remarks>One window per process at a time, opened and closed on the thread that runs it.</remarks>
 public sealed class WindowHost
@@ -24,6 +24,9 @@ public sealed class WindowHost
     public int Height { get; init; } = 720;
 
     public string Title { get; init; } = "Takla";
+
+    /// <summary>The clock that frames are measured on; tests move one of their own.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Runs until the window closes or <paramref name="stop"/> is cancelled, or for <paramref name="frames"/>
     /// frames when that is above 0. With <paramref name="screenshotPath"/> set, the last frame is saved there as a
@@ -48,13 +51,14 @@ public sealed class WindowHost
         engine.Scenes.Loaded += CollectSceneGarbage;
         try
         {
-            var last = Stopwatch.GetTimestamp();
+            var last = Clock.GetTimestamp();
             for (var frame = 1; TakeEvents(window, input, engine); frame++)
             {
-                var now = Stopwatch.GetTimestamp();
-                var seconds = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                var now = Clock.GetTimestamp();
+                var seconds = (float)Clock.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
                 engine.ScreenSize = window.PixelSize;
+                var loads = engine.Scenes.LoadCount;
                 engine.RunFrame(seconds);
                 if (engine.Input.WentDown(Key.F11))
                 {
@@ -77,6 +81,13 @@ public sealed class WindowHost
                 if (final)
                 {
                     break;
+                }
+
+                // A new scene's first frame counts from its first picture: the load and the first drawing (uploads
+                // to the card) happened while the picture before still showed, and are no time of the new scene.
+                if (engine.Scenes.LoadCount != loads)
+                {
+                    last = Clock.GetTimestamp();
                 }
             }
         }

@@ -76,6 +76,7 @@ public sealed class CarUserControl : Component
 
     private ConstantForce? _tilt;
     private Text? _coinText;
+    private TimeUpNotice? _timeUpNotice;
     private readonly ShownNumber _shownCoins = new("");
     private readonly ShownNumber _shownDistance = new(" metre");
     private (float Back, float Front) _footprint;
@@ -134,6 +135,7 @@ public sealed class CarUserControl : Component
         LastPos = Transform.Position;
         checkPointExist = true;
         SM?.PlaySound(SoundIds.Checkpoint);
+        RunEvents.Of(Engine).Checkpoint();
     }
 
     /// <summary>
@@ -174,6 +176,7 @@ public sealed class CarUserControl : Component
     /// <summary>Ends the run in defeat, the panel saying in one line why.</summary>
     public void LoseGame(DefeatCause cause)
     {
+        RunEvents.Of(Engine).Lost(cause);
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
         Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
@@ -210,6 +213,7 @@ public sealed class CarUserControl : Component
     /// </summary>
     public void WinGame()
     {
+        RunEvents.Of(Engine).Won();
         GetComponent<CarAudio>()?.StopSound();
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
@@ -329,6 +333,7 @@ public sealed class CarUserControl : Component
         SM = SoundObject.Effects(Engine);
         _tilt = GetComponent<ConstantForce>();
         _coinText = Engine.Find(LevelCanvas.CoinTextName)?.GetComponent<Text>();
+        _timeUpNotice = Engine.Find(LevelCanvas.IngamePanelName)?.FindChild(LevelCanvas.TimeUpNoticeName)?.GetComponent<TimeUpNotice>();
         if (GameObject.FindChild(CarPrefabs.BodyName)?.GetComponent<BoxCollider>() is { } body)
         {
             _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
@@ -465,6 +470,11 @@ public sealed class CarUserControl : Component
         if (timer > 0f)
         {
             timer -= dt;
+            if (timer <= 0f)
+            {
+                RunEvents.Of(Engine).Timeout();
+                _timeUpNotice?.Show();
+            }
         }
         else
         {

@@ -4,6 +4,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Scenes;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
 using Takla.Physics;
 using Takla.Rendering;
@@ -104,6 +105,7 @@ public sealed class QuestionController : Component
         }
 
         LastCrash = (cause, hazard);
+        RunEvents.Of(Engine).Crash(cause);
         SM?.PlaySound(SoundIds.Crash);
         var first = !crashFlag;
         crashFlag = true;
@@ -254,6 +256,7 @@ public sealed class QuestionController : Component
         Engine.Time.TimeScale = 0f;
         Panel.GetComponent<Animator>()?.SetTrigger("Open");
         SetChildrenActive(true);
+        RunEvents.Of(Engine).Question(afterCrash: reason == CrashReason);
         return true;
     }
 
@@ -339,6 +342,7 @@ public sealed class QuestionController : Component
     /// <summary>What a judged answer does after its sound: right, the car goes on where it is; wrong, it goes back or the run is lost.</summary>
     private void Settle(bool right)
     {
+        RunEvents.Of(Engine).Answer(right);
         var control = Control;
         if (right)
         {

@@ -60,6 +60,31 @@ public sealed class WindowSceneChangeTests
         Assert.Equal(CubeColor, At(shot.Width / 2, shot.Height / 2));
     }
 
+    /// <summary>A load that takes long, and the new scene's first drawing, happen while the old picture still shows: the
+    /// new scene's first frame counts from its own first picture, not from the last one of the scene before.</summary>
+    [SkippableFact]
+    public void A_slow_scene_load_is_no_frame_time_of_the_scene_it_loads()
+    {
+        Skip.If(XvfbDisplay.Ensure() is null, "no display for window tests");
+        var clock = new ManualClock();
+        using var test = new TestEngine();
+        test.Engine.Scenes.Add("Second", _ => clock.Advance(TimeSpan.FromSeconds(1)));
+        test.WithScene(engine => new GameObject(engine, "Mover").AddComponent<MoveOn>(), "First");
+        var frames = new List<(string Scene, float Length)>();
+        test.Engine.FrameEnded += () =>
+        {
+            frames.Add((test.Engine.Scenes.CurrentName, test.Engine.Time.UnscaledDeltaTime));
+            clock.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
+        };
+
+        new WindowHost { Clock = clock }.Run(test.Engine, 6);
+
+        // The clock moves once a frame, and by a second while the third frame loads the second scene.
+        const float F = TestEngine.Frame;
+        Assert.Equal(["First", "First", "Second", "Second", "Second", "Second"], frames.Select(f => f.Scene));
+        Assert.Equal([0f, F, F, 0f, F, F], frames.Select(f => f.Length), (a, b) => MathF.Abs(a - b) < 1e-5f);
+    }
+
     /// <summary>Loads the second scene in the third frame of the first.</summary>
     private sealed class MoveOn : Component
     {

@@ -15,6 +15,7 @@ internal static class GameRun
     public static Result Run(params string[] args)
     {
         using var game = GameProcess.Start(args);
+        // Read as it comes, so that a game that never ends cannot hold the test past the time-out.
         var stdout = game.Process.StandardOutput.ReadToEndAsync();
         if (!game.Process.WaitForExit(TimeSpan.FromMinutes(2)))
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Takla.Audio;
 using Takla.Game.Car;
 using Takla.Game.Scripts;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
 using Takla.Physics;
 using Takla.Rendering;
@@ -94,17 +95,18 @@ public class PickupTests
     }
 
     [Theory]
-    [InlineData("\"fallZones\": [ { \"from\": 20, \"to\": 30, \"y\": 1 } ],", true)]
-    [InlineData("\"rocks\": [ { \"from\": [25, 1.5], \"to\": [25, 1.6], \"speed\": 0.01 } ],", true)]
-    [InlineData("\"coins\": [[25, 1]], \"powerUps\": [ { \"at\": [30, 1], \"amount\": 5 } ],", false)]
-    public void Fall_zones_and_rocks_report_a_crash_when_the_cars_body_enters(string pieces, bool crash)
+    [InlineData("\"fallZones\": [ { \"from\": 20, \"to\": 30, \"y\": 1 } ],", "pit")]
+    [InlineData("\"rocks\": [ { \"from\": [25, 1.5], \"to\": [25, 1.6], \"speed\": 0.01 } ],", "rock")]
+    [InlineData("\"coins\": [[25, 1]], \"powerUps\": [ { \"at\": [30, 1], \"amount\": 5 } ],", null)]
+    public void Fall_zones_and_rocks_report_a_crash_when_the_cars_body_enters_and_the_run_lists_what_it_ran_into(string pieces, string? cause)
     {
         using var game = new GameTestEngine("Level1", PieceTracks.Flat(pieces));
         var car = game.Engine.Find("Car")!;
         var questions = game.Engine.Find("Camera")!.GetComponent<QuestionController>()!;
         game.Engine.Input.Script.Hold(Key.Up);
         game.RunUntil(() => car.Transform.Position.Z > 40f, 10f);
-        Assert.Equal(crash, questions.crashFlag);
+        Assert.Equal(cause is not null, questions.crashFlag);
+        Assert.Equal(cause is null ? [] : [cause], RunEvents.Of(game.Engine).All.Where(e => e.Kind == RunEventKind.Crash).Select(e => e.Cause));
     }
 
     [Theory]

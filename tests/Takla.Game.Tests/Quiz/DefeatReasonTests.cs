@@ -1,4 +1,5 @@
 using Takla.Game.Car;
+using Takla.Game.Scripts.GamePlay;
 using Takla.UI;
 
 namespace Takla.GameTests.Quiz;
@@ -6,10 +7,10 @@ namespace Takla.GameTests.Quiz;
 public class DefeatReasonTests
 {
     [Theory]
-    [InlineData(DefeatCause.PowerOut, "Gücün tükendi.")]
-    [InlineData(DefeatCause.Crash, "Kaza yaptın ve dönecek kontrol noktası yok.")]
-    [InlineData(DefeatCause.WrongAnswer, "Yanlış cevap verdin ve dönecek kontrol noktası yok.")]
-    public void The_defeat_panel_says_why_the_run_was_lost_beside_its_own_rows(DefeatCause cause, string reason)
+    [InlineData(DefeatCause.PowerOut, "Gücün tükendi.", "power")]
+    [InlineData(DefeatCause.Crash, "Kaza yaptın ve dönecek kontrol noktası yok.", "crash")]
+    [InlineData(DefeatCause.WrongAnswer, "Yanlış cevap verdin ve dönecek kontrol noktası yok.", "wrong-answer")]
+    public void The_defeat_panel_says_why_the_run_was_lost_beside_its_own_rows_and_the_run_lists_it(DefeatCause cause, string reason, string listed)
     {
         using var level = new QuizLevel();
         level.Drive(1f);
@@ -36,5 +37,7 @@ public class DefeatReasonTests
         Assert.StartsWith("SÜRE: ", level.Game.TextOf("DefeatTimeText"), StringComparison.Ordinal);
         Assert.Equal("TAKLA: 0", level.Game.TextOf("DefeatFlipText"));
         Assert.Equal(23f, level.Engine.Find("DefeatTimeText")!.GetComponent<Text>()!.FontSize);
+        var lost = RunEvents.Of(level.Engine).All.Last();
+        Assert.Equal((RunEventKind.Lost, listed), (lost.Kind, lost.Cause));
     }
 }

@@ -14,8 +14,8 @@ namespace Takla.GameTests.Quiz;
 public sealed class LevelPanelWindowTests
 {
     /// <summary>The end of a run as a player sees it: victories with 0, 1 and 3 stars, a defeat, the crash question,
-    /// and the question just answered wrong (taken while it shows, before the run is lost); each with the seconds
-    /// it settles before the window opens.</summary>
+    /// the question just answered wrong (taken while it shows, before the run is lost), and the line that says the time
+    /// has run out; each with the seconds it settles before the window opens.</summary>
     private static IReadOnlyList<(string Name, int Stars, Action<QuizLevel> Reach, float Settle)> Views { get; } =
     [
         ("victory-0", 0, level => Win(level, crashed: true, allCoins: false, timeLeft: 0f), 2f),
@@ -33,6 +33,7 @@ public sealed class LevelPanelWindowTests
             level.Game.Seconds(1f);
             level.Game.Click(WrongAnswer(level));
         }, 0f),
+        ("time-up", 0, level => level.Car.timer = 0.05f, 2f),
     ];
 
     /// <summary>A question as long as the longest the bank asks, with answers as long as its longest.</summary>

@@ -13,17 +13,18 @@ internal sealed class QuizLevel : IDisposable
 {
     /// <param name="bank">Registers a replacement for the question bank; null keeps the shipped one.</param>
     public QuizLevel(Action<Resources>? bank = null, int level = 1, params (string Key, int Value)[] store)
-        : this(bank, level, shippedTrack: false, store)
+        : this(bank, level, TestTracks.Flat(60f), store)
     {
     }
 
-    private QuizLevel(Action<Resources>? bank, int level, bool shippedTrack, (string Key, int Value)[] store)
+    /// <param name="track">The level's track file; null keeps the shipped one.</param>
+    private QuizLevel(Action<Resources>? bank, int level, string? track, (string Key, int Value)[] store)
     {
         Game = new GameTestEngine(LevelName(level), resources =>
         {
-            if (!shippedTrack)
+            if (track is not null)
             {
-                resources.Register(GameContent.LevelFile(level), () => new TextResource(TestTracks.Flat(60f)));
+                resources.Register(GameContent.LevelFile(level), () => new TextResource(track));
             }
 
             bank?.Invoke(resources);
@@ -32,7 +33,10 @@ internal sealed class QuizLevel : IDisposable
     }
 
     /// <summary>A shipped level on its own track.</summary>
-    public static QuizLevel Shipped(int level) => new(null, level, shippedTrack: true, []);
+    public static QuizLevel Shipped(int level) => new(null, level, null, []);
+
+    /// <summary>Level 1 on a track of its own, with the shipped bank.</summary>
+    public static QuizLevel OnTrack(string track) => new(null, 1, track, []);
 
     public GameTestEngine Game { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
 using Takla.Game.Scripts;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Rendering;
 using Takla.UI;
 
@@ -21,6 +22,10 @@ public static class LevelCanvas
     public const string DistanceTextName = "DistanceText";
     public const string CoinTextName = "CoinText";
     public const string JumpTimerImageName = "JumpTimerImage";
+
+    /// <summary>The line under the timer that says the time has run out, and its text.</summary>
+    public const string TimeUpNoticeName = "TimeUpNotice";
+    public const string TimeUpTextName = "TimeUpText";
 
     public const string VictoryPanelName = "VictoryPanel";
     public const string VictoryButtonsName = "VictoryButtons";
@@ -96,6 +101,10 @@ public static class LevelCanvas
         bar.FillAmount = 0f;
 
         Ui.Text(panel, TimerTextName, Anchors.Top, new Vector2(0, -48), new Vector2(360, 70), time, 56f, bold: true);
+        var timeUp = Ui.Image(panel, TimeUpNoticeName, Anchors.Top, new Vector2(0, -124), new Vector2(580, 52), UiStyle.HudBox, cornerRadius: 26f).GameObject;
+        Ui.Text(timeUp, TimeUpTextName, Anchors.Center, Vector2.Zero, new Vector2(560, 44), TimeUpNotice.Message, 26f, UiStyle.Accent, bold: true);
+        timeUp.AddComponent<TimeUpNotice>();
+        timeUp.SetActive(false);
 
         Ui.Image(panel, "StatsBacking", Anchors.TopRight, new Vector2(-232, -60), new Vector2(240, 100), UiStyle.HudBox, cornerRadius: 24f);
         Ui.Text(panel, DistanceTextName, Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
