@@ -113,6 +113,52 @@ public class RightAnswerPlacementTests
         });
     }
 
+    /// <summary>Every checkpoint of every shipped level.</summary>
+    public static TheoryData<int, int> Checkpoints()
+    {
+        var data = new TheoryData<int, int>();
+        for (var level = 1; level <= ProgressKeys.LevelCount; level++)
+        {
+            for (var i = 0; i < Definition(level).Checkpoints.Length; i++)
+            {
+                data.Add(level, i);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Checkpoints))]
+    public void A_wrong_answer_puts_the_car_back_at_its_checkpoint_where_it_stands_at_rest(int number, int index)
+    {
+        using var level = QuizLevel.Shipped(number);
+        var definition = Definition(number);
+        var pole = definition.Checkpoints[index][0];
+        var car = level.Car;
+        foreach (var rock in level.Engine.ActiveObjects().Where(o => o.GetComponent<Rocks>() is not null).ToList())
+        {
+            level.Engine.Destroy(rock);
+        }
+
+        Place(level, definition, pole - 5f);
+        var script = level.Engine.Input.Script;
+        script.Hold(Key.Up);
+        Assert.True(level.Game.RunUntil(() => car.checkPointExist, 10f), $"the car never passed the checkpoint at {pole}");
+        level.Game.Seconds(0.3f);
+        level.Quiz.CrashEvents();
+
+        level.Answer(right: false);
+
+        var placed = car.Transform.Position;
+        Assert.InRange(placed.Z, pole - 8f, pole + 3f);
+        level.Game.Seconds(QuietSeconds);
+        Assert.False(level.Lost);
+        Assert.Equal(1, car.Placements);
+        Assert.True(car.Transform.Up.Y > 0.95f, $"the car is not upright: up {car.Transform.Up}");
+        Assert.True(MathF.Abs(car.Transform.Position.Z - placed.Z) < 0.5f, $"the car moved off from {placed} to {car.Transform.Position} untouched");
+    }
+
     [Theory]
     [InlineData(30)]
     [InlineData(60)]
