@@ -23,7 +23,8 @@ public class MoreGamesWindowTests
         var engine = menu.Game.Engine;
         new GameObject(engine, "QuizPlayer").AddComponent<QuizPlayer>();
 
-        new WindowHost().Run(engine, 150, shot);
+        // Enough frames for the player's 1.2 s wait however fast the window draws them.
+        new WindowHost().Run(engine, 600, shot);
 
         Assert.NotNull(engine.Find("MoreGamesPanel"));
         Assert.True(File.Exists(shot));
