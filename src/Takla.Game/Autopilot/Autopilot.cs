@@ -50,6 +50,10 @@ public sealed class Autopilot : Component
     /// <summary>Air time, in seconds, that the driver wants left over after a whole flip to set the car down level.</summary>
     public float FlipMargin { get; set; } = 0.49f;
 
+    /// <summary>Width, in metres, that a drop in the road must have to be a gap worth a jump: a jump block sits in its
+    /// pit with a seam at either end that a single ray can slip through.</summary>
+    private const float GapWidth = 0.5f;
+
     /// <summary>Half the car's length with a margin: how far before and after a rock's path the car is in danger, in metres.</summary>
     private const float CarReach = 2.5f;
 
@@ -59,6 +63,9 @@ public sealed class Autopilot : Component
 
     /// <summary>Speed back, m/s, at which the driver backs off a rock it stands too close to.</summary>
     private const float RockBackOffSpeed = 2f;
+
+    /// <summary>Speed, m/s, below which the driver counts the car as standing.</summary>
+    private const float StandingSpeed = 0.3f;
 
     /// <summary>Time step of the driver's look at where a rock will be, in seconds.</summary>
     private const float RockForecastStep = 1f / 30f;
@@ -179,18 +186,12 @@ public sealed class Autopilot : Component
                 continue;
             }
 
-            // Brake to wait for it; standing too close to get past it from a standstill, back off.
-            Release(script, Key.Up);
+            // Brake to wait for it; standing too close to get past it from a standstill, back off, and stop again
+            // once there is room.
             var gap = rock.Transform.Position.Z - car.Transform.Position.Z - (rock.GetComponent<SphereCollider>()?.Radius ?? 1f) - CarReach;
-            if (speed > 1f || (gap < RockWaitGap && speed > -RockBackOffSpeed))
-            {
-                Hold(script, Key.Down);
-            }
-            else
-            {
-                Release(script, Key.Down);
-            }
-
+            var backOff = gap < RockWaitGap;
+            Set(script, Key.Down, speed > 1f || (backOff && speed > -RockBackOffSpeed));
+            Set(script, Key.Up, !backOff && speed < -StandingSpeed);
             return;
         }
 
@@ -249,7 +250,8 @@ public sealed class Autopilot : Component
         return false;
     }
 
-    /// <summary>Seconds until the car has covered <paramref name="distance"/> metres, speeding up as it goes.</summary>
+    /// <summary>Seconds until the car, on full throttle from now, has covered <paramref name="distance"/> metres, speeding
+    /// up as it goes until it cruises.</summary>
     private float ArrivalTime(float distance, float speed)
     {
         if (distance <= 0f)
@@ -258,7 +260,12 @@ public sealed class Autopilot : Component
         }
 
         var v = MathF.Max(speed, 0f);
-        return (-v + MathF.Sqrt((v * v) + (2f * ExpectedAcceleration * distance))) / ExpectedAcceleration;
+        var top = MathF.Max(CruiseSpeed, v);
+        var speedingUp = (top - v) / ExpectedAcceleration;
+        var speedingUpDistance = (v + top) * 0.5f * speedingUp;
+        return distance > speedingUpDistance
+            ? speedingUp + ((distance - speedingUpDistance) / top)
+            : (-v + MathF.Sqrt((v * v) + (2f * ExpectedAcceleration * distance))) / ExpectedAcceleration;
     }
 
     /// <summary>On the ground, jumps (the on-screen button) when the road ahead drops away.</summary>
@@ -272,7 +279,7 @@ public sealed class Autopilot : Component
         var position = car.Transform.Position;
         var speed = car.carRigidbody?.Velocity.Z ?? 0f;
         var ahead = position.Z + MathF.Max(speed * GapLookahead, 3f);
-        if (GroundHeight(ahead, position.Y) is not { } ground || ground < position.Y - 4f)
+        if (DropsAway(ahead, position.Y) && DropsAway(ahead + GapWidth, position.Y))
         {
             if (ThroughGamepad)
             {
@@ -284,6 +291,9 @@ public sealed class Autopilot : Component
             }
         }
     }
+
+    /// <summary>Whether the road at <paramref name="z"/> is missing or far below <paramref name="fromY"/>.</summary>
+    private bool DropsAway(float z, float fromY) => GroundHeight(z, fromY) is not { } ground || ground < fromY - 4f;
 
     /// <summary>Holds a driving key, or what stands for it on the gamepad.</summary>
     private void Hold(ScriptedInput script, Key key) => Set(script, key, held: true);

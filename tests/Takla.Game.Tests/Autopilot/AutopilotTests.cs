@@ -34,6 +34,37 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void The_autopilot_keeps_its_jump_over_a_pit_a_jump_block_fills_and_spends_it_on_an_open_gap()
+    {
+        // The block leaves a quarter of a metre open at either end of its pit, more than a step of the car's travel.
+        const string track = """
+            {
+              "timeLimit": 60, "palette": "meadow", "spawn": [0, 1.2], "finish": 150,
+              "ground": [ { "points": [[-40, 0], [20, 0]] }, { "points": [[26, 0], [80, 0]] }, { "points": [[86, 0], [200, 0]] } ],
+              "fallZones": [ { "from": 20, "to": 26, "y": -4 }, { "from": 80, "to": 86, "y": -4 } ],
+              "jumpBlocks": [ { "at": [23, 0], "width": 5.5, "power": 90000, "powerDown": 2 } ]
+            }
+            """;
+        using var game = new GameTestEngine("Level1", track);
+        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
+        var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
+        var jumpedAt = float.NaN;
+
+        game.RunUntil(() =>
+        {
+            if (!car.canJump && float.IsNaN(jumpedAt))
+            {
+                jumpedAt = car.Transform.Position.Z;
+            }
+
+            return car.Transform.Position.Z > 100f;
+        }, 20f);
+
+        Assert.True(jumpedAt > 50f, $"the car jumped at z = {jumpedAt}");
+        Assert.True(car.Transform.Position.Z > 100f, $"the car stopped at z = {car.Transform.Position.Z}");
+    }
+
+    [Fact]
     public void Coming_fast_down_a_hill_the_autopilot_stops_for_a_falling_rock_in_time_and_then_passes_it()
     {
         const string track = """
