@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Takla.Core;
 using Takla.Input;
+using Takla.Storage;
 
 namespace Takla.App;
 
@@ -69,32 +70,16 @@ internal static class InputScript
         return presses;
     }
 
-    /// <summary>The file's text, read no further than its size allows: a device or a system file, which reports no
-    /// size and reads on past it, is refused.</summary>
+    /// <summary>The file's text, read no further than its size allows (<see cref="PlainFile"/>).</summary>
     private static string ReadText(string path)
     {
         try
         {
-            if (Directory.Exists(path))
-            {
-                throw Refused(path, "is a folder, not a file");
-            }
-
-            using var file = File.OpenRead(path);
-            var size = file.Length;
-            if (size > MaxBytes)
-            {
-                throw Refused(path, $"holds {size} bytes, more than the {MaxBytes} a script may");
-            }
-
-            var bytes = new byte[size + 1];
-            var read = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-            if (read > size)
-            {
-                throw Refused(path, "is not a plain file");
-            }
-
-            return Encoding.UTF8.GetString(bytes, 0, read);
+            return Encoding.UTF8.GetString(PlainFile.Read(path, MaxBytes, "a script"));
+        }
+        catch (InvalidDataException e)
+        {
+            throw Refused(path, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Takla.Core;
+using Takla.Storage;
 
 namespace Takla.Rendering;
 
@@ -12,8 +13,9 @@ namespace Takla.Rendering;
 /// its header; the character map's subtables and the glyph locations inside their tables.</remarks>
 internal static class FontFileCheck
 {
-    /// <summary>Largest font file accepted; the interface fonts are below one megabyte.</summary>
-    public const long MaxSize = 64L * 1024 * 1024;
+    /// <summary>Largest font file accepted; the interface fonts are below one megabyte, the largest fonts of every script
+    /// about 25.</summary>
+    public const long MaxSize = 32L * 1024 * 1024;
 
     private const int DirectorySize = 12;
     private const int RecordSize = 16;
@@ -39,18 +41,11 @@ internal static class FontFileCheck
         byte[] data;
         try
         {
-            if (Directory.Exists(path))
-            {
-                return "it is a folder";
-            }
-
-            var size = new FileInfo(path).Length;
-            if (size > MaxSize)
-            {
-                return $"{size} bytes, more than a font holds";
-            }
-
-            data = File.ReadAllBytes(path);
+            data = PlainFile.Read(path, MaxSize, "a font");
+        }
+        catch (InvalidDataException e)
+        {
+            return $"it {e.Message}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Takla.Core;
+using Takla.Storage;
 using Takla.UI;
 
 namespace Takla.Rendering;
@@ -119,12 +120,12 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
     private Font LoadRegular()
     {
         var configured = _settings.Get(FontSetting);
-        if (configured is not null && !File.Exists(configured))
+        if (configured is not null && !Path.Exists(configured))
         {
             _log.Error($"The font '{configured}' set in the settings does not exist; looking for {Family}.");
         }
 
-        var path = configured is not null && File.Exists(configured) && FontFileCheck.Passes(configured, _log)
+        var path = configured is not null && Path.Exists(configured) && FontFileCheck.Passes(configured, _log)
             ? configured
             : Locate(FontStyle.Regular) ?? SystemFont();
         if (path is not null && Load(path, 0) is { } font)
@@ -161,9 +162,9 @@ internal sealed class FontSet : IGlyphMetrics, IDisposable
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            file = PlainFile.Read(path, FontFileCheck.MaxSize, "a font");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             _log.Error($"The font '{path}' cannot be read: {e.Message}");
             return null;

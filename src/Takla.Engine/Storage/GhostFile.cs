@@ -15,6 +15,9 @@ public static class GhostFile
     /// <summary>The most poses a file may hold: an hour of steps of 0.02 s.</summary>
     public const int MaxPoses = 180_000;
 
+    /// <summary>The length of the largest file, of <see cref="MaxPoses"/> poses (about 2 MB).</summary>
+    public const int MaxLength = HeaderLength + (MaxPoses * PoseLength) + ChecksumLength;
+
     private const int HeaderLength = 4 + 2 + 2 + 4 + 1 + 4 + 4;
     private const int PoseLength = 12;
     private const int ChecksumLength = 8;

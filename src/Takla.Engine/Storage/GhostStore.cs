@@ -7,8 +7,9 @@ namespace Takla.Storage;
 /// The best run of each level, one file per level in the "ghosts" folder beside the store (<see cref="GhostFile"/>).
 /// Without a store file (a store in memory) there is no folder, nothing is kept and nothing is found.
 /// </summary>
-/// <remarks>A file is written whole to a temporary file, flushed to the disk and then renamed over the old one, so
-/// that a crash leaves the old run or the new one. A file that cannot be read is moved aside with one error line.</remarks>
+/// <remarks>A file is written whole to a new temporary file, flushed to the disk and then renamed over the old one, so
+/// that a crash leaves the old run or the new one. A file that cannot be read (damaged, too large, a folder, a pipe or a
+/// device) is moved aside with one error line.</remarks>
 public sealed class GhostStore
 {
     public const string FolderName = "ghosts";
@@ -29,7 +30,7 @@ public sealed class GhostStore
     /// <summary>The kept run of a level, or null when there is none or it cannot be read (then it is moved aside).</summary>
     public GhostRun? Load(int level, float stepLength)
     {
-        if (PathOf(level) is not { } path || !File.Exists(path))
+        if (PathOf(level) is not { } path || !System.IO.Path.Exists(path))
         {
             return null;
         }
@@ -37,14 +38,11 @@ public sealed class GhostStore
         byte[] bytes;
         try
         {
-            using var file = File.OpenRead(path);
-            if (file.Length > GhostFile.MaxPoses * 12L + 64)
-            {
-                return SetAside(path, "it is larger than any ghost");
-            }
-
-            bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
+            bytes = PlainFile.Read(path, GhostFile.MaxLength, "a ghost");
+        }
+        catch (InvalidDataException e)
+        {
+            return SetAside(path, $"it {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,7 +61,8 @@ public sealed class GhostStore
     }
 
     /// <summary>Keeps <paramref name="run"/> as its level's ghost in place of the old one; false (and one error line)
-    /// when it could not be written, the old one then left as it was.</summary>
+    /// when it could not be written, or the ghosts' folder is a link that would lead the write elsewhere, the old one
+    /// then left as it was.</summary>
     public bool Save(GhostRun run)
     {
         if (PathOf(run.Level) is not { } path)
@@ -71,11 +70,21 @@ public sealed class GhostStore
             return false;
         }
 
+        if (new DirectoryInfo(_folder!).LinkTarget is { } target)
+        {
+            _log.Error($"The ghost {path} was not kept: the folder {_folder} is a link to {target}, and ghosts are written only in a folder of the game's own.");
+            return false;
+        }
+
         var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(_folder!);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+
+            // Whatever stands in the temporary file's place (a file left by a kill, a pipe, a link planted there) is
+            // removed, never opened or followed, and the file is made anew.
+            File.Delete(temporary);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 file.Write(GhostFile.Encode(run));
                 file.Flush(flushToDisk: true);
@@ -93,7 +102,7 @@ public sealed class GhostStore
             }
             catch (Exception left) when (left is IOException or UnauthorizedAccessException)
             {
-                // The temporary file is overwritten by the next save; it is never read.
+                // The next save removes the temporary file; it is never read.
             }
 
             return false;
@@ -105,7 +114,15 @@ public sealed class GhostStore
         try
         {
             var aside = AsideName.For(path, "broken");
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
             _log.Error($"The ghost {path} could not be read ({why}); it was moved to {aside} and the level plays without it.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

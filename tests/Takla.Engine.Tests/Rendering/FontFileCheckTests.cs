@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Takla.Core;
 using Takla.Rendering;
+using Takla.Testing;
 using Takla.UI;
 
 namespace Takla.EngineTests.Rendering;
@@ -30,6 +31,8 @@ public sealed class FontFileCheckTests : IDisposable
         { "no outlines", false },
         { "glyph locations past the outlines", false },
         { "a folder", false },
+        { "a pipe", false },
+        { "a link to /dev/zero", false },
         { "no file", false },
     };
 
@@ -110,6 +113,14 @@ public sealed class FontFileCheckTests : IDisposable
         if (kind == "a folder")
         {
             Directory.CreateDirectory(path);
+        }
+        else if (kind == "a pipe")
+        {
+            NamedPipe.Make(path);
+        }
+        else if (kind == "a link to /dev/zero")
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
         }
         else if (bytes is not null)
         {

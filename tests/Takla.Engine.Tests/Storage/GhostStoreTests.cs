@@ -38,5 +38,20 @@ public sealed class GhostStoreTests : IDisposable
         Assert.Contains("could not be written", Assert.Single(sink.Errors));
     }
 
+    [SkippableFact]
+    public void A_ghosts_folder_that_is_a_link_elsewhere_is_never_written_through()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Links to folders need rights on Windows.");
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_folder, "elsewhere")).FullName;
+        Directory.CreateSymbolicLink(Path.Combine(_folder, "ghosts"), elsewhere);
+        var sink = new CaptureLogSink();
+        var log = new Log();
+        log.AddSink(sink);
+
+        Assert.False(new GhostStore(Path.Combine(_folder, "ghosts"), log).Save(Run(1, 5)));
+        Assert.Contains("is a link", Assert.Single(sink.Errors));
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
