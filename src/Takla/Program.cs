@@ -7,6 +7,8 @@ using Takla.Hosting;
 using Takla.Input;
 using Takla.Storage;
 
+// First of all, so that a stop signal ends even a start stuck in a file that blocks (see StopSignals).
+using var signals = new StopSignals();
 LaunchOptions options;
 TypedKeys? typed;
 try
@@ -19,41 +21,49 @@ catch (UsageException e)
     return UsageError(e);
 }
 
-using var signals = new StopSignals();
-string dataDir;
+var dataDir = options.DataDir ?? DataFolder.Default();
 DataFolderLock? folderLock;
-FileLogSink? openedLog;
 try
 {
-    dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+    dataDir = Path.GetFullPath(dataDir);
     OutputPaths.Check(options, dataDir);
     Directory.CreateDirectory(dataDir);
     folderLock = DataFolderLock.TryTake(dataDir);
-    if (folderLock is null)
-    {
-        Console.Error.WriteLine($"Takla is already running with the data folder {dataDir}: close that copy first.");
-        return 2;
-    }
-
-    openedLog = options.LogPath is null ? null : new FileLogSink(options.LogPath);
 }
 catch (UsageException e)
 {
     return UsageError(e);
 }
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+catch (Exception e) when (IsFileTrouble(e))
 {
-    Console.Error.WriteLine($"Cannot start: {e.Message}");
-    return 2;
+    return StartFailed(StartFailure.DataFolder, $"Cannot start: {e.Message}");
+}
+
+if (folderLock is null)
+{
+    return StartFailed(StartFailure.AlreadyRunning, $"Takla is already running with the data folder {dataDir}: close that copy first.");
 }
 
 using var heldFolder = folderLock;
+FileLogSink? openedLog;
+try
+{
+    openedLog = options.LogPath is null ? null : new FileLogSink(options.LogPath);
+}
+catch (Exception e) when (IsFileTrouble(e))
+{
+    StandardStreams.WriteError($"Cannot start: {e.Message}");
+    return ExitCodes.Refused;
+}
+
 using var logFile = openedLog;
 var sinks = new List<ILogSink> { new ConsoleLogSink() };
 if (logFile is not null)
 {
     sinks.Add(logFile);
 }
+
+signals.SendLineTo(sinks);
 
 Engine opened;
 try
@@ -70,7 +80,7 @@ catch (StoreUnavailableException e)
     var startLog = new Log();
     sinks.ForEach(startLog.AddSink);
     startLog.Error(e.Message);
-    return 2;
+    return StartFailed(e.InUse ? StartFailure.StoreInUse : StartFailure.DataFolder, line: null);
 }
 
 using var engine = opened;
@@ -92,9 +102,9 @@ BuildList.Register(engine);
 var firstScene = options.Scene ?? engine.Scenes.BuildList[0].Name;
 if (engine.Scenes.IndexOf(firstScene) < 0)
 {
-    Console.Error.WriteLine($"Unknown scene '{firstScene}'. Scenes: {string.Join(", ", engine.Scenes.BuildList.Select(s => s.Name))}.");
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    StandardStreams.WriteError($"Unknown scene '{firstScene}'. Scenes: {string.Join(", ", engine.Scenes.BuildList.Select(s => s.Name))}.");
+    StandardStreams.WriteError(CommandLine.Usage);
+    return ExitCodes.Refused;
 }
 
 if (options.RecordPath is not null)
@@ -131,21 +141,43 @@ else
     }
     catch (WindowOpenException e)
     {
-        Console.Error.WriteLine(e.Message);
-        return 1;
+        return StartFailed(StartFailure.NoWindow, e.Message);
     }
 }
 
 if (options.Report)
 {
-    Console.Out.WriteLine(RunReport.Write(engine));
+    try
+    {
+        StandardStreams.WriteOutput(RunReport.Write(engine));
+    }
+    catch (IOException e)
+    {
+        engine.Log.Error($"The report could not be written to standard output: {e.Message}.");
+        return ExitCodes.ReportLost;
+    }
 }
 
-return 0;
+return ExitCodes.Normal;
+
+// The line on standard error (the store's own refusal is already in the log), and for a player who may not see it,
+// the message box.
+int StartFailed(StartFailure failure, string? line)
+{
+    if (line is not null)
+    {
+        StandardStreams.WriteError(line);
+    }
+
+    StartFailureBox.ShowIfWanted(failure, dataDir, options.Headless);
+    return failure == StartFailure.NoWindow ? ExitCodes.NoWindow : ExitCodes.Refused;
+}
 
 static int UsageError(UsageException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
+    StandardStreams.WriteError(e.Message);
+    StandardStreams.WriteError(CommandLine.Usage);
+    return ExitCodes.Refused;
 }
+
+static bool IsFileTrouble(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;

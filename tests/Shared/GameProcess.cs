@@ -25,7 +25,10 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(params string[] args)
+    /// <summary>Starts the game with its message boxes switched off: a box waits for a click that no test gives.</summary>
+    public static GameProcess Start(params string[] args) => Start(args, messageBoxes: false);
+
+    public static GameProcess Start(string[] args, bool messageBoxes, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -33,6 +36,12 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.Environment["TAKLA_NO_MESSAGE_BOX"] = messageBoxes ? null : "1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Takla.dll"));
         foreach (var arg in args)
         {

@@ -72,7 +72,10 @@ internal sealed class StoreFile : IDisposable
         catch (SqliteException e) when (e.SqliteErrorCode is Busy or Locked)
         {
             throw new StoreUnavailableException(
-                $"The progress in {path} is in use by another program (still locked after {OpenWaitSeconds} s): close it and start again; nothing was changed.", e);
+                $"The progress in {path} is in use by another program (still locked after {OpenWaitSeconds} s): close it and start again; nothing was changed.", e)
+            {
+                InUse = true,
+            };
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {

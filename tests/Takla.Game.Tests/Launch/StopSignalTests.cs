@@ -1,5 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
+using Takla.Core;
+using Takla.Storage;
 using Takla.Testing;
 
 namespace Takla.GameTests.Launch;
@@ -38,5 +42,74 @@ public sealed class StopSignalTests : IDisposable
         Assert.EndsWith("\n", File.ReadAllText(log));
     }
 
+    /// <summary>A start stuck opening a pipe that no one opens at the other end (the log, or the recording once the
+    /// store is open): a stop signal still ends it within seconds, with the stopped code and one line that says so,
+    /// and the store keeps what was written before; a second signal ends it at once.</summary>
+    [SkippableTheory]
+    [InlineData("--log", 1, "SIGTERM came and the run did not end within 3 s")]
+    [InlineData("--record", 1, "SIGTERM came and the run did not end within 3 s")]
+    [InlineData("--record", 2, "a second stop signal (SIGTERM) came while the run was ending")]
+    public void A_signal_ends_a_start_stuck_in_a_file_that_blocks_within_seconds(string blockedOption, int signals, string says)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Where the game waits is read from /proc.");
+        var pipe = Path.Combine(_dataDir, "pipe");
+        Assert.Equal(0, MakeFifo(pipe, Convert.ToInt32("600", 8)));
+        var log = blockedOption == "--log" ? pipe : Path.Combine(_dataDir, "run.log");
+        var data = Path.Combine(_dataDir, "data");
+        string[] record = blockedOption == "--record" ? ["--record", pipe] : [];
+        using var game = GameProcess.Start([.. record, "--headless", "--frames", "0", "--report", "--data-dir", data, "--set", "Coin=9", "--log", log]);
+        var output = game.Process.StandardOutput.ReadToEndAsync();
+        try
+        {
+            WaitUntilStuckOnAPipe(game);
+            for (var i = 0; i < signals; i++)
+            {
+                Thread.Sleep(200);
+                Signal("TERM", game.Process);
+            }
+
+            Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(10)), "the game did not end within 10 s of the signal");
+        }
+        finally
+        {
+            if (!game.Process.HasExited)
+            {
+                game.Process.Kill();
+            }
+        }
+
+        game.Process.WaitForExit();
+        Assert.True(game.Process.ExitCode == 3, $"exit {game.Process.ExitCode}: {game.StandardError}");
+        Assert.Contains($"ERROR Stopped: {says}; the game ends now with exit code 3", game.StandardError);
+        Assert.Equal("", output.GetAwaiter().GetResult());
+        if (blockedOption == "--record")
+        {
+            Assert.Contains(says, File.ReadAllText(log));
+            using var store = KeyValueStore.Open(Path.Combine(data, "progress.db"), new Log());
+            Assert.Equal(9, store.Get("Coin"));
+        }
+    }
+
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+
+    private static void Signal(string signal, Process process)
+    {
+        using var kill = Process.Start("kill", [$"-{signal}", process.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Waits until the game's main thread waits for the other end of a pipe.</summary>
+    private static void WaitUntilStuckOnAPipe(GameProcess game)
+    {
+        var wchan = $"/proc/{game.Process.Id}/wchan";
+        var clock = Stopwatch.StartNew();
+        while (!(File.Exists(wchan) && File.ReadAllText(wchan) == "wait_for_partner"))
+        {
+            Assert.False(game.Process.HasExited || clock.Elapsed > TimeSpan.FromMinutes(1), $"the game did not wait on the pipe: {game.StandardError}");
+            Thread.Sleep(20);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }
