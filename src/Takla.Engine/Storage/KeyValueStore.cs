@@ -10,8 +10,9 @@ namespace Takla.Storage;
 /// Reads are served from memory. Every write of a changed value is on disk, durably, before
 /// <see cref="Set"/> returns; inside <see cref="Batch"/> the writes are held and reach the disk together when the
 /// batch ends. The store never throws at the game: a failed write is logged, its values stay in memory and are
-/// tried again once a second (<see cref="RetryUnsaved"/>, from the frame loop), with the next write, and when the
-/// store closes; whichever succeeds first puts all of them on disk.
+/// tried again once a second (<see cref="Tick"/>, from the frame loop), with the next write, and when the store
+/// closes; whichever succeeds first puts all of them on disk. A file deleted or replaced while the game runs is
+/// noticed at the next write or within a second, and made anew with every value.
 /// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
@@ -35,7 +36,7 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Values changed in memory and not on disk yet: a batch under way, or writes that failed.</summary>
     private readonly Dictionary<string, int> _unsaved = new(StringComparer.Ordinal);
     private int _batchDepth;
-    private float _sinceFailure;
+    private float _sinceCheck;
 
     private KeyValueStore(Dictionary<string, int> values, StoreFile? file, Log? log)
     {
@@ -48,8 +49,9 @@ public sealed class KeyValueStore : IDisposable
     /// "Store saved KEY=VALUE" once it is there, so that a crash check knows which writes had returned.</summary>
     public bool TraceWrites { get; set; }
 
-    /// <summary>Seconds between tries to save values that a failed write left in memory.</summary>
-    public const float RetrySeconds = 1f;
+    /// <summary>Seconds between tries to save values that a failed write left in memory, and between checks that the
+    /// file is still there.</summary>
+    public const float CheckSeconds = 1f;
 
     /// <summary>Why the last save failed; null once everything is on disk (or for a store in memory).</summary>
     public SaveFailure? Failure { get; private set; }
@@ -121,23 +123,26 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    /// <summary>Tries again to save what a failed write left in memory, once <see cref="RetrySeconds"/> have passed since
-    /// the last try. The frame loop calls this once a frame with the frame's unscaled length.</summary>
-    public void RetryUnsaved(float seconds)
+    /// <summary>Once <see cref="CheckSeconds"/> have passed since the last check: tries again to save what a failed write
+    /// left in memory, or makes the file anew when it was deleted or replaced. The frame loop calls this once a frame
+    /// with the frame's unscaled length.</summary>
+    public void Tick(float seconds)
     {
-        if (_file is null || !HasUnsaved || _batchDepth > 0)
+        if (_file is null || _batchDepth > 0)
         {
             return;
         }
 
-        _sinceFailure += seconds;
-        if (_sinceFailure >= RetrySeconds)
+        _sinceCheck += seconds;
+        if (_sinceCheck >= CheckSeconds)
         {
-            Save(_file, retry: true);
+            _sinceCheck = 0f;
+            SaveOrRenew(_file);
         }
     }
 
-    /// <summary>Closes the file, after one last try to save what a failed write left in memory.</summary>
+    /// <summary>Closes the file, after one last try to save what a failed write left in memory (into a file made anew
+    /// when it was deleted or replaced).</summary>
     public void Dispose()
     {
         if (_file is null)
@@ -145,8 +150,26 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
 
-        Save(_file, retry: true);
+        SaveOrRenew(_file);
+        if (HasUnsaved)
+        {
+            _log?.Error($"The store {_file.Path} could not be saved before the game ended: {UnsavedList()} are lost.");
+        }
+
         _file.Dispose();
+    }
+
+    private void SaveOrRenew(StoreFile file)
+    {
+        if (_unsaved.Count == 0 && file.IsLost)
+        {
+            foreach (var (key, value) in _values)
+            {
+                _unsaved[key] = value;
+            }
+        }
+
+        Save(file, retry: true);
     }
 
     /// <summary>Puts what waits in memory on disk. A failed first try of a write is logged; a failed retry only when
@@ -167,12 +190,11 @@ public sealed class KeyValueStore : IDisposable
             var failure = FailureOf(e);
             if (!retry || failure != Failure)
             {
-                var what = string.Join(", ", _unsaved.Select(p => $"'{p.Key}' = {p.Value}"));
-                _log?.Error($"Could not save {what} to {file.Path}: {e.Message}; kept in memory and tried again every {RetrySeconds:0.#} s.");
+                _log?.Error($"Could not save {UnsavedList()} to {file.Path}: {e.Message}; kept in memory and tried again every second.");
             }
 
             Failure = failure;
-            _sinceFailure = 0f;
+            _sinceCheck = 0f;
             return;
         }
 
@@ -189,6 +211,8 @@ public sealed class KeyValueStore : IDisposable
 
         _unsaved.Clear();
     }
+
+    private string UnsavedList() => string.Join(", ", _unsaved.Select(p => $"'{p.Key}' = {p.Value}"));
 
     private static SaveFailure FailureOf(Exception e) => e switch
     {

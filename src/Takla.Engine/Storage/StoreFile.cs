@@ -42,6 +42,24 @@ internal sealed class StoreFile : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Whether the file at the path is no longer the one this opened (deleted or replaced), or none is open after a
+    /// failure to make one: the next write makes it anew. A path the system cannot look at counts as not lost: the write
+    /// then fails or succeeds by itself.</summary>
+    public bool IsLost
+    {
+        get
+        {
+            try
+            {
+                return _open is null || !FileNode.At(Path).IsSameAs(_open.File);
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+        }
+    }
+
     /// <summary>Opens the file and reads every entry. A damaged file, or a pipe or device in its place, is moved aside and
     /// replaced by a fresh one; a write-ahead log of another database beside it, or a side file that is not a plain file,
     /// is moved aside. Anything else that keeps the store from being used (a lock held by another program, a folder that
@@ -99,7 +117,7 @@ internal sealed class StoreFile : IDisposable
     /// replacement moved aside) and <paramref name="all"/> goes into it, as it does after a failure to make one.</summary>
     public void Write(IEnumerable<KeyValuePair<string, int>> changed, IEnumerable<KeyValuePair<string, int>> all)
     {
-        if (_open is not null && !FileNode.At(Path).IsSameAs(_open.File))
+        if (_open is not null && IsLost)
         {
             LetGoOfLostFile();
         }
@@ -119,14 +137,24 @@ internal sealed class StoreFile : IDisposable
         _folder.Dispose();
     }
 
+    /// <summary>Closes the connection to a file no longer at the path. What stands there now is moved aside with the
+    /// journal files beside it (the old connection's, when it could not remove them), so that the fresh store starts clean.</summary>
     private void LetGoOfLostFile()
     {
         _open!.Dispose();
         _open = null;
         _wholeStoreDue = true;
-        var what = FileNode.At(Path).Kind == FileNodeKind.Missing
-            ? "was deleted while the game ran"
-            : $"was replaced while the game ran (the file now there was moved to {MoveAside(Path, "replaced")})";
+        string what;
+        if (FileNode.At(Path).Kind == FileNodeKind.Missing)
+        {
+            what = "was deleted while the game ran";
+            MoveJournals(Path, AsideName.For(Path, "deleted"));
+        }
+        else
+        {
+            what = $"was replaced while the game ran (the file now there was moved to {MoveAside(Path, "replaced")})";
+        }
+
         _log.Error($"The store {Path} {what}; it is made anew with every value of this run.");
     }
 
@@ -227,6 +255,13 @@ internal sealed class StoreFile : IDisposable
         SqliteConnection.ClearAllPools();
         var aside = AsideName.For(path, reason);
         File.Move(path, aside);
+        MoveJournals(path, aside);
+        return aside;
+    }
+
+    /// <summary>Moves the log and shared-memory files of <paramref name="path"/>, where there are any, beside <paramref name="aside"/>.</summary>
+    private static void MoveJournals(string path, string aside)
+    {
         foreach (var suffix in new[] { "-wal", "-shm" })
         {
             if (File.Exists(path + suffix))
@@ -234,7 +269,5 @@ internal sealed class StoreFile : IDisposable
                 File.Move(path + suffix, aside + suffix);
             }
         }
-
-        return aside;
     }
 }
