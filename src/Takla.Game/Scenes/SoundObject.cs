@@ -56,14 +56,15 @@ public static class SoundObject
         return sm;
     }
 
-    /// <summary>A red box at the bottom centre, over every other canvas, that neither the pointer nor the pedals notice.</summary>
+    /// <summary>A red box at the top centre under the level's timer, over every other canvas, clear of the driving
+    /// buttons; the pointer passes through it.</summary>
     private static void BuildSaveNotice(GameObject sm)
     {
         var canvas = new GameObject(sm.Engine, SaveNoticeName, sm);
         canvas.AddComponent(new Canvas { SortOrder = 200 });
-        var box = Ui.Image(canvas, "SaveNoticeBox", Anchors.Bottom, new Vector2(0, 150), new Vector2(760, 64), UiStyle.Bad.WithAlpha(0.92f), cornerRadius: 16f);
+        var box = Ui.Image(canvas, "SaveNoticeBox", Anchors.Top, new Vector2(0, -118), new Vector2(640, 54), UiStyle.Bad.WithAlpha(0.92f), cornerRadius: 16f);
         box.RaycastTarget = false;
-        var text = Ui.Text(box.GameObject, "SaveNoticeText", Anchors.Center, Vector2.Zero, new Vector2(730, 56), "", 28f, bold: true);
+        var text = Ui.Text(box.GameObject, "SaveNoticeText", Anchors.Center, Vector2.Zero, new Vector2(620, 50), "", 26f, bold: true);
         canvas.AddComponent(new SaveNotice { box = box.GameObject, text = text });
         box.GameObject.SetActive(false);
     }
