@@ -1,6 +1,6 @@
 namespace Takla.Core;
 
-// The frame loop: input, physics steps, frame handlers, routines, late handlers, removals, loads.
+// The frame loop: input, physics steps, frame handlers, routines, late handlers, removals, loads, the store's checks.
 public sealed partial class Engine
 {
     private const double StepTolerance = 1e-9;
@@ -25,6 +25,7 @@ public sealed partial class Engine
         Audio.Advance(Time.UnscaledDeltaTime);
         RemoveDestroyed();
         Scenes.CarryOutRequest();
+        Store.Tick(Time.UnscaledDeltaTime);
         FrameEnded?.Invoke();
     }
 

@@ -1,14 +1,17 @@
+using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Scripts;
+using Takla.UI;
 
 namespace Takla.Game.Scenes;
 
 /// <summary>
 /// The sound object "SM" every scene carries: the game effects on the object itself, the music player at
 /// child 0 and the menu click player at child 1. The first one made lives on; later copies remove themselves.
-/// It also pauses a running level when the window loses the focus.
+/// It also pauses a running level when the window loses the focus, and holds at child 2 the notice shown while
+/// progress cannot be saved.
 /// </summary>
 public static class SoundObject
 {
@@ -19,6 +22,9 @@ public static class SoundObject
 
     /// <summary>The child that plays the menu click.</summary>
     public const string ClicksName = "OtherSounds";
+
+    /// <summary>The child with the notice that progress cannot be saved: a canvas over everything.</summary>
+    public const string SaveNoticeName = "SaveNotice";
 
     /// <summary>The game's effect player; null when the scene has no sound object.</summary>
     public static SoundManager? Effects(Engine engine) => engine.Find(Name)?.GetComponent<SoundManager>();
@@ -46,6 +52,20 @@ public static class SoundObject
         var clicks = new GameObject(engine, ClicksName, sm);
         clicks.AddComponent(new AudioSource { SpatialBlend = 0f });
         clicks.AddComponent(new OtherSounds { sounds = [resources.Load<AudioClip>(GameContent.Effect("Click"))] });
+        BuildSaveNotice(sm);
         return sm;
+    }
+
+    /// <summary>A red box at the top centre under the level's timer, over every other canvas, clear of the driving
+    /// buttons; the pointer passes through it.</summary>
+    private static void BuildSaveNotice(GameObject sm)
+    {
+        var canvas = new GameObject(sm.Engine, SaveNoticeName, sm);
+        canvas.AddComponent(new Canvas { SortOrder = 200 });
+        var box = Ui.Image(canvas, "SaveNoticeBox", Anchors.Top, new Vector2(0, -118), new Vector2(640, 54), UiStyle.Bad.WithAlpha(0.92f), cornerRadius: 16f);
+        box.RaycastTarget = false;
+        var text = Ui.Text(box.GameObject, "SaveNoticeText", Anchors.Center, Vector2.Zero, new Vector2(620, 50), "", 26f, bold: true);
+        canvas.AddComponent(new SaveNotice { box = box.GameObject, text = text });
+        box.GameObject.SetActive(false);
     }
 }

@@ -31,6 +31,8 @@ public sealed class HostileStoreTests : IDisposable
         ["own log left by a kill"] = new(LeaveOwnLog, 0, "", 55, dir => Assert.Equal(55, ReadCoins(dir))),
         ["coins beyond 32 bits"] = new(dir => Sql(dir, "UPDATE store SET value = 5000000000 WHERE key = 'Coin'"), 0, "", int.MaxValue, _ => { }),
         ["data folder read-only"] = new(MakeReadOnly, 2, "cannot be written", 0, KeepsCoins),
+        ["store a link out of the folder"] = new(MoveStoreOut, 2, "outside its folder", 0, KeepsTheStoreOutside),
+        ["store log a link out of the folder"] = new(LinkLogOut, 0, "not a plain file", Coins, KeepsCoinsAndWhatTheLogLinkedTo),
     };
 
     public static TheoryData<string> Names => new(States.Keys);
@@ -64,7 +66,60 @@ public sealed class HostileStoreTests : IDisposable
         state.Keeps(_dataDir);
     }
 
-    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
+    [SkippableTheory]
+    [InlineData("pipe")]
+    [InlineData("link to /dev/zero")]
+    public void A_start_on_a_store_that_is_no_file_moves_it_aside_unopened_and_plays_on_a_fresh_store(string kind)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "No pipes or devices in a folder on Windows.");
+        using var made = SpecialFiles.Make(kind, Path.Combine(_dataDir, "progress.db"));
+
+        var run = GameRun.Run("--headless", "--frames", "1", "--report", "--data-dir", _dataDir, "--set", "Coin=5");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        Assert.Contains("is not a file", run.StandardError);
+        Assert.Equal(1, run.Report.GetProperty("errorLines").GetInt32());
+        Assert.Single(Directory.GetFileSystemEntries(_dataDir, "progress.db.broken-*"));
+        Assert.Equal(5, ReadCoins(_dataDir));
+    }
+
+    [Fact]
+    public void A_data_folder_a_thousand_characters_deep_holds_its_lock_sets_a_damaged_store_aside_and_keeps_progress()
+    {
+        var deep = _dataDir;
+        while (deep.Length < 1000)
+        {
+            deep = Path.Combine(deep, new string('k', 80));
+        }
+
+        Directory.CreateDirectory(deep);
+        File.WriteAllText(Path.Combine(deep, "progress.db"), "no store, but words enough to be read as something else");
+
+        var first = GameRun.Run("--headless", "--frames", "1", "--report", "--data-dir", deep, "--set", "Coin=5");
+        GameRun.Result second;
+        using (RunAnotherGame(deep))
+        {
+            second = GameRun.Run("--headless", "--frames", "1", "--report", "--data-dir", deep);
+        }
+
+        var third = GameRun.Run("--headless", "--frames", "1", "--report", "--data-dir", deep);
+
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StandardError}");
+        Assert.Contains("moved to", first.StandardError);
+        Assert.Single(Directory.GetFiles(deep, "progress.db.broken-*"));
+        Assert.True(second.ExitCode == 2 && second.StandardError.Contains("already running"), $"exit {second.ExitCode}: {second.StandardError}");
+        Assert.Equal(5, third.Report.GetProperty("store").GetProperty("Coin").GetInt32());
+        Assert.Equal(0, third.Report.GetProperty("errorLines").GetInt32());
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(_dataDir, recursive: true);
+        if (Directory.Exists(Elsewhere(_dataDir)))
+        {
+            Directory.Delete(Elsewhere(_dataDir), recursive: true);
+        }
+    }
 
     private static void MakeStore(string dir, int coins)
     {
@@ -199,6 +254,41 @@ public sealed class HostileStoreTests : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>A folder beside the data folder, for what links lead out to.</summary>
+    private static string Elsewhere(string dir) => dir + "-elsewhere";
+
+    /// <summary>The store moved to another folder, a link to it left in its place.</summary>
+    private static IDisposable? MoveStoreOut(string dir)
+    {
+        Directory.CreateDirectory(Elsewhere(dir));
+        File.Move(Path.Combine(dir, "progress.db"), Path.Combine(Elsewhere(dir), "progress.db"));
+        File.CreateSymbolicLink(Path.Combine(dir, "progress.db"), Path.Combine(Elsewhere(dir), "progress.db"));
+        return null;
+    }
+
+    private static void KeepsTheStoreOutside(string dir)
+    {
+        Assert.Equal(Path.Combine(Elsewhere(dir), "progress.db"), new FileInfo(Path.Combine(dir, "progress.db")).LinkTarget);
+        Assert.Equal(["progress.db"], Directory.GetFileSystemEntries(Elsewhere(dir)).Select(Path.GetFileName));
+        KeepsCoins(Elsewhere(dir));
+    }
+
+    /// <summary>A link beside the store, where SQLite keeps its log, to a file of another folder.</summary>
+    private static IDisposable? LinkLogOut(string dir)
+    {
+        Directory.CreateDirectory(Elsewhere(dir));
+        File.WriteAllText(Path.Combine(Elsewhere(dir), "notes.txt"), "not the game's");
+        File.CreateSymbolicLink(Path.Combine(dir, "progress.db-wal"), Path.Combine(Elsewhere(dir), "notes.txt"));
+        return null;
+    }
+
+    private static void KeepsCoinsAndWhatTheLogLinkedTo(string dir)
+    {
+        Assert.Equal("not the game's", File.ReadAllText(Path.Combine(Elsewhere(dir), "notes.txt")));
+        Assert.Single(Directory.GetFileSystemEntries(dir, "progress.db-wal.stray-*"));
+        KeepsCoins(dir);
     }
 
     private static IDisposable? MakeReadOnly(string dir)
