@@ -1,25 +1,13 @@
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
-
 namespace Takla.Storage;
 
 /// <summary>
 /// Reads a file from the disk whole, only when it is a plain file (or a link to one) no larger than its kind may be.
-/// A pipe, a device, a socket or a folder in its place is refused without waiting on it, and so is a file that reads
-/// on past its own size (a device or a system file that reports none), after one byte too many.
+/// A pipe, a device, a socket or a folder in its place is refused without opening it (a pipe with no writer would
+/// block an open for ever), and so is a file that reads on past its own size (a system file that reports none),
+/// after one byte too many.
 /// </summary>
-/// <remarks>On Unix the file is opened without blocking, as a pipe with no writer would block a plain open for ever.</remarks>
-public static partial class PlainFile
+public static class PlainFile
 {
-    private const int LinuxNoBlock = 0x800;
-    private const int LinuxNoTerminal = 0x100;
-    private const int LinuxCloseOnExec = 0x80000;
-    private const int MacNoBlock = 0x4;
-    private const int MacNoTerminal = 0x20000;
-    private const int MacCloseOnExec = 0x1000000;
-    private const int NoSuchFile = 2;
-    private const int PermissionDenied = 13;
-
     /// <summary>The bytes of the file at <paramref name="path"/>, at most <paramref name="maxBytes"/> of them;
     /// <paramref name="kind"/> says what the file holds, for the refusal ("a settings file", "a font").</summary>
     /// <exception cref="InvalidDataException">A folder, not a plain file, or larger than <paramref name="maxBytes"/>;
@@ -29,17 +17,22 @@ public static partial class PlainFile
     /// <exception cref="ArgumentException">The path holds a NUL character.</exception>
     public static byte[] Read(string path, long maxBytes, string kind)
     {
-        if (Directory.Exists(path))
+        if (path.Contains('\0', StringComparison.Ordinal))
         {
-            throw new InvalidDataException("is a folder, not a file");
+            throw new ArgumentException("A path holds no NUL character.", nameof(path));
         }
 
-        using var file = Open(path);
-        if (!file.CanSeek)
+        switch (FileNode.At(path).Kind)
         {
-            throw new InvalidDataException("is not a plain file (a pipe, a device or a socket)");
+            case FileNodeKind.Missing:
+                throw new FileNotFoundException("No such file.", path);
+            case FileNodeKind.Directory:
+                throw new InvalidDataException("is a folder, not a file");
+            case FileNodeKind.Other:
+                throw new InvalidDataException("is not a plain file (a pipe, a device or a socket)");
         }
 
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
         var size = file.Length;
         if (size > maxBytes)
         {
@@ -55,36 +48,4 @@ public static partial class PlainFile
 
         return read == size ? bytes : bytes[..read];
     }
-
-    private static FileStream Open(string path)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-        }
-
-        var flags = OperatingSystem.IsMacOS() ? MacNoBlock | MacNoTerminal | MacCloseOnExec : LinuxNoBlock | LinuxNoTerminal | LinuxCloseOnExec;
-        if (path.Contains('\0', StringComparison.Ordinal))
-        {
-            throw new ArgumentException("A path holds no NUL character.", nameof(path));
-        }
-
-        var descriptor = OpenDescriptor(path, flags);
-        if (descriptor < 0)
-        {
-            var error = Marshal.GetLastPInvokeError();
-            var message = Marshal.GetPInvokeErrorMessage(error);
-            throw error switch
-            {
-                NoSuchFile => new FileNotFoundException(message, path),
-                PermissionDenied => new UnauthorizedAccessException(message),
-                _ => new IOException(message),
-            };
-        }
-
-        return new FileStream(new SafeFileHandle(descriptor, ownsHandle: true), FileAccess.Read, bufferSize: 0);
-    }
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int OpenDescriptor(string path, int flags);
 }

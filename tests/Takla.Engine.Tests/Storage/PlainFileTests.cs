@@ -18,8 +18,8 @@ public sealed class PlainFileTests : IDisposable
         { "one byte over the bound", "holds 1001 bytes, more than the 1000 a test file may" },
         { "a folder", "is a folder" },
         { "a pipe", "is not a plain file" },
-        { "/dev/zero", "it reads on past its size" },
-        { "a link to /dev/zero", "it reads on past its size" },
+        { "/dev/zero", "is not a plain file (a pipe, a device" },
+        { "a link to /dev/zero", "is not a plain file (a pipe, a device" },
         { "/proc/self/status", "it reads on past its size" },
     };
 
