@@ -93,6 +93,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Whether the window has the keyboard focus; always true headless.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>How the game asks its window to be shown: fullscreen and the frame limit.</summary>
+    public DisplayMode Display { get; } = new();
+
     /// <summary>Exceptions from game code caught so far; the frame went on after each.</summary>
     public int ErrorCount => Log.CaughtExceptions;
 
