@@ -1,17 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Scenes;
 using Takla.Game.Scenes.Level;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Hosting;
 using Takla.Rendering;
+using Takla.Storage;
 
 namespace Takla.Bench;
 
 /// <summary>
 /// Frame time of the game's own scenes (the menu, level selection, the garage and three levels with the car
-/// driving) at 1280x720 and 1920x1080, each against two baselines in the same window, in alternating rounds:
+/// driving, the first also racing a ghost) at 1280x720 and 1920x1080, each against two baselines in the same window, in alternating rounds:
 /// an empty frame (clear and show) and a bare Raylib loop drawing the meshes our renderer drew and the scene's
 /// interface rectangles. The scene stands still while it is timed, so that only drawing is measured.
 /// </summary>
@@ -30,9 +33,15 @@ internal static class SceneFrames
     /// <summary>Frames of 1/60 s the autopilot drives before a level is timed: a fixed point along the track.</summary>
     private const int DrivingFrames = 420;
 
+    /// <summary>Physics steps the raced ghost runs ahead of the car, so that it shows beside it.</summary>
+    private const int GhostLead = 40;
+
+    /// <summary>The name of the case that races a ghost in the first level.</summary>
+    private static readonly string GhostLevel = LevelBuilder.SceneName(1) + "Ghost";
+
     private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
 
-    private static readonly string[] Scenes = [MenuScene.Name, LevelSelectScene.Name, GarageScene.Name, LevelBuilder.SceneName(1), LevelBuilder.SceneName(8), LevelBuilder.SceneName(15)];
+    private static readonly string[] Scenes = [MenuScene.Name, LevelSelectScene.Name, GarageScene.Name, LevelBuilder.SceneName(1), GhostLevel, LevelBuilder.SceneName(8), LevelBuilder.SceneName(15)];
 
     public static IEnumerable<Figure> Run()
     {
@@ -70,9 +79,34 @@ internal static class SceneFrames
 
     private static Result Measure(GlWindow window, string scene)
     {
-        using var engine = new Engine(new EngineOptions { Seed = 7 });
+        var dataDir = scene == GhostLevel ? Directory.CreateTempSubdirectory("takla-bench-ghost-").FullName : null;
+        try
+        {
+            var store = dataDir is null ? null : Path.Combine(dataDir, "progress.db");
+            if (store is not null)
+            {
+                KeepGhost(store, window.PixelSize);
+            }
+
+            using var engine = Drive(dataDir is null ? scene : LevelBuilder.SceneName(1), store, window.PixelSize, DrivingFrames);
+            return Measure(window, scene, engine);
+        }
+        finally
+        {
+            if (dataDir is not null)
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>An engine with <paramref name="scene"/> started on the store at <paramref name="store"/> (or one in memory),
+    /// run for <paramref name="drivingFrames"/> frames when it is a level (the autopilot driving), else for a warm-up.</summary>
+    private static Engine Drive(string scene, string? store, Vector2 screenSize, int drivingFrames)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 7, StorePath = store });
         BuildList.Register(engine);
-        engine.ScreenSize = window.PixelSize;
+        engine.ScreenSize = screenSize;
         var level = scene.StartsWith("Level", StringComparison.Ordinal) && scene != LevelSelectScene.Name;
         if (level)
         {
@@ -80,12 +114,28 @@ internal static class SceneFrames
         }
 
         engine.Start(scene);
-        var frames = level ? DrivingFrames : WarmUpFrames;
+        var frames = level ? drivingFrames : WarmUpFrames;
         for (var i = 0; i < frames; i++)
         {
             engine.RunFrame(1f / 60f);
         }
 
+        return engine;
+    }
+
+    /// <summary>Keeps a ghost of the first level in the store's folder: the autopilot's own run, a little ahead of the car.</summary>
+    private static void KeepGhost(string store, Vector2 screenSize)
+    {
+        using var engine = Drive(LevelBuilder.SceneName(1), store, screenSize, DrivingFrames * 2);
+        var race = engine.Find(LevelBuilder.GhostName)!.GetComponent<GhostRace>()!;
+        if (!engine.Ghosts.Save(new GhostRun(1, engine.Time.FixedDeltaTime, 3, 60f, [.. race.Recorded.Skip(GhostLead)])))
+        {
+            throw new InvalidOperationException("The bench's ghost could not be kept.");
+        }
+    }
+
+    private static Result Measure(GlWindow window, string scene, Engine engine)
+    {
         using var renderer = new RaylibRenderer();
         using var gpu = new GpuResources();
         // What our code spends before the frame is handed over (walking the scene, laying out, sending draws) against
