@@ -8,7 +8,7 @@ namespace Takla.Rendering;
 
 /// <summary>
 /// Draws the running scene into the window: the sky gradient, the world from the main camera (lit,
-/// fogged, its edges smoothed in small windows), then every canvas. Reads the scene; never changes it. Made by the window host after the
+/// fogged, see-through groups laid over it each as one whole, its edges smoothed in small windows), then every canvas. Reads the scene; never changes it. Made by the window host after the
 /// window's OpenGL context is current; <see cref="Draw"/> fills the whole frame through rlgl, and the
 /// host shows it.
 /// </summary>
@@ -24,7 +24,11 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly CanvasLayout _layout = new();
     private readonly ScreenCover _cover = new();
     private readonly EdgeFilter _edges = new();
+    private readonly SeeThroughLayer _layer = new();
     private readonly List<MeshRenderer> _renderers = [];
+
+    /// <summary>The see-through groups of the frame: the first <see cref="_groupCount"/> are in use, the rest wait for reuse.</summary>
+    private readonly List<DrawGroup> _groups = [];
 
     /// <summary>Meshes whose material colour is not fully opaque, drawn after the solid ones.</summary>
     private readonly List<MeshRenderer> _seeThrough = [];
@@ -41,6 +45,7 @@ internal sealed class RaylibRenderer : IDisposable
     private UiPainter? _ui;
     private Camera? _camera;
     private Light? _light;
+    private int _groupCount;
 
     public RaylibRenderer()
     {
@@ -86,14 +91,19 @@ internal sealed class RaylibRenderer : IDisposable
         _ui!.Draw(_layout.Nodes, Math.Max(cover, 0), height);
     }
 
-    /// <summary>Lets go of the graphics card's copies of meshes and sprites once the scene that drew them is gone,
-    /// before the next one uploads its own; what both draw is uploaded again.</summary>
-    public void FreeUploads() => _gpu.FreeAll();
+    /// <summary>Lets go of the graphics card's copies of meshes and sprites, and of the see-through layer, once the scene
+    /// that drew them is gone, before the next one uploads its own; what both draw is uploaded again.</summary>
+    public void FreeUploads()
+    {
+        _gpu.FreeAll();
+        _layer.Free();
+    }
 
     public void Dispose()
     {
         _fonts?.Dispose();
         _edges.Dispose();
+        _layer.Dispose();
         _gpu.Dispose();
         MaterialMap().Texture = _whiteTexture;
         Raylib.UnloadMaterial(_material);
@@ -111,6 +121,8 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Raylib_cs.Color ToRaylib(Color c, float alpha) => alpha >= 1f ? ToRaylib(c) : new(c.R, c.G, c.B, (byte)MathF.Round(c.A * alpha));
 
     private static Vector3 ToVector(Color c, float intensity = 1f) => new Vector3(c.Rf, c.Gf, c.Bf) * intensity;
 
@@ -164,7 +176,8 @@ internal sealed class RaylibRenderer : IDisposable
         _shader.SetFrame(lightDirection, lightColor, ambient, position, ToVector(camera.SkyHorizon), new Vector2(camera.FogStart, camera.FogEnd));
         Begin3D(camera, engine.ScreenSize);
         ref var map = ref MaterialMap();
-        var frustum = Frustum.Of(camera, engine.ScreenSize);
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(engine.ScreenSize);
+        var frustum = new Frustum(viewProjection);
 
         // Solid meshes and the sky replace what they cover: without blending a software renderer skips reading
         // the pixels it paints over.
@@ -172,13 +185,20 @@ internal sealed class RaylibRenderer : IDisposable
         DrawMeshes(_renderers, ref map, frustum);
         DrawSky(camera, engine.ScreenSize);
         Rlgl.DrawRenderBatchActive();
+        var layered = DrawGroups(ref map, frustum, viewProjection, engine.ScreenSize);
         Rlgl.EnableColorBlend();
 
-        // See-through meshes blend over everything solid and the sky, and hide nothing behind them.
-        if (_seeThrough.Count > 0)
+        // See-through meshes blend over everything solid and the sky, and hide nothing behind them; so do the
+        // groups' meshes, each on its own, when the driver gives no layer to draw a group in.
+        if (_seeThrough.Count > 0 || !layered)
         {
             Rlgl.DisableDepthMask();
             DrawMeshes(_seeThrough, ref map, frustum);
+            for (var i = 0; !layered && i < _groupCount; i++)
+            {
+                DrawMeshes(_groups[i].Renderers, ref map, frustum, _groups[i].Alpha);
+            }
+
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -193,8 +213,77 @@ internal sealed class RaylibRenderer : IDisposable
         End3D();
     }
 
-    /// <summary>Draws the meshes that may show in the camera's view, and notes them as drawn.</summary>
-    private void DrawMeshes(List<MeshRenderer> renderers, ref MaterialMap map, in Frustum frustum)
+    /// <summary>
+    /// Draws each see-through group solid into the layer, within the window pixels its meshes may cover, and lays
+    /// the layer over the world at the group's opacity; false when the driver gives no layer.
+    /// </summary>
+    /// <remarks>Called with blending off, as the solid meshes are drawn.</remarks>
+    private bool DrawGroups(ref MaterialMap map, in Frustum frustum, in Matrix4x4 viewProjection, Vector2 screenSize)
+    {
+        var width = (int)screenSize.X;
+        var height = (int)screenSize.Y;
+        for (var i = 0; i < _groupCount; i++)
+        {
+            var group = _groups[i];
+            var area = AreaOf(group.Renderers, viewProjection, width, height);
+            if (area.Width <= 0 || area.Height <= 0)
+            {
+                continue;
+            }
+
+            if (!_layer.Begin(width, height, area))
+            {
+                return false;
+            }
+
+            DrawMeshes(group.Renderers, ref map, frustum);
+            Rlgl.EnableColorBlend();
+            _layer.End(group.Alpha);
+            Rlgl.DisableColorBlend();
+        }
+
+        return true;
+    }
+
+    /// <summary>The window pixels that the meshes may cover, a little widened and cut to the window: their boxes' corners
+    /// as seen by the camera; the whole window when a corner lies behind the camera, and nothing when all lie outside it.</summary>
+    private static PixelArea AreaOf(List<MeshRenderer> renderers, in Matrix4x4 viewProjection, int width, int height)
+    {
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        foreach (var renderer in renderers)
+        {
+            var bounds = renderer.Mesh!.Bounds;
+            var toClip = renderer.Transform.DrawnLocalToWorld * viewProjection;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3(
+                    (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                    (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                    (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+                var clip = Vector4.Transform(new Vector4(local, 1f), toClip);
+                if (clip.W <= 1e-4f)
+                {
+                    return new PixelArea(0, 0, width, height);
+                }
+
+                var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+                low = Vector2.Min(low, ndc);
+                high = Vector2.Max(high, ndc);
+            }
+        }
+
+        const int margin = 2;
+        var x = Math.Clamp((int)MathF.Floor((low.X + 1f) * 0.5f * width) - margin, 0, width);
+        var y = Math.Clamp((int)MathF.Floor((low.Y + 1f) * 0.5f * height) - margin, 0, height);
+        var right = Math.Clamp((int)MathF.Ceiling((high.X + 1f) * 0.5f * width) + margin, 0, width);
+        var top = Math.Clamp((int)MathF.Ceiling((high.Y + 1f) * 0.5f * height) + margin, 0, height);
+        return new PixelArea(x, y, right - x, top - y);
+    }
+
+    /// <summary>Draws the meshes that may show in the camera's view at <paramref name="alpha"/> times their own opacity,
+    /// and notes them as drawn.</summary>
+    private void DrawMeshes(List<MeshRenderer> renderers, ref MaterialMap map, in Frustum frustum, float alpha = 1f)
     {
         foreach (var renderer in renderers)
         {
@@ -206,7 +295,7 @@ internal sealed class RaylibRenderer : IDisposable
             }
 
             var material = renderer.Material!;
-            map.Color = ToRaylib(material.Color);
+            map.Color = ToRaylib(material.Color, alpha);
             map.Texture = material.Texture is { } sprite ? _gpu.TextureFor(sprite) : _whiteTexture;
             _shader.SetLit(material.Lit);
             Raylib.DrawMesh(_gpu.MeshFor(mesh), _material, Matrix4x4.Transpose(placed));
@@ -275,6 +364,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _renderers.Clear();
         _seeThrough.Clear();
+        _groupCount = 0;
         _shown.Clear();
         _sprites.Clear();
         _camera = null;
@@ -282,15 +372,26 @@ internal sealed class RaylibRenderer : IDisposable
         var roots = engine.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Collect(roots[i]);
+            Collect(roots[i], null);
         }
     }
 
-    private void Collect(GameObject obj)
+    /// <summary>Collects what <paramref name="obj"/> and everything under it shows; their meshes go to <paramref name="group"/> when it is given.</summary>
+    private void Collect(GameObject obj, DrawGroup? group)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
             return;
+        }
+
+        if (group is null && obj.GetComponent<SeeThroughGroup>() is { Enabled: true } seeThrough && seeThrough.Alpha < 1f)
+        {
+            if (seeThrough.Alpha <= 0f)
+            {
+                return;
+            }
+
+            group = NextGroup(seeThrough.Alpha);
         }
 
         var components = obj.Components;
@@ -299,7 +400,7 @@ internal sealed class RaylibRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer { Enabled: true, Mesh: not null, Material: not null } renderer:
-                    (renderer.Material.Color.A < 255 ? _seeThrough : _renderers).Add(renderer);
+                    (group?.Renderers ?? (renderer.Material.Color.A < 255 ? _seeThrough : _renderers)).Add(renderer);
                     break;
                 case SpriteRenderer { Enabled: true, Sprite: not null } sprite when sprite.Color.A > 0:
                     _sprites.Add(sprite);
@@ -316,7 +417,21 @@ internal sealed class RaylibRenderer : IDisposable
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i]);
+            Collect(children[i], group);
         }
+    }
+
+    /// <summary>A group for this frame, reusing one of an earlier frame when there is one.</summary>
+    private DrawGroup NextGroup(float alpha)
+    {
+        if (_groupCount == _groups.Count)
+        {
+            _groups.Add(new DrawGroup());
+        }
+
+        var group = _groups[_groupCount++];
+        group.Alpha = alpha;
+        group.Renderers.Clear();
+        return group;
     }
 }

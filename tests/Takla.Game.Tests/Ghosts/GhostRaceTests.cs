@@ -46,7 +46,9 @@ public sealed class GhostRaceTests : IDisposable
         Assert.Same(second.Engine.Find("Car"), second.Engine.FindWithTag("MainCamera")!.GetComponent<SmoothFollow>()!.target);
         var parts = ghost.GetComponentsInChildren<MeshRenderer>();
         Assert.True(parts.Count >= 5, $"the ghost has {parts.Count} meshes");
-        Assert.All(parts, p => Assert.Equal(102, p.Material!.Color.A));
+        Assert.Equal(GhostRace.Opacity, ghost.GetComponent<SeeThroughGroup>()!.Alpha);
+        var carLooks = second.Engine.Find("Car")!.GetComponentsInChildren<MeshRenderer>().Select(p => p.Material).ToHashSet();
+        Assert.All(parts, p => Assert.Contains(p.Material, carLooks));
         Assert.Empty(ghost.GetComponentsInChildren<Collider>(includeHidden: true));
         Assert.Empty(ghost.GetComponentsInChildren<Rigidbody>(includeHidden: true));
         Assert.Empty(ghost.GetComponentsInChildren<AudioSource>(includeHidden: true));

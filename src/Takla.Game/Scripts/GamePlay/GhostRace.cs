@@ -15,7 +15,7 @@ namespace Takla.Game.Scripts.GamePlay;
 /// that looks for the car finds it.</remarks>
 public sealed class GhostRace : Component
 {
-    /// <summary>How opaque the copy is drawn.</summary>
+    /// <summary>How opaque the copy is drawn, as one whole.</summary>
     public const float Opacity = 0.4f;
 
     /// <summary>Metres the copy stands behind the car, away from the camera, so that the car is drawn over it.</summary>
@@ -84,6 +84,7 @@ public sealed class GhostRace : Component
         }
 
         CopyLooks(_car);
+        GameObject.AddComponent(new SeeThroughGroup { Alpha = Opacity });
         Place(_best.Poses[0]);
         _shown = true;
     }
@@ -114,11 +115,11 @@ public sealed class GhostRace : Component
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pose.AngleX);
     }
 
-    /// <summary>A see-through mesh under this object for every shown mesh of the car, where it sits on the car.</summary>
+    /// <summary>A mesh under this object for every shown mesh of the car, where it sits on the car, in the car's own
+    /// material: the see-through group on this object draws them as one see-through car.</summary>
     private void CopyLooks(GameObject car)
     {
         var toCar = Matrix4x4.Invert(car.Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-        var materials = new Dictionary<Material, Material>();
         foreach (var part in car.GetComponentsInChildren<MeshRenderer>())
         {
             if (!part.Enabled || part.Mesh is null || part.Material is not { } material)
@@ -126,18 +127,12 @@ public sealed class GhostRace : Component
                 continue;
             }
 
-            if (!materials.TryGetValue(material, out var seeThrough))
-            {
-                seeThrough = new Material(material.Color.WithAlpha(Opacity), material.Lit) { Name = material.Name + " (ghost)", Texture = material.Texture };
-                materials.Add(material, seeThrough);
-            }
-
             Matrix4x4.Decompose(part.Transform.LocalToWorld * toCar, out var scale, out var rotation, out var position);
             var copy = new GameObject(Engine, part.GameObject.Name, GameObject);
             copy.Transform.LocalPosition = position;
             copy.Transform.LocalRotation = rotation;
             copy.Transform.LocalScale = scale;
-            copy.AddComponent(new MeshRenderer(part.Mesh, seeThrough));
+            copy.AddComponent(new MeshRenderer(part.Mesh, material));
         }
     }
 }
