@@ -7,10 +7,10 @@ using Takla.UI;
 namespace Takla.Rendering;
 
 /// <summary>
-/// Draws the running scene into the window: the sky gradient, the world from the main camera (lit,
-/// fogged, see-through groups laid over it each as one whole, its edges smoothed in small windows), then every canvas. Reads the scene; never changes it. Made by the window host after the
-/// window's OpenGL context is current; <see cref="Draw"/> fills the whole frame through rlgl, and the
-/// host shows it.
+/// Draws the running scene into the window: the sky gradient, the world from the main camera (lit, fogged,
+/// see-through groups laid over it each as one whole, its edges smoothed in small windows), then every canvas.
+/// Reads the scene; never changes it. Made by the window host after the window's OpenGL context is current;
+/// <see cref="Draw"/> fills the whole frame through rlgl, and the host shows it.
 /// </summary>
 /// <remarks>Meshes and sprites go to the graphics card once and are reused; a frame allocates nothing
 /// while the scene stays the same.</remarks>
@@ -27,7 +27,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly SeeThroughLayer _layer = new();
     private readonly List<MeshRenderer> _renderers = [];
 
-    /// <summary>The see-through groups of the frame: the first <see cref="_groupCount"/> are in use, the rest wait for reuse.</summary>
+    /// <summary>The see-through groups of the frame: the first <see cref="_groupCount"/> are in use, the rest wait empty for reuse.</summary>
     private readonly List<DrawGroup> _groups = [];
 
     /// <summary>Meshes whose material colour is not fully opaque, drawn after the solid ones.</summary>
@@ -249,6 +249,11 @@ internal sealed class RaylibRenderer : IDisposable
     /// as seen by the camera; the whole window when a corner lies behind the camera, and nothing when all lie outside it.</summary>
     private static PixelArea AreaOf(List<MeshRenderer> renderers, in Matrix4x4 viewProjection, int width, int height)
     {
+        if (renderers.Count == 0)
+        {
+            return default;
+        }
+
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
         foreach (var renderer in renderers)
@@ -364,6 +369,11 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _renderers.Clear();
         _seeThrough.Clear();
+        foreach (var group in _groups)
+        {
+            group.Renderers.Clear();
+        }
+
         _groupCount = 0;
         _shown.Clear();
         _sprites.Clear();
@@ -431,7 +441,6 @@ internal sealed class RaylibRenderer : IDisposable
 
         var group = _groups[_groupCount++];
         group.Alpha = alpha;
-        group.Renderers.Clear();
         return group;
     }
 }

@@ -16,9 +16,10 @@ public sealed class WindowSceneChangeTests
     private static readonly Color Paint = new(40, 200, 90);
     private static readonly Color CubeColor = new(220, 40, 40);
 
-    /// <summary>A scene change lets go of the card's copies; what the next scene draws of the old one's must come back whole.</summary>
+    /// <summary>A scene change lets go of the card's copies and of the see-through layer; what the next scene draws of the
+    /// old one's must come back whole, and its see-through group blended over the sky as before.</summary>
     [SkippableFact]
-    public void A_sprite_and_a_mesh_drawn_before_a_scene_change_are_drawn_again_after_it()
+    public void A_sprite_a_mesh_and_a_see_through_group_drawn_before_a_scene_change_are_drawn_again_after_it()
     {
         var display = XvfbDisplay.Ensure();
         Skip.If(display is null, "no display for window tests");
@@ -35,6 +36,10 @@ public sealed class WindowSceneChangeTests
             cameraObject.Transform.EulerAngles = new Vector3(0, 90, 0);
             cameraObject.AddComponent<Camera>();
             new GameObject(engine, "Cube").AddComponent(new MeshRenderer(cube, new Material(CubeColor, lit: false)));
+            var ghost = new GameObject(engine, "Ghost");
+            ghost.Transform.Position = new Vector3(0, 0, 2.8f);
+            ghost.AddComponent(new SeeThroughGroup { Alpha = 0.5f });
+            new GameObject(engine, "Part", ghost).AddComponent(new MeshRenderer(cube, new Material(Paint, lit: false)));
             Ui.Image(Ui.Canvas(engine), "Badge", Anchors.TopLeft, new Vector2(100, -100), new Vector2(120, 120), Color.White, sprite);
             if (moveOn)
             {
@@ -58,6 +63,10 @@ public sealed class WindowSceneChangeTests
 
         Assert.Equal(Paint, At(100, 100));
         Assert.Equal(CubeColor, At(shot.Width / 2, shot.Height / 2));
+        var sky = At(shot.Width - 10, shot.Height / 2);
+        var ghostPixel = At(shot.Width * 82 / 100, shot.Height / 2);
+        var halfway = new Color((byte)((Paint.R + sky.R + 1) / 2), (byte)((Paint.G + sky.G + 1) / 2), (byte)((Paint.B + sky.B + 1) / 2));
+        Assert.True(Math.Abs(ghostPixel.R - halfway.R) + Math.Abs(ghostPixel.G - halfway.G) + Math.Abs(ghostPixel.B - halfway.B) <= 6, $"the group shows {ghostPixel}, not {halfway}");
     }
 
     /// <summary>A load that takes long, and the new scene's first drawing, happen while the old picture still shows: the
