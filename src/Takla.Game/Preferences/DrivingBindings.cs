@@ -202,19 +202,20 @@ public sealed class DrivingBindings
 
         foreach (var action in Actions)
         {
-            DropIfTaken(action, _keyboard[(int)action][0], () => _keyboard[(int)action] = DefaultKeyboard(action));
-            DropIfTaken(action, _pad[(int)action], () => _pad[(int)action] = DefaultPad(action));
+            var name = action.ToString();
+            DropIfTaken(action, ProgressKeys.KeyBinding(name), _keyboard[(int)action][0], () => _keyboard[(int)action] = DefaultKeyboard(action));
+            DropIfTaken(action, ProgressKeys.PadBinding(name), _pad[(int)action], () => _pad[(int)action] = DefaultPad(action));
         }
 
         Apply();
     }
 
-    private void DropIfTaken(DrivingAction action, Key key, Action toDefault)
+    private void DropIfTaken(DrivingAction action, string storeKey, Key key, Action toDefault)
     {
         var taken = Reserved.Contains(key) || (ActionOf(key) is { } other && other != action);
         if (taken)
         {
-            _engine.Log.Info($"The binding of {action} to {key} is kept by the game or taken by another action; it reads as the default.");
+            _engine.Log.Info($"The setting {storeKey} binds {key}, which the game keeps or another action uses; it reads as the default.");
             toDefault();
         }
     }
