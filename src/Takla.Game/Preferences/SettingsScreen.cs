@@ -25,7 +25,8 @@ public static class SettingsScreen
         var panel = Ui.Stretched(holder, SettingsPanel.PanelName);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
         settings.panel = panel;
-        var card = Ui.Image(panel, "SettingsCard", Anchors.Center, Vector2.Zero, CardSize, UiStyle.Card, cornerRadius: UiStyle.PanelRadius).GameObject;
+        // Opaque: it may stand over the pause panel's card, whose texts must not show through.
+        var card = Ui.Image(panel, "SettingsCard", Anchors.Center, Vector2.Zero, CardSize, UiStyle.Card with { A = 255 }, cornerRadius: UiStyle.PanelRadius).GameObject;
         Ui.Text(card, "SettingsTitle", Anchors.Top, new Vector2(0, -46), new Vector2(600, 56), "AYARLAR", 40f, bold: true);
 
         BuildVolumes(card, settings);
@@ -98,7 +99,7 @@ public static class SettingsScreen
     /// under it the line of what a row waits for or why a key was refused.</summary>
     private static void BuildBindings(GameObject card, SettingsPanel settings)
     {
-        Ui.Text(card, "BindingsActionHeading", Anchors.Center, new Vector2(125, 222), new Vector2(190, 36), "Hareket", 22f, UiStyle.Accent, TextAlignment.MiddleLeft, bold: true);
+        Ui.Text(card, "BindingsActionHeading", Anchors.Center, new Vector2(139, 222), new Vector2(190, 36), "Hareket", 22f, UiStyle.Accent, TextAlignment.MiddleLeft, bold: true);
         Ui.Text(card, "BindingsKeyHeading", Anchors.Center, new Vector2(330, 222), new Vector2(190, 36), "Klavye", 22f, UiStyle.Accent, bold: true);
         Ui.Text(card, "BindingsPadHeading", Anchors.Center, new Vector2(495, 222), new Vector2(150, 36), "Pad", 22f, UiStyle.Accent, bold: true);
         for (var i = 0; i < DrivingBindings.Actions.Count; i++)
@@ -106,7 +107,7 @@ public static class SettingsScreen
             var action = DrivingBindings.Actions[i];
             var y = 172 - (54 * i);
             Ui.Image(card, $"{action}Row", Anchors.Center, new Vector2(300, y), new Vector2(540, 50), RowBacking, cornerRadius: 12f).RaycastTarget = false;
-            Ui.Text(card, $"{action}Label", Anchors.Center, new Vector2(125, y), new Vector2(190, 44), DrivingBindings.ActionName(action), 22f, alignment: TextAlignment.MiddleLeft, bold: true);
+            Ui.Text(card, $"{action}Label", Anchors.Center, new Vector2(139, y), new Vector2(190, 44), DrivingBindings.ActionName(action), 22f, alignment: TextAlignment.MiddleLeft, bold: true);
             var key = Ui.Button(card, BindingButtonName(action, pad: false), Anchors.Center, new Vector2(330, y), new Vector2(180, 44), "", UiStyle.Muted, 20f, 12f);
             key.Clicked.AddListener(() => settings.WaitForKey(action, pad: false));
             settings.keyboardTexts.Add(key.GameObject.GetChild(0).GetComponent<Text>()!);
