@@ -50,6 +50,22 @@ public class DrivingBindingTests
         Assert.True(SpeedWhileHeld(game, car, Key.GamepadDpadUp) > 3f, "the bound button does not drive");
     }
 
+    [Fact]
+    public void The_autopilot_drives_with_the_player_s_keys()
+    {
+        using var game = new GameTestEngine("Level1", TestTracks.Flat(60f), (ProgressKeys.KeyBinding("Throttle"), (int)Key.I + 1));
+        var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
+        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
+        var usedUp = false;
+        game.RunUntil(() =>
+        {
+            usedUp |= game.Engine.Input.IsHeld(Key.Up);
+            return false;
+        }, 3f);
+        Assert.False(usedUp);
+        Assert.True(car.carRigidbody!.Velocity.Z > 3f, "the autopilot did not drive");
+    }
+
     [Theory]
     [InlineData(30)]
     [InlineData(60)]
