@@ -61,8 +61,9 @@ public static class MenuScene
         play.FocusFirst = true;
         var garage = Ui.Button(canvas, "GarageButton", Anchors.Right, new Vector2(-250, 10), new Vector2(380, 88), "GARAJ", UiStyle.Neutral, 40f, 22f);
         garage.Clicked.AddListener(() => menu.OpenScene(SceneNames.Garage));
-        var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
-        var settings = Ui.Button(canvas, SettingsButtonName, Anchors.Right, new Vector2(-250, -210), new Vector2(380, 72), "Ayarlar", UiStyle.Muted, 30f, 20f);
+        // The settings stand under the garage; the more-games button, shown only while online, goes last.
+        var settings = Ui.Button(canvas, SettingsButtonName, Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "AYARLAR", UiStyle.Neutral, 36f, 20f);
+        var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -220), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
 
         menu.soundButton = SettingSwitch(canvas, "SoundButton", new Vector2(80, 80), Sprite(engine, "Speaker"), menu.ChangeSoundSetting);
         menu.musicButton = SettingSwitch(canvas, "MusicButton", new Vector2(200, 80), Sprite(engine, "Note"), menu.ChangeMusicSetting);

@@ -117,7 +117,8 @@ public sealed class SettingsPanelTests : IDisposable
         using var game = new GameTestEngine(MenuScene.Name, (ProgressKeys.First, 1));
         game.Frames(2);
         var events = Takla.UI.EventSystem.Current(game.Engine)!;
-        for (var i = 0; i < 4; i++)
+        // The first key shows the focus on the play button; two more go down past the garage.
+        for (var i = 0; i < 3; i++)
         {
             Tap(game, Key.Down);
         }
