@@ -1,6 +1,7 @@
 using System.Globalization;
 using Takla.Audio;
 using Takla.Core;
+using Takla.Game.Scenes;
 using Takla.Input;
 using Takla.UI;
 
@@ -139,8 +140,8 @@ public sealed class SettingsPanel : Component
         for (var i = 0; i < DrivingBindings.Actions.Count && i < keyboardTexts.Count; i++)
         {
             var action = DrivingBindings.Actions[i];
-            keyboardTexts[i].Value = _waiting == (action, false) ? "…" : bindings.KeyboardText(action);
-            padTexts[i].Value = _waiting == (action, true) ? "…" : bindings.PadText(action);
+            ShowBinding(keyboardTexts[i], _waiting == (action, false), bindings.KeyboardText(action));
+            ShowBinding(padTexts[i], _waiting == (action, true), bindings.PadText(action));
         }
     }
 
@@ -189,6 +190,13 @@ public sealed class SettingsPanel : Component
             Refresh();
             return;
         }
+    }
+
+    /// <summary>A binding button's label; the one awaiting a key shows an ellipsis on a lit backing.</summary>
+    private static void ShowBinding(Text label, bool waiting, string keys)
+    {
+        label.Value = waiting ? "…" : keys;
+        label.GameObject.Parent?.GetComponent<Image>()?.Color = waiting ? UiStyle.Neutral : UiStyle.Muted;
     }
 
     private static bool IsStickDirection(Key key) => key is >= Key.GamepadStickUp and <= Key.GamepadStickRight;
