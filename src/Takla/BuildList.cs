@@ -1,13 +1,14 @@
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Content.Audio;
+using Takla.Game.Preferences;
 using Takla.Game.Scenes;
 using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 
 namespace Takla.App;
 
-/// <summary>The game's content, its mix levels and its scenes in build order: the splash first, the main menu at position 1,
+/// <summary>The game's content, its mix levels, the player's settings and its scenes in build order: the splash first, the main menu at position 1,
 /// level selection and the garage, then the fifteen levels at consecutive positions.</summary>
 internal static class BuildList
 {
@@ -15,6 +16,10 @@ internal static class BuildList
     {
         GameContent.Register(engine.Resources);
         MixLevels.Apply(engine.Audio);
+
+        // The player's settings and key bindings take effect before the first scene.
+        GameSettings.Of(engine);
+        DrivingBindings.Of(engine);
         var scenes = engine.Scenes;
         scenes.Add(SplashScene.Name, SplashScene.Build);
         scenes.Add(MenuScene.Name, MenuScene.Build);

@@ -55,8 +55,11 @@ public sealed class InputAxis(string name, Key[] positive, Key[] negative, float
 
     internal void Reset() => Value = 0f;
 
+    /// <summary>The axis this one was copied from; null for an original.</summary>
+    internal InputAxis? Original { get; private init; }
+
     /// <summary>A new axis on the same keys and rates, at 0.</summary>
-    internal InputAxis CopyDefinition() => new(Name, positive, negative, min) { Sensitivity = Sensitivity, Gravity = Gravity, Analog = Analog };
+    internal InputAxis CopyDefinition() => new(Name, positive, negative, min) { Sensitivity = Sensitivity, Gravity = Gravity, Analog = Analog, Original = this };
 
     private static float MoveTowards(float from, float to, float maxDelta) =>
         MathF.Abs(to - from) <= maxDelta ? to : from + MathF.Sign(to - from) * maxDelta;

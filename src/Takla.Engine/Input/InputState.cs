@@ -11,7 +11,9 @@ namespace Takla.Input;
 /// <remarks>A key or button counts as held while the window, the typed keys or the script holds it. One that went down
 /// and up within a frame counts as gone down (and held) in that frame and gone up in the next. The left
 /// stick pushed more than halfway in a direction holds that direction's stick button (let go below 0.4),
-/// with its own key events, so menus and driving read the stick like buttons.</remarks>
+/// with its own key events, so menus and driving read the stick like buttons; a trigger pulled more than halfway
+/// holds its trigger button the same way. The game may replace the axes (<see cref="AddAxis"/>) to follow its key
+/// bindings; the physics steps take the new ones from their next step.</remarks>
 public sealed class InputState
 {
     private const int WindowSource = 1;
@@ -206,6 +208,12 @@ public sealed class InputState
                 HoldWhilePushed(Key.GamepadStickUp, value, bit);
                 HoldWhilePushed(Key.GamepadStickDown, -value, bit);
                 break;
+            case GamepadAxis.LeftTrigger:
+                HoldWhilePushed(Key.GamepadLeftTrigger, value, bit);
+                break;
+            case GamepadAxis.RightTrigger:
+                HoldWhilePushed(Key.GamepadRightTrigger, value, bit);
+                break;
         }
     }
 
@@ -226,7 +234,7 @@ public sealed class InputState
     {
         IsGamepadConnected = false;
         Array.Clear(bit == WindowSource ? _windowAxes : _scriptAxes);
-        for (var key = Key.GamepadSouth; key <= Key.GamepadStickRight; key++)
+        for (var key = Key.GamepadSouth; key <= Key.GamepadRightTrigger; key++)
         {
             ReleaseFrom(key, bit);
         }

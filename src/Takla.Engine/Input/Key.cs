@@ -2,7 +2,7 @@ namespace Takla.Input;
 
 /// <summary>The keyboard's keys the game knows, and the buttons of the first connected gamepad.</summary>
 /// <remarks>The gamepad's left stick also counts as four direction buttons (<see cref="GamepadStickUp"/> and
-/// the others), held while it is pushed more than halfway that way.</remarks>
+/// the others), held while it is pushed more than halfway that way; each trigger likewise counts as a button.</remarks>
 public enum Key
 {
     Up,
@@ -72,4 +72,8 @@ public enum Key
     GamepadStickDown,
     GamepadStickLeft,
     GamepadStickRight,
+
+    /// <summary>The triggers as buttons, held while pulled more than halfway (their travel is read as an axis too).</summary>
+    GamepadLeftTrigger,
+    GamepadRightTrigger,
 }

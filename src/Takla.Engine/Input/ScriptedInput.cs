@@ -33,13 +33,15 @@ public sealed class ScriptedInput : IInputSource
     public bool OwnsPointer { get; set; }
 
     /// <summary>Whether the script holds the key or button now; the stick's direction buttons count while the
-    /// stick is pushed more than halfway.</summary>
+    /// stick is pushed more than halfway, the trigger buttons while a trigger is pulled more than halfway.</summary>
     public bool IsKeyHeld(Key key) => key switch
     {
         Key.GamepadStickRight => GetGamepadAxis(GamepadAxis.LeftX) > 0.5f,
         Key.GamepadStickLeft => GetGamepadAxis(GamepadAxis.LeftX) < -0.5f,
         Key.GamepadStickUp => GetGamepadAxis(GamepadAxis.LeftY) > 0.5f,
         Key.GamepadStickDown => GetGamepadAxis(GamepadAxis.LeftY) < -0.5f,
+        Key.GamepadLeftTrigger => GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f,
+        Key.GamepadRightTrigger => GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f,
         _ => _held.Contains(key),
     };
 

@@ -136,7 +136,8 @@ public sealed class StepInput
 
         foreach (var axis in input.Axes)
         {
-            if (!_axes.TryGetValue(axis.Name, out var own))
+            // An axis replaced since the last step (new key bindings) starts over from its new definition.
+            if (!_axes.TryGetValue(axis.Name, out var own) || own.Original != axis)
             {
                 _axes[axis.Name] = own = axis.CopyDefinition();
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Preferences;
 using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.Powers;
@@ -305,13 +306,15 @@ public sealed class Autopilot : Component
         var pushed = held ? 1f : 0f;
         if (!ThroughGamepad)
         {
+            // The arrows name what the driver does; the player's bindings say which key does it.
+            var bound = BoundKey(key);
             if (held)
             {
-                script.Hold(key);
+                script.Hold(bound);
             }
             else
             {
-                script.Release(key);
+                script.Release(bound);
             }
 
             return;
@@ -336,6 +339,15 @@ public sealed class Autopilot : Component
                 break;
         }
     }
+
+    private Key BoundKey(Key arrow) => DrivingBindings.Of(Engine).KeyboardKeys(arrow switch
+    {
+        Key.Up => DrivingAction.Throttle,
+        Key.Down => DrivingAction.Brake,
+        Key.Right => DrivingAction.TiltForward,
+        Key.Left => DrivingAction.TiltBack,
+        _ => throw new ArgumentOutOfRangeException(nameof(arrow)),
+    })[0];
 
     private void Steer(CarUserControl car, ScriptedInput script)
     {

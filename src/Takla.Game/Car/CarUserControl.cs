@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
+using Takla.Game.Preferences;
 using Takla.Game.Scenes;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.GamePlay;
-using Takla.Input;
 using Takla.Physics;
 using Takla.UI;
 
@@ -25,11 +25,6 @@ public sealed class CarUserControl : Component
 
     /// <summary>The jump: an ordinary force for one step, upwards and forwards along the track.</summary>
     public static readonly Vector3 JumpForce = new(0f, 250000f, 200000f);
-
-    /// <summary>What counts as the right arrow: the key, and on a gamepad the stick pushed right or the right shoulder button.</summary>
-    private static readonly Key[] RightKeys = [Key.Right, Key.GamepadStickRight, Key.GamepadRightShoulder];
-
-    private static readonly Key[] LeftKeys = [Key.Left, Key.GamepadStickLeft, Key.GamepadLeftShoulder];
 
     public const float FullPower = 100f;
 
@@ -75,6 +70,7 @@ public sealed class CarUserControl : Component
     public int Placements { get; private set; }
 
     private ConstantForce? _tilt;
+    private DrivingBindings? _bindings;
     private Text? _coinText;
     private TimeUpNotice? _timeUpNotice;
     private readonly ShownNumber _shownCoins = new("");
@@ -377,8 +373,9 @@ public sealed class CarUserControl : Component
         }
 
         var input = Engine.StepInput;
-        var right = input.IsAnyHeld(RightKeys);
-        var left = input.IsAnyHeld(LeftKeys);
+        var bindings = _bindings ??= DrivingBindings.Of(Engine);
+        var right = input.IsAnyHeld(bindings.Held(DrivingAction.TiltForward));
+        var left = input.IsAnyHeld(bindings.Held(DrivingAction.TiltBack));
         if (right)
         {
             TiltOrSpin(forward: true);

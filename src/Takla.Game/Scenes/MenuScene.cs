@@ -3,6 +3,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.More;
+using Takla.Game.Preferences;
 using Takla.Game.SAMPLE;
 using Takla.Game.Scenes.Cars;
 using Takla.Game.Scripts;
@@ -13,14 +14,16 @@ using Takla.UI;
 namespace Takla.Game.Scenes;
 
 /// <summary>
-/// The main menu: the car in use on its turntable, the title, the play, garage and more-games buttons,
-/// the sound and music switches in the lower left, the cover "Mask", and on a canvas of their own the sum
+/// The main menu: the car in use on its turntable, the title, the play, garage, more-games and settings buttons,
+/// the sound and music switches (mutes beside the settings' volumes) in the lower left, the settings panel, the cover "Mask", and on a canvas of their own the sum
 /// quiz the more-games button opens and the more-games panel it leads to. The push hookup lives here too:
 /// the menu is the scene the player keeps coming back to.
 /// </summary>
 public static class MenuScene
 {
     public const string Name = SceneNames.Menu;
+
+    public const string SettingsButtonName = "SettingsButton";
 
     public static void Build(Engine engine)
     {
@@ -58,10 +61,15 @@ public static class MenuScene
         play.FocusFirst = true;
         var garage = Ui.Button(canvas, "GarageButton", Anchors.Right, new Vector2(-250, 10), new Vector2(380, 88), "GARAJ", UiStyle.Neutral, 40f, 22f);
         garage.Clicked.AddListener(() => menu.OpenScene(SceneNames.Garage));
-        var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
+        // The settings stand under the garage; the more-games button, shown only while online, goes last.
+        var settings = Ui.Button(canvas, SettingsButtonName, Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "AYARLAR", UiStyle.Neutral, 36f, 20f);
+        var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -220), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
 
         menu.soundButton = SettingSwitch(canvas, "SoundButton", new Vector2(80, 80), Sprite(engine, "Speaker"), menu.ChangeSoundSetting);
         menu.musicButton = SettingSwitch(canvas, "MusicButton", new Vector2(200, 80), Sprite(engine, "Note"), menu.ChangeMusicSetting);
+
+        var settingsPanel = SettingsScreen.Build(canvas);
+        settings.Clicked.AddListener(() => settingsPanel.Open(settings));
 
         var moreCanvas = Ui.Canvas(engine, "MoreCanvas", sortOrder: 10);
         var quiz = BuildQuiz(moreCanvas, BuildMoreGames(moreCanvas, eventSystem, more.GameObject));

@@ -1,12 +1,14 @@
 using Takla.Core;
+using Takla.Game.Preferences;
 using Takla.Input;
 using Takla.UI;
 
 namespace Takla.Game.Scripts;
 
-/// <summary>Escape or the gamepad's Start pauses a running level and resumes it again, like the pause button and
-/// the pause panel's resume; the gamepad's south button jumps, like the jump button; a gamepad pulled out while
-/// the car drives pauses the level.</summary>
+/// <summary>The pause keys (Escape, the gamepad's Start) pause a running level and resume it again, like the pause
+/// button and the pause panel's resume; the jump keys (X, the gamepad's south button) jump, like the jump button; a
+/// gamepad pulled out while the car drives pauses the level. While the settings are open over the pause panel the
+/// keys are theirs.</summary>
 public sealed class LevelKeys : Component
 {
     private SceneManager? _scene;
@@ -15,14 +17,15 @@ public sealed class LevelKeys : Component
 
     protected override void Update()
     {
-        if (_scene is null)
+        if (_scene is null || SettingsPanel.IsOpen(Engine))
         {
             return;
         }
 
         var input = Engine.Input;
+        var bindings = DrivingBindings.Of(Engine);
         var driving = Engine.Time.TimeScale > 0f;
-        if (input.WentDown(Key.Escape) || input.WentDown(Key.GamepadStart))
+        if (AnyWentDown(input, bindings.Held(DrivingAction.Pause)))
         {
             if (IsPaused(_scene))
             {
@@ -40,10 +43,23 @@ public sealed class LevelKeys : Component
         {
             _scene.Pause();
         }
-        else if (driving && input.WentDown(Key.GamepadSouth))
+        else if (driving && AnyWentDown(input, bindings.Held(DrivingAction.Jump)))
         {
             _scene.Jump();
         }
+    }
+
+    private static bool AnyWentDown(InputState input, ReadOnlySpan<Key> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (input.WentDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool GamepadPulledOut(InputState input)

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Takla.Core;
+using Takla.Game.Preferences;
 using Takla.Storage;
 
 namespace Takla.Game.Scripts;
@@ -15,6 +18,20 @@ public static class ProgressKeys
 
     /// <summary>1 while the player has turned the ghost of the best run off.</summary>
     public const string GhostOff = "GhostOff";
+
+    /// <summary>Volumes of the music, the effects and the engine in percent, 0 to 100; 100 until the player changes them.</summary>
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string EngineVolume = "EngineVolume";
+
+    /// <summary>1 while the game fills the screen.</summary>
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>The frame limit by its place in the settings' list: the display's refresh, 60, 144, none.</summary>
+    public const string FrameLimit = "FrameLimit";
+
+    public const int FullVolume = 100;
+    public const int FrameLimitCount = 4;
 
     public const int CarCount = 5;
     public const int LevelCount = 15;
@@ -40,6 +57,31 @@ public static class ProgressKeys
 
     /// <summary>Look variant 1 or 2 of a category has been bought.</summary>
     public static string LookBought(int car, int category, int variant) => $"Car{car}U{category}_{variant}";
+
+    /// <summary>The keyboard key bound to a driving action: 0 for the action's default keys, else the key's number plus 1.</summary>
+    public static string KeyBinding(string action) => $"Key{action}";
+
+    /// <summary>The gamepad button bound to a driving action: 0 for the default, else the button's key number plus 1.</summary>
+    public static string PadBinding(string action) => $"Pad{action}";
+
+    /// <summary>A setting the player chose, or <paramref name="fallback"/> when it was never written; a value outside
+    /// <paramref name="min"/>..<paramref name="max"/> reads as <paramref name="fallback"/>, said in one log line.</summary>
+    public static int ReadSetting(KeyValueStore store, Log log, string key, int min, int max, int fallback)
+    {
+        if (!store.Contains(key))
+        {
+            return fallback;
+        }
+
+        var value = store.Get(key);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"The setting {key} holds {value}, outside {min}..{max}; it reads as {fallback}."));
+        return fallback;
+    }
 
     /// <summary>The car in use; a damaged value outside 0..4 reads as car 0.</summary>
     public static int ReadCurrentCar(KeyValueStore store) => InRangeOrZero(store.Get(CurrentCar), CarCount - 1);
@@ -71,6 +113,16 @@ public static class ProgressKeys
         }
 
         yield return (GhostOff, 0, 1);
+        yield return (MusicVolume, 0, FullVolume);
+        yield return (EffectsVolume, 0, FullVolume);
+        yield return (EngineVolume, 0, FullVolume);
+        yield return (Fullscreen, 0, 1);
+        yield return (FrameLimit, 0, FrameLimitCount - 1);
+        foreach (var action in Enum.GetNames<DrivingAction>())
+        {
+            yield return (KeyBinding(action), 0, DrivingBindings.KeyboardCodeMax);
+            yield return (PadBinding(action), 0, DrivingBindings.PadCodeMax);
+        }
 
         yield return (CurrentCar, 0, CarCount - 1);
         yield return (Coin, 0, int.MaxValue);

@@ -72,6 +72,26 @@ public class GamepadTests
         Assert.Contains(InputEvent.KeyDown(Key.GamepadStickDown), input.Events);
     }
 
+    [Theory]
+    [InlineData(GamepadAxis.LeftTrigger, Key.GamepadLeftTrigger)]
+    [InlineData(GamepadAxis.RightTrigger, Key.GamepadRightTrigger)]
+    public void A_trigger_holds_its_button_past_halfway_and_lets_go_below_four_tenths(GamepadAxis trigger, Key button)
+    {
+        using var test = new TestEngine();
+        test.WithScene(_ => { });
+        var input = test.Engine.Input;
+        var seen = new List<bool>();
+        foreach (var pull in new[] { 0.45f, 0.6f, 0.45f, 0.3f, 1f, 0f })
+        {
+            input.Script.SetGamepadAxis(trigger, pull);
+            test.Frames(1);
+            seen.Add(input.IsHeld(button));
+        }
+
+        Assert.Equal([false, true, true, false, true, false], seen);
+        Assert.Contains(InputEvent.KeyUp(button), input.Events);
+    }
+
     [Fact]
     public void Pulling_the_gamepad_out_lets_go_of_its_buttons_and_controls_but_not_of_the_keys()
     {
@@ -94,6 +114,7 @@ public class GamepadTests
         Assert.Contains(InputEvent.GamepadRemoved(), input.Events);
         Assert.True(input.WentUp(Key.GamepadEast));
         Assert.True(input.WentUp(Key.GamepadStickRight));
+        Assert.True(input.WentUp(Key.GamepadRightTrigger));
         Assert.True(input.IsHeld(Key.Right));
         Assert.Equal(0f, input.GetGamepadAxis(GamepadAxis.RightTrigger));
         test.Frames(60);

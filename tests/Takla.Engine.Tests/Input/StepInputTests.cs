@@ -107,6 +107,29 @@ public class StepInputTests
         Assert.True(reader.Steps[^1].Vertical > 0.5f, control + " still ignored after it was pressed again");
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(240)]
+    public void An_axis_replaced_between_steps_is_read_on_its_new_keys_from_the_next_step(int rate)
+    {
+        using var test = new TestEngine();
+        StepReader? reader = null;
+        test.WithScene(e => reader = new GameObject(e, "Reader").AddComponent(new StepReader()));
+        var input = test.Engine.Input;
+        input.Script.Hold(Key.Up);
+        test.Frames(rate / 2, 1f / rate);
+        Assert.True(reader!.Steps[^1].Vertical > 0.5f);
+
+        input.AddAxis(new InputAxis("Vertical", [Key.I], [Key.K], -1f));
+        test.Frames(rate / 2, 1f / rate);
+        Assert.Equal(0f, reader.Steps[^1].Vertical);
+
+        input.Script.Hold(Key.I);
+        test.Frames(rate / 2, 1f / rate);
+        Assert.True(reader.Steps[^1].Vertical > 0.5f, "the new key does not move the axis the steps read");
+        Assert.True(input.GetAxis("Vertical") > 0.5f, "the new key does not move the frame's axis");
+    }
+
     private sealed class StepReader : Component
     {
         public List<(bool Right, float Vertical)> Steps { get; } = [];

@@ -21,10 +21,20 @@ public static class MixLevels
     /// <summary>Sets the bus levels on the mixer.</summary>
     public static void Apply(Mixer mixer)
     {
-        mixer.SetBusGain(AudioBus.Effects, Gain(EffectsDb));
-        mixer.SetBusGain(AudioBus.Engine, Gain(EngineDb));
-        mixer.SetBusGain(AudioBus.Music, Gain(MusicDb));
+        foreach (var bus in Enum.GetValues<AudioBus>())
+        {
+            mixer.SetBusGain(bus, BusGain(bus));
+        }
     }
+
+    /// <summary>A bus's linear gain at full volume; the player's volume setting scales it.</summary>
+    public static float BusGain(AudioBus bus) => Gain(bus switch
+    {
+        AudioBus.Effects => EffectsDb,
+        AudioBus.Engine => EngineDb,
+        AudioBus.Music => MusicDb,
+        _ => throw new ArgumentOutOfRangeException(nameof(bus)),
+    });
 
     private static float Gain(float decibels) => MathF.Pow(10f, decibels / 20f);
 }

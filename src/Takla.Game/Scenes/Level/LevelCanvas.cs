@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Preferences;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.GamePlay;
 using Takla.Rendering;
@@ -10,7 +11,7 @@ namespace Takla.Game.Scenes.Level;
 
 /// <summary>
 /// The level's "Canvas": the in-game panel (power bar, timer, distance, coins, driving buttons, pause),
-/// the pause panel, the question panel of the camera's <see cref="QuestionController"/>, the victory panel and
+/// the pause panel (with the settings over it), the question panel of the camera's <see cref="QuestionController"/>, the victory panel and
 /// the defeat panel. Every other button is bound to an operation of the level's <see cref="SceneManager"/>.
 /// </summary>
 public static class LevelCanvas
@@ -26,6 +27,9 @@ public static class LevelCanvas
     /// <summary>The line under the timer that says the time has run out, and its text.</summary>
     public const string TimeUpNoticeName = "TimeUpNotice";
     public const string TimeUpTextName = "TimeUpText";
+
+    /// <summary>The pause panel's button that opens the settings over it.</summary>
+    public const string SettingsButtonName = "SettingsButton";
 
     public const string VictoryPanelName = "VictoryPanel";
     public const string VictoryButtonsName = "VictoryButtons";
@@ -148,10 +152,15 @@ public static class LevelCanvas
         panel.AddComponent(new Image { Color = UiStyle.Dim, Enabled = false });
         panel.GetComponent<RectTransform>()!.Alpha = 0f;
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn()).AddClip("Close", AnimationClip.PopOut());
-        var card = Card(panel, "PauseCard", new Vector2(520, 420), "DURAKLATILDI");
-        Ui.Button(card, "ResumeButton", Anchors.Center, new Vector2(0, 40), new Vector2(380, 76), "Devam Et", UiStyle.Good).Clicked.AddListener(scene.Resume);
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -50), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -140), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        var card = Card(panel, "PauseCard", new Vector2(520, 500), "DURAKLATILDI");
+        Ui.Button(card, "ResumeButton", Anchors.Center, new Vector2(0, 80), new Vector2(380, 76), "Devam Et", UiStyle.Good).Clicked.AddListener(scene.Resume);
+        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -10), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -100), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        var settings = Ui.Button(card, SettingsButtonName, Anchors.Center, new Vector2(0, -190), new Vector2(380, 76), "Ayarlar", UiStyle.Neutral);
+
+        // The settings open over the paused level, inside the pause panel, so that they close with it.
+        var settingsPanel = SettingsScreen.Build(panel);
+        settings.Clicked.AddListener(() => settingsPanel.Open(settings));
         return panel;
     }
 

@@ -1,0 +1,214 @@
+using System.Globalization;
+using Takla.Audio;
+using Takla.Core;
+using Takla.Game.Scenes;
+using Takla.Input;
+using Takla.UI;
+
+namespace Takla.Game.Preferences;
+
+/// <summary>
+/// The settings ("Ayarlar") over the menu or the paused level: the volumes, the display, the ghost and the key
+/// bindings. It sits on a holder that stays shown; its child 0 is the panel. A binding row pressed waits for the next
+/// key (its keyboard column) or gamepad button (its gamepad column); Escape or a click cancels the wait, and a key in use
+/// by another action is refused with a line that says which.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    /// <summary>The holder's name; the panel, its child 0, is shown while the settings are open.</summary>
+    public const string Name = "Settings";
+
+    public const string PanelName = "SettingsPanel";
+
+    public GameObject? panel;
+
+    /// <summary>Per volume bus (in <see cref="GameSettings.VolumeBuses"/> order) its bar's fill and its number.</summary>
+    public List<Image> volumeFills = [];
+    public List<Text> volumeTexts = [];
+    public Text? fullscreenText;
+    public Text? frameLimitText;
+    public Text? ghostText;
+
+    /// <summary>Per driving action (in <see cref="DrivingBindings.Actions"/> order) the labels of its two binding buttons.</summary>
+    public List<Text> keyboardTexts = [];
+    public List<Text> padTexts = [];
+
+    /// <summary>The line under the bindings: what a row waits for, or why a key was refused.</summary>
+    public Text? messageText;
+
+    /// <summary>The control the focus lands on when the panel opens.</summary>
+    public Selectable? firstControl;
+
+    private Selectable? _opener;
+    private EventSystem? _events;
+    private (DrivingAction Action, bool Pad)? _waiting;
+    private int _waitStartFrame;
+    private int _waitEndFrame = -1;
+    private int _closedFrame = -1;
+
+    public bool IsWaitingForKey => _waiting is not null;
+
+    /// <summary>Whether the settings are open in the engine's scene, or closed within this frame (so the key that
+    /// closed them does nothing else).</summary>
+    public static bool IsOpen(Engine engine) =>
+        engine.Find(Name)?.GetComponent<SettingsPanel>() is { } settings
+        && (settings.panel is { ActiveSelf: true } || settings._closedFrame == engine.Time.FrameCount);
+
+    /// <summary>Opens the settings; the focus goes back to <paramref name="opener"/> when they close.</summary>
+    public void Open(Selectable? opener)
+    {
+        _opener = opener;
+        panel?.SetActive(true);
+        messageText?.Value = "";
+        Refresh();
+        _events = EventSystem.Current(Engine);
+        _events?.Focus(firstControl);
+    }
+
+    public void Close()
+    {
+        StopWaiting();
+        panel?.SetActive(false);
+        _closedFrame = Engine.Time.FrameCount;
+        _events?.Focus(_opener);
+    }
+
+    public void StepVolume(AudioBus bus, int steps)
+    {
+        var settings = GameSettings.Of(Engine);
+        settings.SetVolume(bus, settings.Volume(bus) + (steps * GameSettings.VolumeStep));
+        Refresh();
+    }
+
+    public void ToggleFullscreen()
+    {
+        var settings = GameSettings.Of(Engine);
+        settings.SetFullscreen(!settings.Fullscreen);
+        Refresh();
+    }
+
+    public void NextFrameLimit()
+    {
+        var settings = GameSettings.Of(Engine);
+        settings.SetFrameLimit((settings.FrameLimitIndex + 1) % GameSettings.FrameLimits.Count);
+        Refresh();
+    }
+
+    public void ToggleGhost()
+    {
+        var settings = GameSettings.Of(Engine);
+        settings.SetGhost(!settings.Ghost);
+        Refresh();
+    }
+
+    /// <summary>Waits for the next key (<paramref name="pad"/> false) or gamepad button to bind to the action.</summary>
+    public void WaitForKey(DrivingAction action, bool pad)
+    {
+        _waiting = (action, pad);
+        _waitStartFrame = Engine.Time.FrameCount;
+        _events = EventSystem.Current(Engine) ?? _events;
+
+        // The interface takes no keys while one is awaited: the arrows and Enter may be the key wanted.
+        _events?.Enabled = false;
+        Refresh();
+        messageText?.Value = $"{DrivingBindings.ActionName(action)} için {(pad ? "bir pad düğmesine" : "bir tuşa")} bas (Esc: vazgeç)";
+    }
+
+    public void ResetBindings()
+    {
+        StopWaiting();
+        DrivingBindings.Of(Engine).Reset();
+        messageText?.Value = "Tuşlar varsayılana döndü.";
+        Refresh();
+    }
+
+    /// <summary>Shows every value as it stands.</summary>
+    public void Refresh()
+    {
+        var settings = GameSettings.Of(Engine);
+        for (var i = 0; i < GameSettings.VolumeBuses.Count && i < volumeFills.Count; i++)
+        {
+            var volume = settings.Volume(GameSettings.VolumeBuses[i]);
+            volumeFills[i].FillAmount = volume / 100f;
+            volumeTexts[i].Value = "%" + volume.ToString(CultureInfo.InvariantCulture);
+        }
+
+        fullscreenText?.Value = "Ekran: " + (settings.Fullscreen ? "Tam ekran" : "Pencere");
+        frameLimitText?.Value = "Kare sınırı: " + GameSettings.FrameLimitName(settings.FrameLimitIndex);
+        ghostText?.Value = "Hayalet: " + (settings.Ghost ? "Açık" : "Kapalı");
+        var bindings = DrivingBindings.Of(Engine);
+        for (var i = 0; i < DrivingBindings.Actions.Count && i < keyboardTexts.Count; i++)
+        {
+            var action = DrivingBindings.Actions[i];
+            ShowBinding(keyboardTexts[i], _waiting == (action, false), bindings.KeyboardText(action));
+            ShowBinding(padTexts[i], _waiting == (action, true), bindings.PadText(action));
+        }
+    }
+
+    protected override void Update()
+    {
+        var frame = Engine.Time.FrameCount;
+        if (_waiting is not { } waiting)
+        {
+            // Given back a frame after the wait ended, so that the key that ended it does nothing more.
+            if (_events is { Enabled: false } && frame > _waitEndFrame)
+            {
+                _events.Enabled = true;
+            }
+
+            return;
+        }
+
+        if (frame == _waitStartFrame)
+        {
+            return;
+        }
+
+        foreach (var e in Engine.Input.Events)
+        {
+            if (e.Kind == InputEventKind.PointerDown || (e.Kind == InputEventKind.KeyDown && e.Key == Key.Escape))
+            {
+                StopWaiting();
+                messageText?.Value = "";
+                Refresh();
+                return;
+            }
+
+            if (e.Kind != InputEventKind.KeyDown || DrivingBindings.IsPadButton(e.Key) != waiting.Pad || IsStickDirection(e.Key))
+            {
+                continue;
+            }
+
+            if (DrivingBindings.Of(Engine).Bind(waiting.Action, e.Key) is { } refusal)
+            {
+                messageText?.Value = refusal;
+                continue;
+            }
+
+            StopWaiting();
+            messageText?.Value = "";
+            Refresh();
+            return;
+        }
+    }
+
+    /// <summary>A binding button's label; the one awaiting a key shows an ellipsis on a lit backing.</summary>
+    private static void ShowBinding(Text label, bool waiting, string keys)
+    {
+        label.Value = waiting ? "…" : keys;
+        label.GameObject.Parent?.GetComponent<Image>()?.Color = waiting ? UiStyle.Neutral : UiStyle.Muted;
+    }
+
+    private static bool IsStickDirection(Key key) => key is >= Key.GamepadStickUp and <= Key.GamepadStickRight;
+
+    private void StopWaiting()
+    {
+        if (_waiting is null)
+        {
+            return;
+        }
+
+        _waiting = null;
+        _waitEndFrame = Engine.Time.FrameCount;
+    }
+}
