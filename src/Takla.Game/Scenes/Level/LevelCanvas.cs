@@ -30,6 +30,7 @@ public static class LevelCanvas
     public const string VictoryPanelName = "VictoryPanel";
     public const string VictoryButtonsName = "VictoryButtons";
     public const string NextLevelButtonName = "NextLevelButton";
+    public const string RestartButtonName = "RestartButton";
     public const string VictoryTitleName = "VictoryTitle";
     public const string GhostBeatTextName = "GhostBeatText";
 
@@ -41,6 +42,9 @@ public static class LevelCanvas
     /// <summary>The victory panel's card with the stars, the line that says what they are for, and the result rows.</summary>
     public const string ResultsName = "Results";
     public const string StarRulesName = "StarRules";
+
+    /// <summary>The lines under the result rows that say why each missed star was missed.</summary>
+    public const string MissedStarsName = "MissedStars";
 
     /// <summary>The lit picture inside each star slot, hidden until the star is won.</summary>
     public const string LitStarName = "Lit";
@@ -67,6 +71,9 @@ public static class LevelCanvas
 
     /// <summary>The faint band behind each result row.</summary>
     private static readonly Color RowBacking = new(255, 255, 255, 22);
+
+    /// <summary>The lines about missed stars: the grey of a rule not met.</summary>
+    private static readonly Color MissedColor = new(200, 206, 220);
 
     /// <param name="engine">The engine the level runs on.</param>
     /// <param name="scene">The level's scene manager: it is handed its panels, and their buttons call it.</param>
@@ -150,7 +157,7 @@ public static class LevelCanvas
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn()).AddClip("Close", AnimationClip.PopOut());
         var card = Card(panel, "PauseCard", new Vector2(520, 420), "DURAKLATILDI");
         Ui.Button(card, "ResumeButton", Anchors.Center, new Vector2(0, 40), new Vector2(380, 76), "Devam Et", UiStyle.Good).Clicked.AddListener(scene.Resume);
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -50), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, RestartButtonName, Anchors.Center, new Vector2(0, -50), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -140), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         return panel;
     }
@@ -195,8 +202,9 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, VictoryPanelName);
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        Ui.Text(panel, VictoryTitleName, Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
-        var results = Card(panel, ResultsName, new Vector2(620, 350), "");
+        Ui.Text(panel, VictoryTitleName, Anchors.Center, new Vector2(0, 290), new Vector2(700, 64), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
+        var results = Card(panel, ResultsName, new Vector2(620, 440), "");
+        results.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -10);
         Ui.Text(results, StarRulesName, Anchors.Top, new Vector2(0, -152), new Vector2(600, 30), "", 21f, bold: true);
         var star = SpriteCanvas.Create(128, 128).FillStar(64f, 68f, 62f, 26f, Color.White).Sprite;
         for (var i = 0; i < 3; i++)
@@ -210,16 +218,20 @@ public static class LevelCanvas
         string[] rows = [TimeRow, FlipRow, ScoreRow];
         for (var i = 0; i < rows.Length; i++)
         {
-            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, -20 - (52 * i)), new Vector2(480, 48));
+            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, 22 - (52 * i)), new Vector2(480, 48));
             Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), RowBacking, cornerRadius: 12f);
             Ui.Text(row, RowTextName(rows[i]), Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
         }
+
+        // One line per missed star, up to three.
+        var missed = Ui.Text(results, MissedStarsName, Anchors.Bottom, new Vector2(0, 56), new Vector2(580, 84), "", 21f, MissedColor, bold: true);
+        missed.LineSpacing = 1.2f;
 
         // After the last level there is no next one to load: its two buttons stand centred.
         var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
         var left = hasNext ? -300 : -150;
         var buttons = Ui.Element(panel, VictoryButtonsName, Anchors.Center, new Vector2(0, -290), new Vector2(900, 80));
-        Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(buttons, RestartButtonName, Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         var next = Ui.Button(buttons, NextLevelButtonName, Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
         next.Clicked.AddListener(scene.LoadNextLevel);
@@ -227,7 +239,7 @@ public static class LevelCanvas
         next.GameObject.SetActive(hasNext);
 
         // Filled when the run beat the ghost it raced.
-        Ui.Text(panel, GhostBeatTextName, Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
+        Ui.Text(panel, GhostBeatTextName, Anchors.Center, new Vector2(0, 236), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
     }
 
     /// <summary>The defeat panel: under its title the line that says why the run was lost, then the rows of time and flips.</summary>
@@ -236,8 +248,8 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, DefeatPanelName);
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        var card = Card(panel, "DefeatCard", new Vector2(600, 480), "KAYBETTİN");
-        Ui.Text(card, DefeatReasonTextName, Anchors.Center, new Vector2(0, 128), new Vector2(560, 40), "", 24f, UiStyle.Accent, bold: true);
+        var card = Card(panel, "DefeatCard", new Vector2(700, 480), "KAYBETTİN");
+        Ui.Text(card, DefeatReasonTextName, Anchors.Center, new Vector2(0, 128), new Vector2(660, 40), "", 24f, UiStyle.Accent, bold: true);
         string[] rows = [DefeatTimeTextName, DefeatFlipTextName];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -246,7 +258,7 @@ public static class LevelCanvas
             Ui.Text(card, rows[i], Anchors.Center, new Vector2(0, y), new Vector2(400, 44), "", 23f, bold: true);
         }
 
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -70), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, RestartButtonName, Anchors.Center, new Vector2(0, -70), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -160), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
     }
 
