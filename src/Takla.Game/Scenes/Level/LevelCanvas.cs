@@ -202,9 +202,10 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, VictoryPanelName);
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        Ui.Text(panel, VictoryTitleName, Anchors.Center, new Vector2(0, 290), new Vector2(700, 64), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
-        var results = Card(panel, ResultsName, new Vector2(620, 440), "");
-        results.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -10);
+        Ui.Text(panel, VictoryTitleName, Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
+        // The card grows downwards from under the title, to hold the lines about missed stars.
+        var results = Card(panel, ResultsName, new Vector2(620, 410), "");
+        results.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
         Ui.Text(results, StarRulesName, Anchors.Top, new Vector2(0, -152), new Vector2(600, 30), "", 21f, bold: true);
         var star = SpriteCanvas.Create(128, 128).FillStar(64f, 68f, 62f, 26f, Color.White).Sprite;
         for (var i = 0; i < 3; i++)
@@ -218,13 +219,13 @@ public static class LevelCanvas
         string[] rows = [TimeRow, FlipRow, ScoreRow];
         for (var i = 0; i < rows.Length; i++)
         {
-            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, 22 - (52 * i)), new Vector2(480, 48));
+            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, 10 - (52 * i)), new Vector2(480, 48));
             Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), RowBacking, cornerRadius: 12f);
             Ui.Text(row, RowTextName(rows[i]), Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
         }
 
         // One line per missed star, up to three.
-        var missed = Ui.Text(results, MissedStarsName, Anchors.Bottom, new Vector2(0, 56), new Vector2(580, 84), "", 21f, MissedColor, bold: true);
+        var missed = Ui.Text(results, MissedStarsName, Anchors.Bottom, new Vector2(0, 44), new Vector2(580, 80), "", 21f, MissedColor, bold: true);
         missed.LineSpacing = 1.2f;
 
         // After the last level there is no next one to load: its two buttons stand centred.
@@ -239,7 +240,7 @@ public static class LevelCanvas
         next.GameObject.SetActive(hasNext);
 
         // Filled when the run beat the ghost it raced.
-        Ui.Text(panel, GhostBeatTextName, Anchors.Center, new Vector2(0, 236), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
+        Ui.Text(panel, GhostBeatTextName, Anchors.Center, new Vector2(0, 212), new Vector2(700, 36), "", 26f, UiStyle.Accent, bold: true);
     }
 
     /// <summary>The defeat panel: under its title the line that says why the run was lost, then the rows of time and flips.</summary>
