@@ -116,6 +116,32 @@ public class KeyboardNavigationTests
         Assert.Equal(0, game.Engine.ErrorCount);
     }
 
+    /// <summary>The switches in the lower left are in reach of the buttons on the right: Down from the garage button
+    /// goes on down the column and then to a switch, whatever else stands in the column; Up leads back.</summary>
+    [Fact]
+    public void Down_from_the_garage_button_reaches_the_sound_and_music_switches_and_up_leads_back()
+    {
+        using var game = new GameTestEngine(SceneNames.Menu);
+        game.Seconds(0.5f);
+        Tap(game, Key.Down);
+        Tap(game, Key.Down);
+        Assert.Equal("GarageButton", Focus(game));
+        string[] switches = ["SoundButton", "MusicButton"];
+        var path = new List<string?>();
+        while (path.Count < 6 && !switches.Contains(Focus(game)))
+        {
+            Tap(game, Key.Down);
+            path.Add(Focus(game));
+        }
+
+        Assert.Contains(Focus(game), switches);
+        Tap(game, Focus(game) == "SoundButton" ? Key.Right : Key.Left);
+        Assert.Equal<string>(switches, [.. switches.Where(s => s == Focus(game) || s == path[^1])]);
+
+        Tap(game, Key.Up);
+        Assert.Equal(path.Count > 1 ? path[^2] : "GarageButton", Focus(game));
+    }
+
     /// <summary>The page holding the level just played shows at once, with the focus on its tile, whichever level
     /// is next to play.</summary>
     [Theory]
