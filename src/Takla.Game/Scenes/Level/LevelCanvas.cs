@@ -72,6 +72,10 @@ public static class LevelCanvas
     /// <summary>The faint band behind each result row.</summary>
     private static readonly Color RowBacking = new(255, 255, 255, 22);
 
+    /// <summary>The rim of the round driving and pause buttons: dark outside, light inside.</summary>
+    private static readonly Color RimDark = new(10, 14, 24, 170);
+    private static readonly Color RimLight = new(255, 255, 255, 150);
+
     /// <summary>The lines about missed stars: the grey of a rule not met.</summary>
     private static readonly Color MissedColor = new(200, 206, 220);
 
@@ -137,6 +141,16 @@ public static class LevelCanvas
         // Any corner radius of at least half the button draws the sweep round; a generous one keeps it round in
         // windows larger than the reference size too.
         cooldown.AddComponent(new Image { Color = new Color(0, 0, 0, 120), CornerRadius = RoundSweep, FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+
+        // A dark rim with a light line inside it keeps each round button's edge in sight over sky, snow and dark ground.
+        var rim = SpriteCanvas.Create(128, 128).FillRing(64f, 64f, 57f, 64f, RimDark).FillRing(64f, 64f, 53f, 57f, RimLight).Sprite;
+        foreach (var button in panel.GetComponentsInChildren<Button>())
+        {
+            var edge = new GameObject(canvas.Engine, "Rim", button.GameObject);
+            edge.AddComponent<RectTransform>().Stretch();
+            edge.AddComponent(new Image { Sprite = rim, RaycastTarget = false });
+        }
+
         return panel;
     }
 
