@@ -554,8 +554,8 @@ public sealed class CarUserControl : Component
     }
 
     /// <summary>The victory headline (a plain one without a star), the line under the stars: what each star is
-    /// for, in gold when this run earned it, the lines that say why each missed star was missed, and the retry
-    /// button's label.</summary>
+    /// for, in gold when this run earned it, the lines that say why each missed star was missed (a line of praise
+    /// when none was), and the retry button's label.</summary>
     private void ShowStarRules(RunRating rating)
     {
         if (victoryPanel is null)
@@ -577,7 +577,8 @@ public sealed class CarUserControl : Component
 
         if (victoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.MissedStarsName)?.GetComponent<Text>() is { } missed)
         {
-            missed.Value = string.Join('\n', rating.MissedLines(playerCoin, coinCount));
+            var lines = string.Join('\n', rating.MissedLines(playerCoin, coinCount));
+            missed.Value = lines.Length > 0 ? lines : "<color=#ffc428>Üç yıldız: kusursuz bir sürüş!</color>";
         }
 
         // The retry button says which star another run is for: the first one missed.

@@ -54,7 +54,7 @@ public class VictoryRatingTests
 
     [Theory]
     //          crash  picked placed time  missed lines                                                                          retry label
-    [InlineData(false, 41, 41, 12f, "", "Tekrar")]
+    [InlineData(false, 41, 41, 12f, "Üç yıldız: kusursuz bir sürüş!", "Tekrar")]
     [InlineData(true, 41, 41, 12f, "Kaza yaptın: kazasız yıldızı gitti.", "Tekrar dene:\nkazasız")]
     [InlineData(false, 39, 41, 12f, "2 altın kaçırdın: 39/41", "Tekrar dene:\nbütün altınlar")]
     [InlineData(false, 51, 41, 12f, "Altınlar tutmadı: 51/41", "Tekrar dene:\nbütün altınlar")]
@@ -72,7 +72,7 @@ public class VictoryRatingTests
         car.WinGame();
 
         var panel = car.victoryPanel!;
-        Assert.Equal(missed.Replace('|', '\n'), panel.FindChild("Results")!.FindChild("MissedStars")!.GetComponent<Text>()!.Value);
+        Assert.Equal(missed.Replace('|', '\n'), TextLayout.PlainText(panel.FindChild("Results")!.FindChild("MissedStars")!.GetComponent<Text>()!));
         Assert.Equal(retry, panel.FindChild("VictoryButtons")!.FindChild("RestartButton")!.GetComponentInChildren<Text>()!.Value);
     }
 
