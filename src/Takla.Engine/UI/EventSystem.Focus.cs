@@ -177,8 +177,36 @@ public sealed partial class EventSystem
 
     /// <summary>Moves the focus to the nearest usable control in the direction: among those whose centre lies
     /// within about 63 degrees of it (no more than twice as far across as along), the ones within 45 degrees
-    /// first, scored by the distance along plus three times the gap across (none where the two overlap side by side).</summary>
+    /// first, scored by the distance along plus three times the gap across (none where the two overlap side by side).
+    /// Up and Down with none there take the nearest of those wholly above or below, by the same score, so that a
+    /// control in a far corner (a switch in the lower left) stays in reach of a column on the other side.</summary>
     private void Move(MoveDirection direction, Key key)
+    {
+        var best = Nearest(direction, wide: false);
+        if (best is null && key is Key.Up or Key.Down && ScreenKeys.Contains(Key.Left) && ScreenKeys.Contains(Key.Right))
+        {
+            StepInReadingOrder(direction == MoveDirection.Down ? 1 : -1);
+            return;
+        }
+
+        if (best is null && direction is MoveDirection.Up or MoveDirection.Down)
+        {
+            best = Nearest(direction, wide: true);
+        }
+
+        if (best is null)
+        {
+            NavigatedPastEdge?.Invoke(direction);
+        }
+        else
+        {
+            (_focused, _placedByItself) = (best, false);
+        }
+    }
+
+    /// <summary>The usable control the focus would move to in the direction; with <paramref name="wide"/> (Up and
+    /// Down only), any wholly above or below the focused one counts, not only those within about 63 degrees.</summary>
+    private Selectable? Nearest(MoveDirection direction, bool wide)
     {
         var fromRect = _usable[IndexOfUsable(_focused!)].Rect;
         var from = fromRect.Center;
@@ -198,7 +226,8 @@ public sealed partial class EventSystem
             var offset = rect.Center - from;
             var along = Vector2.Dot(offset, axis);
             var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
-            if (control == _focused || along <= 0.5f || across > 2f * along)
+            var outside = wide ? !(axis.Y > 0f ? rect.Y >= fromRect.Bottom : rect.Bottom <= fromRect.Y) : across > 2f * along;
+            if (control == _focused || along <= 0.5f || outside)
             {
                 continue;
             }
@@ -214,18 +243,7 @@ public sealed partial class EventSystem
             }
         }
 
-        if (best is null && key is Key.Up or Key.Down && ScreenKeys.Contains(Key.Left) && ScreenKeys.Contains(Key.Right))
-        {
-            StepInReadingOrder(direction == MoveDirection.Down ? 1 : -1);
-        }
-        else if (best is null)
-        {
-            NavigatedPastEdge?.Invoke(direction);
-        }
-        else
-        {
-            (_focused, _placedByItself) = (best, false);
-        }
+        return best;
     }
 
     private Selectable? FirstMarked()

@@ -550,8 +550,9 @@ public sealed class CarUserControl : Component
         RowText(results, LevelCanvas.ScoreRow)?.Value = "ALTIN: " + rating.Score.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The victory headline (a plain one without a star) and the line under the stars: what each star is
-    /// for, in gold when this run earned it.</summary>
+    /// <summary>The victory headline (a plain one without a star), the line under the stars: what each star is
+    /// for, in gold when this run earned it, the lines that say why each missed star was missed (a line of praise
+    /// when none was), and the retry button's label.</summary>
     private void ShowStarRules(RunRating rating)
     {
         if (victoryPanel is null)
@@ -569,6 +570,20 @@ public sealed class CarUserControl : Component
         if (victoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.StarRulesName)?.GetComponent<Text>() is { } rules)
         {
             rules.Value = Rule(rating.NoCrash, "Kazasız") + "    " + Rule(rating.AllCoins, "Bütün altınlar") + "    " + Rule(rating.TimeLeft, "Süre bitmeden");
+        }
+
+        if (victoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.MissedStarsName)?.GetComponent<Text>() is { } missed)
+        {
+            var lines = string.Join('\n', rating.MissedLines(playerCoin, coinCount));
+            missed.Value = lines.Length > 0 ? lines : "<color=#ffc428>Üç yıldız: kusursuz bir sürüş!</color>";
+        }
+
+        // The retry button says which star another run is for: the first one missed.
+        if (rating.FirstMissed is { } star
+            && victoryPanel.FindChild(LevelCanvas.VictoryButtonsName)?.FindChild(LevelCanvas.RestartButtonName)?.GetComponentInChildren<Text>() is { } retry)
+        {
+            retry.Value = "Tekrar dene:\n" + star;
+            retry.FontSize = 24f;
         }
     }
 }

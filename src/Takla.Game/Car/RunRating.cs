@@ -30,6 +30,33 @@ public readonly record struct RunRating(int Score, int Stars, bool NoCrash, bool
         return new RunRating(score, stars, noCrash, allCoins, hasTime);
     }
 
+    /// <summary>One short line per star the run missed, in the order of the stars: no crash, every coin, time left.</summary>
+    /// <param name="coinsPicked">Coins picked up in the run, power-ups included.</param>
+    /// <param name="coinsPlaced">Coins placed in the level.</param>
+    public IEnumerable<string> MissedLines(int coinsPicked, int coinsPlaced)
+    {
+        if (!NoCrash)
+        {
+            yield return "Kaza yaptın: kazasız yıldızı gitti.";
+        }
+
+        if (!AllCoins)
+        {
+            var count = string.Create(CultureInfo.InvariantCulture, $"{coinsPicked}/{coinsPlaced}");
+            yield return coinsPicked < coinsPlaced
+                ? string.Create(CultureInfo.InvariantCulture, $"{coinsPlaced - coinsPicked} altın kaçırdın: {count}")
+                : "Altınlar tutmadı: " + count;
+        }
+
+        if (!TimeLeft)
+        {
+            yield return "Süre bitti: süre yıldızı gitti.";
+        }
+    }
+
+    /// <summary>What the first missed star is for, as the retry button names it; null when every star was won.</summary>
+    public string? FirstMissed => !NoCrash ? "kazasız" : !AllCoins ? "bütün altınlar" : !TimeLeft ? "süre" : null;
+
     /// <summary>Coins every victory of a level earns, by level group.</summary>
     public static int BaseReward(int level) => level switch
     {

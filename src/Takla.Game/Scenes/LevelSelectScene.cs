@@ -27,6 +27,9 @@ public static class LevelSelectScene
     /// <summary>Names of the music tracks on the toggles, by "MusicType".</summary>
     public static IReadOnlyList<string> TrackNames { get; } = Array.AsReadOnly(["Yaz Yolu", "Kanyon", "Gece Sürüşü"]);
 
+    /// <summary>The arrows stand level with the middle of page 1's two rows of tiles.</summary>
+    private const float ArrowY = 40f;
+
     private static readonly Color WonColor = new(250, 250, 250);
 
     /// <summary>Tile colours by level group: meadow, canyon, night.</summary>
@@ -55,12 +58,12 @@ public static class LevelSelectScene
         // The side bands hide the page that is not shown; the arrows sit on them.
         SideBand(canvas, "LeftBand", Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, sky);
         SideBand(canvas, "RightBand", Anchors.BottomRight, Anchors.TopRight, Anchors.Right, sky);
-        controller.leftButton = PageArrow(canvas, "LeftButton", Anchors.Left, new Vector2(85, 10), "ArrowLeft", () => controller.Switch(true));
-        controller.rightButton = PageArrow(canvas, "RightButton", Anchors.Right, new Vector2(-85, 10), "ArrowRight", () => controller.Switch(false));
+        controller.leftButton = PageArrow(canvas, "LeftButton", Anchors.Left, new Vector2(85, ArrowY), "ArrowLeft", () => controller.Switch(true));
+        controller.rightButton = PageArrow(canvas, "RightButton", Anchors.Right, new Vector2(-85, ArrowY), "ArrowRight", () => controller.Switch(false));
         controller.rightButton.GetChild(0).SetActive(false);
 
-        Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -56), new Vector2(600, 70), "BÖLÜM SEÇ", 50f, bold: true);
-        var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -56), new Vector2(190, 72), "◀ Menü", UiStyle.Muted, 30f);
+        Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -46), new Vector2(600, 70), "BÖLÜM SEÇ", 50f, bold: true);
+        var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -46), new Vector2(190, 60), "◀ Menü", UiStyle.Muted, 30f);
         back.Clicked.AddListener(() => controller.OpenScene(SceneNames.Menu));
         back.IsBack = true;
 
@@ -82,7 +85,7 @@ public static class LevelSelectScene
         }
 
         (controller.music1, controller.music2, controller.music3) = (toggles[0], toggles[1], toggles[2]);
-        controller.ghostToggle = Ui.Toggle(canvas, "GhostToggle", Anchors.TopRight, new Vector2(-150, -56), new Vector2(230, 64), "Hayalet", UiStyle.Panel, fontSize: 26f);
+        controller.ghostToggle = Ui.Toggle(canvas, "GhostToggle", Anchors.TopRight, new Vector2(-175, -46), new Vector2(290, 60), "Hayalet", UiStyle.Panel, fontSize: 26f);
         controller.ghostToggle.ValueChanged.AddListener(controller.ShowGhosts);
         controller.lockImage = new Prefab("LockImage", e =>
         {
@@ -106,7 +109,7 @@ public static class LevelSelectScene
         var column = i % 5;
         var row = page == 0 ? i / 5 : 0;
         var x = ((page - 0.5f) * PageWidth) + ((column - 2) * ColumnSpacing);
-        var y = page == 0 ? 120f - (row * 250f) : 0f;
+        var y = page == 0 ? 165f - (row * 250f) : 0f;
         var tile = Ui.Element(panel, $"Level{i + 1}", Anchors.Center, new Vector2(x, y), new Vector2(TileSize, TileSize));
         tile.AddComponent(new Image { Color = GroupColors[i / 5], CornerRadius = 24f });
         tile.AddComponent<Button>();
@@ -125,7 +128,7 @@ public static class LevelSelectScene
         won.RaycastTarget = false;
         Ui.Text(won.GameObject, "Tick", Anchors.Center, new Vector2(0, 2), new Vector2(60, 60), "✓", 40f, new Color(40, 150, 70), bold: true);
         won.GameObject.SetActive(false);
-        Ui.Text(tile, LevelSceneController.BestTimeLine, Anchors.Bottom, new Vector2(0, -76), new Vector2(TileSize, 26), "", 20f, bold: true);
+        Ui.Text(tile, LevelSceneController.BestTimeLine, Anchors.Bottom, new Vector2(0, -70), new Vector2(TileSize, 26), "", 20f, bold: true);
     }
 
     /// <summary>A band down one side of the screen, painted like the backdrop, over the sliding panel.</summary>
@@ -147,7 +150,10 @@ public static class LevelSelectScene
         var arrow = Ui.Image(canvas, name, anchor, position, new Vector2(110, 110), Color.White, Sprite(canvas.Engine, sprite));
         var closed = Ui.Image(arrow.GameObject, "Closed", Anchors.Center, Vector2.Zero, new Vector2(110, 110), Color.White, Sprite(canvas.Engine, "ArrowClosed"));
         closed.RaycastTarget = false;
-        arrow.GameObject.AddComponent<Button>().Clicked.AddListener(press);
+        // Its marker shows when it leads nowhere: it then takes no press and keeps its look.
+        var button = arrow.GameObject.AddComponent<Button>();
+        button.DisabledDim = 1f;
+        button.Clicked.AddListener(press);
         return arrow.GameObject;
     }
 

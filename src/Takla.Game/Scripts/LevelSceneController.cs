@@ -91,6 +91,8 @@ public sealed class LevelSceneController : Component
         {
             Engine.Store.Set(ProgressKeys.GhostOff, on ? 0 : 1);
         }
+
+        LabelGhostSwitch(on);
     }
 
     public void OpenScene(string levelName)
@@ -111,6 +113,8 @@ public sealed class LevelSceneController : Component
         {
             positionIndex = 2;
         }
+
+        OpenArrows();
     }
 
     public IEnumerator OpenSceneDelay(string levelName)
@@ -124,20 +128,24 @@ public sealed class LevelSceneController : Component
     protected override void Start()
     {
         CheckMusicType();
-        ghostToggle?.IsOn = Engine.Store.Get(ProgressKeys.GhostOff) != 1;
+        var ghosts = Engine.Store.Get(ProgressKeys.GhostOff) != 1;
+        ghostToggle?.IsOn = ghosts;
+        LabelGhostSwitch(ghosts);
         Engine.Time.TimeScale = 1f;
         positionIndex = 1;
         lastSubmittedLevel = ProgressKeys.ReadLevel(Engine.Store);
         eventSystem?.NavigatedPastEdge += TurnPageAtEdge;
-        if (innerPanel is null)
+        if (innerPanel is not null)
         {
-            return;
+            for (var i = 0; i < ProgressKeys.LevelCount; i++)
+            {
+                PrepareButton(innerPanel.GameObject.GetChild(i), i);
+            }
+
+            OpenOnLastPlayed(innerPanel);
         }
 
-        for (var i = 0; i < ProgressKeys.LevelCount; i++)
-        {
-            PrepareButton(innerPanel.GameObject.GetChild(i), i);
-        }
+        OpenArrows();
     }
 
     protected override void Update()
@@ -180,7 +188,33 @@ public sealed class LevelSceneController : Component
     {
         leftButton?.GetChild(0).SetActive(positionIndex == 1);
         rightButton?.GetChild(0).SetActive(positionIndex == 2);
+        OpenArrows();
     }
+
+    /// <summary>Only the arrow that leads somewhere can be pressed, so that the focus never rests on the other.</summary>
+    private void OpenArrows()
+    {
+        leftButton?.GetComponent<Button>()?.Interactable = positionIndex == 2;
+        rightButton?.GetComponent<Button>()?.Interactable = positionIndex == 1;
+    }
+
+    /// <summary>Back from a level, the page that holds it is shown at once and its tile has the focus.</summary>
+    private void OpenOnLastPlayed(RectTransform panel)
+    {
+        var last = LastPlayedLevel.Of(Engine).Level;
+        if (last is < 1 or > ProgressKeys.LevelCount || panel.GameObject.GetChild(last - 1).GetComponent<Button>() is not { Interactable: true } tile)
+        {
+            return;
+        }
+
+        positionIndex = last > PageSize ? 2 : 1;
+        panel.AnchoredPosition = new Vector2(positionIndex == 1 ? PageX : -PageX, 0f);
+        eventSystem?.Focus(tile);
+    }
+
+    /// <summary>The ghost switch's label says whether the ghost is on.</summary>
+    private void LabelGhostSwitch(bool on) =>
+        ghostToggle?.GameObject.FindChild("Text")?.GetComponent<Text>()?.Value = on ? "Hayalet: Açık" : "Hayalet: Kapalı";
 
     /// <summary>Focus moved past the side of a page: turns to the other page, and the focus goes to the nearest level
     /// there that can be played (the page's arrow when none can).</summary>

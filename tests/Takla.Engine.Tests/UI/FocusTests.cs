@@ -48,6 +48,8 @@ public sealed class FocusTests
     [InlineData("Down Down", "D")]
     [InlineData("Down Down Right", "E")]
     [InlineData("Down Down Right Down", "F")]
+    [InlineData("Down Down Down", "F")]
+    [InlineData("Down Down Down Up", "E")]
     [InlineData("Down Right Right Right Down", "E")]
     [InlineData("Down Right Right Right Down Left Up", "A")]
     [InlineData("GamepadDpadDown GamepadDpadDown GamepadDpadRight", "E")]

@@ -31,9 +31,13 @@ public class GhostSwitchTests
         game.Frames(1);
         var toggle = game.Engine.Find("GhostToggle")!.GetComponent<Toggle>()!;
         Assert.Equal(shownOn, toggle.IsOn);
+        var label = toggle.GameObject.FindChild("Text")!.GetComponent<Text>()!;
+        string Says(bool on) => on ? "Hayalet: Açık" : "Hayalet: Kapalı";
+        Assert.Equal(Says(shownOn), label.Value);
 
         game.Click(toggle.GameObject);
         Assert.Equal(!shownOn, toggle.IsOn);
+        Assert.Equal(Says(!shownOn), label.Value);
         Assert.Equal(shownOn ? 1 : 0, game.Engine.Store.Get(ProgressKeys.GhostOff));
         game.Click(toggle.GameObject);
         Assert.Equal(shownOn ? 0 : 1, game.Engine.Store.Get(ProgressKeys.GhostOff));

@@ -76,8 +76,9 @@ public class KeyboardNavigationTests
         Tap(game, Key.Enter);
         WaitFor(game, SceneNames.LevelScene);
 
+        // Back from a level, the focus is on the level just played.
         game.Seconds(0.5f);
-        Assert.Equal("Level2", Focus(game));
+        Assert.Equal("Level1", Focus(game));
         Tap(game, Key.Up);
         Assert.Equal("BackButton", Focus(game));
         Tap(game, Key.Enter);
@@ -113,6 +114,84 @@ public class KeyboardNavigationTests
         Tap(game, Key.Escape);
         WaitFor(game, SceneNames.Menu);
         Assert.Equal(0, game.Engine.ErrorCount);
+    }
+
+    /// <summary>The switches in the lower left are in reach of the buttons on the right: Down from the garage button
+    /// goes on down the column and then to a switch, whatever else stands in the column; Up leads back.</summary>
+    [Fact]
+    public void Down_from_the_garage_button_reaches_the_sound_and_music_switches_and_up_leads_back()
+    {
+        using var game = new GameTestEngine(SceneNames.Menu);
+        game.Seconds(0.5f);
+        Tap(game, Key.Down);
+        Tap(game, Key.Down);
+        Assert.Equal("GarageButton", Focus(game));
+        string[] switches = ["SoundButton", "MusicButton"];
+        var path = new List<string?>();
+        while (path.Count < 6 && !switches.Contains(Focus(game)))
+        {
+            Tap(game, Key.Down);
+            path.Add(Focus(game));
+        }
+
+        Assert.Contains(Focus(game), switches);
+        Tap(game, Focus(game) == "SoundButton" ? Key.Right : Key.Left);
+        Assert.Equal<string>(switches, [.. switches.Where(s => s == Focus(game) || s == path[^1])]);
+
+        Tap(game, Key.Up);
+        Assert.Equal(path.Count > 1 ? path[^2] : "GarageButton", Focus(game));
+    }
+
+    /// <summary>The page holding the level just played shows at once, with the focus on its tile, whichever level
+    /// is next to play.</summary>
+    [Theory]
+    [InlineData(12, 14, 2)]
+    [InlineData(3, 14, 1)]
+    [InlineData(11, 10, 2)]
+    [InlineData(4, 9, 1)]
+    public void Back_from_a_level_the_level_selection_opens_on_its_page_with_the_focus_on_it(int played, int won, int page)
+    {
+        using var game = new GameTestEngine($"Level{played}", (ProgressKeys.Level, won));
+        game.Frames(2);
+        game.Engine.Scenes.Load(SceneNames.LevelScene);
+        game.Frames(3);
+        var controller = game.Engine.Find("LevelSceneController")!.GetComponent<LevelSceneController>()!;
+        Assert.Equal(page, controller.positionIndex);
+        Assert.Equal(page == 1 ? 457f : -457f, controller.innerPanel!.AnchoredPosition.X);
+
+        game.Seconds(0.5f);
+        Assert.Equal($"Level{played}", Focus(game));
+    }
+
+    /// <summary>The arrow that leads nowhere, under its marker, takes no focus: Left from level 1 stays there, and on
+    /// page 2 the right arrow is passed over.</summary>
+    [Fact]
+    public void The_focus_never_rests_on_the_arrow_that_leads_nowhere()
+    {
+        using var game = new GameTestEngine(SceneNames.LevelScene, (ProgressKeys.Level, 15));
+        game.Seconds(0.5f);
+        Assert.Equal("Level10", Focus(game));
+        Assert.False(game.Engine.Find("LeftButton")!.GetComponent<Button>()!.Interactable);
+        for (var i = 0; i < 5; i++)
+        {
+            Tap(game, Key.Left);
+        }
+
+        Assert.Equal("Level6", Focus(game));
+        for (var i = 0; i < 6; i++)
+        {
+            Tap(game, Key.Right);
+        }
+
+        game.Seconds(1f);
+        Assert.Equal("Level11", Focus(game));
+        Assert.False(game.Engine.Find("RightButton")!.GetComponent<Button>()!.Interactable);
+        for (var i = 0; i < 5; i++)
+        {
+            Tap(game, Key.Right);
+        }
+
+        Assert.Equal("Level15", Focus(game));
     }
 
     [Fact]

@@ -54,11 +54,14 @@ public class LevelSelectTests
         var right = game.Engine.Find("RightButton")!.GetChild(0);
         Assert.Equal((true, false), (left.ActiveSelf, right.ActiveSelf));
 
-        game.Click("LeftButton");
+        // The arrow that leads nowhere takes no press, and what it is bound to does nothing there.
+        Assert.False(game.Engine.Find("LeftButton")!.GetComponent<Button>()!.Interactable);
+        controller.Switch(true);
         Assert.Equal(1, controller.positionIndex);
         game.Click("RightButton");
         Assert.Equal(2, controller.positionIndex);
-        game.Click("RightButton");
+        Assert.False(game.Engine.Find("RightButton")!.GetComponent<Button>()!.Interactable);
+        controller.Switch(false);
         Assert.Equal(2, controller.positionIndex);
         game.Seconds(2f);
         Assert.Equal((false, true), (left.ActiveSelf, right.ActiveSelf));

@@ -53,6 +53,30 @@ public class VictoryRatingTests
     }
 
     [Theory]
+    //          crash  picked placed time  missed lines                                                                          retry label
+    [InlineData(false, 41, 41, 12f, "Üç yıldız: kusursuz bir sürüş!", "Tekrar")]
+    [InlineData(true, 41, 41, 12f, "Kaza yaptın: kazasız yıldızı gitti.", "Tekrar dene:\nkazasız")]
+    [InlineData(false, 39, 41, 12f, "2 altın kaçırdın: 39/41", "Tekrar dene:\nbütün altınlar")]
+    [InlineData(false, 51, 41, 12f, "Altınlar tutmadı: 51/41", "Tekrar dene:\nbütün altınlar")]
+    [InlineData(false, 41, 41, 0f, "Süre bitti: süre yıldızı gitti.", "Tekrar dene:\nsüre")]
+    [InlineData(false, 0, 41, 0f, "41 altın kaçırdın: 0/41|Süre bitti: süre yıldızı gitti.", "Tekrar dene:\nbütün altınlar")]
+    [InlineData(true, 40, 41, 0f, "Kaza yaptın: kazasız yıldızı gitti.|1 altın kaçırdın: 40/41|Süre bitti: süre yıldızı gitti.", "Tekrar dene:\nkazasız")]
+    public void The_victory_panel_says_why_each_missed_star_was_missed_and_the_retry_button_names_the_first(
+        bool crashed, int picked, int placed, float timeLeft, string missed, string retry)
+    {
+        using var level = new QuizLevel(null, 4);
+        var car = level.Car;
+        level.Quiz.crashFlag = crashed;
+        (car.playerCoin, car.coinCount, car.timer) = (picked, placed, timeLeft);
+
+        car.WinGame();
+
+        var panel = car.victoryPanel!;
+        Assert.Equal(missed.Replace('|', '\n'), TextLayout.PlainText(panel.FindChild("Results")!.FindChild("MissedStars")!.GetComponent<Text>()!));
+        Assert.Equal(retry, panel.FindChild("VictoryButtons")!.FindChild("RestartButton")!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Theory]
     [InlineData(int.MaxValue - 47, 0)]
     [InlineData(int.MaxValue, 0)]
     [InlineData(int.MaxValue - 47, int.MaxValue)]

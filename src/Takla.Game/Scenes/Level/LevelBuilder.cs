@@ -45,6 +45,7 @@ public static class LevelBuilder
             return;
         }
 
+        LastPlayedLevel.Of(engine).Level = number;
         var palette = LevelPalette.ByName(level.Palette);
         SoundObject.Build(engine);
         BuildCamera(engine, level, palette);

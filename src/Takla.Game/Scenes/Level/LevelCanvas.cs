@@ -34,6 +34,7 @@ public static class LevelCanvas
     public const string VictoryPanelName = "VictoryPanel";
     public const string VictoryButtonsName = "VictoryButtons";
     public const string NextLevelButtonName = "NextLevelButton";
+    public const string RestartButtonName = "RestartButton";
     public const string VictoryTitleName = "VictoryTitle";
     public const string GhostBeatTextName = "GhostBeatText";
 
@@ -45,6 +46,9 @@ public static class LevelCanvas
     /// <summary>The victory panel's card with the stars, the line that says what they are for, and the result rows.</summary>
     public const string ResultsName = "Results";
     public const string StarRulesName = "StarRules";
+
+    /// <summary>The lines under the result rows that say why each missed star was missed.</summary>
+    public const string MissedStarsName = "MissedStars";
 
     /// <summary>The lit picture inside each star slot, hidden until the star is won.</summary>
     public const string LitStarName = "Lit";
@@ -71,6 +75,13 @@ public static class LevelCanvas
 
     /// <summary>The faint band behind each result row.</summary>
     private static readonly Color RowBacking = new(255, 255, 255, 22);
+
+    /// <summary>The rim of the round driving and pause buttons: dark outside, light inside.</summary>
+    private static readonly Color RimDark = new(10, 14, 24, 170);
+    private static readonly Color RimLight = new(255, 255, 255, 150);
+
+    /// <summary>The lines about missed stars: the grey of a rule not met.</summary>
+    private static readonly Color MissedColor = new(200, 206, 220);
 
     /// <param name="engine">The engine the level runs on.</param>
     /// <param name="scene">The level's scene manager: it is handed its panels, and their buttons call it.</param>
@@ -134,6 +145,16 @@ public static class LevelCanvas
         // Any corner radius of at least half the button draws the sweep round; a generous one keeps it round in
         // windows larger than the reference size too.
         cooldown.AddComponent(new Image { Color = new Color(0, 0, 0, 120), CornerRadius = RoundSweep, FillMethod = FillMethod.Radial, FillAmount = 0f, RaycastTarget = false });
+
+        // A dark rim with a light line inside it keeps each round button's edge in sight over sky, snow and dark ground.
+        var rim = SpriteCanvas.Create(128, 128).FillRing(64f, 64f, 57f, 64f, RimDark).FillRing(64f, 64f, 53f, 57f, RimLight).Sprite;
+        foreach (var button in panel.GetComponentsInChildren<Button>())
+        {
+            var edge = new GameObject(canvas.Engine, "Rim", button.GameObject);
+            edge.AddComponent<RectTransform>().Stretch();
+            edge.AddComponent(new Image { Sprite = rim, RaycastTarget = false });
+        }
+
         return panel;
     }
 
@@ -154,7 +175,7 @@ public static class LevelCanvas
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn()).AddClip("Close", AnimationClip.PopOut());
         var card = Card(panel, "PauseCard", new Vector2(520, 500), "DURAKLATILDI");
         Ui.Button(card, "ResumeButton", Anchors.Center, new Vector2(0, 80), new Vector2(380, 76), "Devam Et", UiStyle.Good).Clicked.AddListener(scene.Resume);
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -10), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, RestartButtonName, Anchors.Center, new Vector2(0, -10), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -100), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         var settings = Ui.Button(card, SettingsButtonName, Anchors.Center, new Vector2(0, -190), new Vector2(380, 76), "Ayarlar", UiStyle.Neutral);
 
@@ -205,7 +226,9 @@ public static class LevelCanvas
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
         Ui.Text(panel, VictoryTitleName, Anchors.Center, new Vector2(0, 265), new Vector2(700, 70), "TEBRİKLER!", 54f, UiStyle.Accent, bold: true);
-        var results = Card(panel, ResultsName, new Vector2(620, 350), "");
+        // The card grows downwards from under the title, to hold the lines about missed stars.
+        var results = Card(panel, ResultsName, new Vector2(620, 410), "");
+        results.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
         Ui.Text(results, StarRulesName, Anchors.Top, new Vector2(0, -152), new Vector2(600, 30), "", 21f, bold: true);
         var star = SpriteCanvas.Create(128, 128).FillStar(64f, 68f, 62f, 26f, Color.White).Sprite;
         for (var i = 0; i < 3; i++)
@@ -219,16 +242,20 @@ public static class LevelCanvas
         string[] rows = [TimeRow, FlipRow, ScoreRow];
         for (var i = 0; i < rows.Length; i++)
         {
-            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, -20 - (52 * i)), new Vector2(480, 48));
+            var row = Ui.Element(results, rows[i], Anchors.Center, new Vector2(0, 10 - (52 * i)), new Vector2(480, 48));
             Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(480, 46), RowBacking, cornerRadius: 12f);
             Ui.Text(row, RowTextName(rows[i]), Anchors.Center, Vector2.Zero, new Vector2(460, 44), "", 28f, i == 2 ? UiStyle.Accent : Color.White, bold: true);
         }
+
+        // One line per missed star, up to three.
+        var missed = Ui.Text(results, MissedStarsName, Anchors.Bottom, new Vector2(0, 44), new Vector2(580, 80), "", 21f, MissedColor, bold: true);
+        missed.LineSpacing = 1.2f;
 
         // After the last level there is no next one to load: its two buttons stand centred.
         var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
         var left = hasNext ? -300 : -150;
         var buttons = Ui.Element(panel, VictoryButtonsName, Anchors.Center, new Vector2(0, -290), new Vector2(900, 80));
-        Ui.Button(buttons, "RestartButton", Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(buttons, RestartButtonName, Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
         var next = Ui.Button(buttons, NextLevelButtonName, Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
         next.Clicked.AddListener(scene.LoadNextLevel);
@@ -245,8 +272,8 @@ public static class LevelCanvas
         var panel = Ui.Stretched(canvas, DefeatPanelName);
         panel.SetActive(false);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        var card = Card(panel, "DefeatCard", new Vector2(600, 480), "KAYBETTİN");
-        Ui.Text(card, DefeatReasonTextName, Anchors.Center, new Vector2(0, 128), new Vector2(560, 40), "", 24f, UiStyle.Accent, bold: true);
+        var card = Card(panel, "DefeatCard", new Vector2(700, 480), "KAYBETTİN");
+        Ui.Text(card, DefeatReasonTextName, Anchors.Center, new Vector2(0, 128), new Vector2(660, 40), "", 24f, UiStyle.Accent, bold: true);
         string[] rows = [DefeatTimeTextName, DefeatFlipTextName];
         for (var i = 0; i < rows.Length; i++)
         {
@@ -255,7 +282,7 @@ public static class LevelCanvas
             Ui.Text(card, rows[i], Anchors.Center, new Vector2(0, y), new Vector2(400, 44), "", 23f, bold: true);
         }
 
-        Ui.Button(card, "RestartButton", Anchors.Center, new Vector2(0, -70), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, RestartButtonName, Anchors.Center, new Vector2(0, -70), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
         Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -160), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
     }
 
