@@ -1,4 +1,5 @@
 using Takla.Core;
+using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
 using Takla.UI;
 
@@ -6,21 +7,44 @@ namespace Takla.Game.Scripts;
 
 /// <summary>Escape or the gamepad's Start pauses a running level and resumes it again, like the pause button and
 /// the pause panel's resume; the gamepad's south button jumps, like the jump button; a gamepad pulled out while
-/// the car drives pauses the level.</summary>
+/// the car drives pauses the level. R or the gamepad's Back starts the level again at once, from the run, the pause,
+/// the victory or the defeat panel; a run or a pause past a checkpoint asks for a second press within
+/// <see cref="RestartConfirmSeconds"/> first. While the controls card shows, every key is the card's.</summary>
 public sealed class LevelKeys : Component
 {
+    /// <summary>Unscaled seconds the line asking for the second restart press stays, and the press counts.</summary>
+    public const float RestartConfirmSeconds = 3f;
+
+    /// <summary>The controls card and the line that asks for a second restart press, with its text; set by the level's canvas.</summary>
+    public ControlsCard? controlsCard;
+    public GameObject? restartNotice;
+    public Text? restartNoticeText;
+
     private SceneManager? _scene;
+    private double _confirmUntil = double.NegativeInfinity;
 
     protected override void Awake() => _scene = GetComponent<SceneManager>();
 
     protected override void Update()
     {
-        if (_scene is null)
+        if (_scene is null || controlsCard is { IsOpen: true })
         {
             return;
         }
 
         var input = Engine.Input;
+        var now = Engine.Time.UnscaledTime;
+        if (now >= _confirmUntil)
+        {
+            restartNotice?.SetActive(false);
+        }
+
+        if (input.WentDown(Key.R) || input.WentDown(Key.GamepadBack))
+        {
+            Restart(input.WentDown(Key.R) ? InputDevice.Keyboard : InputDevice.Gamepad, now);
+            return;
+        }
+
         var driving = Engine.Time.TimeScale > 0f;
         if (input.WentDown(Key.Escape) || input.WentDown(Key.GamepadStart))
         {
@@ -44,6 +68,29 @@ public sealed class LevelKeys : Component
         {
             _scene.Jump();
         }
+    }
+
+    /// <summary>Starts the level again where the restart key works; past a checkpoint, in a run not yet over, only on
+    /// the second press within the confirmation's time, the first one asking for it.</summary>
+    private void Restart(InputDevice device, double now)
+    {
+        var car = _scene!.targetUserController;
+        var over = car is not null && (car.victoryPanel is { ActiveSelf: true } || car.defeatPanel is { ActiveSelf: true });
+        var running = Engine.Time.TimeScale > 0f || IsPaused(_scene);
+        if (!over && !running)
+        {
+            return;
+        }
+
+        if (over || car is not { checkPointExist: true } || now < _confirmUntil)
+        {
+            _scene.RestartLevel();
+            return;
+        }
+
+        _confirmUntil = now + RestartConfirmSeconds;
+        restartNoticeText?.Value = ControlRows.RestartConfirm(device);
+        restartNotice?.SetActive(true);
     }
 
     private static bool GamepadPulledOut(InputState input)

@@ -16,6 +16,9 @@ public static class ProgressKeys
     /// <summary>1 while the player has turned the ghost of the best run off.</summary>
     public const string GhostOff = "GhostOff";
 
+    /// <summary>1 once the player has put away the card that shows the controls at the start of a first level.</summary>
+    public const string ControlsSeen = "ControlsSeen";
+
     public const int CarCount = 5;
     public const int LevelCount = 15;
     public const int MusicTrackCount = 3;
@@ -71,6 +74,7 @@ public static class ProgressKeys
         }
 
         yield return (GhostOff, 0, 1);
+        yield return (ControlsSeen, 0, 1);
 
         yield return (CurrentCar, 0, CarCount - 1);
         yield return (Coin, 0, int.MaxValue);

@@ -4,8 +4,8 @@ using Takla.Rendering;
 
 namespace Takla.Game.Content.Sprites;
 
-/// <summary>The pictures of the front-end scenes, painted at start-up: stars, the padlock, the page arrows,
-/// the sound and music switches with their off marker, backdrops and the menu's glow.</summary>
+/// <summary>The pictures of the interface, painted at start-up: stars, the padlock, the page arrows, the sound and
+/// music switches with their off marker, backdrops, the menu's glow and the level's two pedals.</summary>
 public static class FrontEndSprites
 {
     private static readonly Color Ink = new(24, 30, 46);
@@ -25,7 +25,12 @@ public static class FrontEndSprites
         ("DaySky", () => Gradient(new Color(52, 110, 200), new Color(150, 205, 245))),
         ("NightSky", () => Gradient(new Color(22, 18, 52), new Color(70, 50, 120))),
         ("Glow", Glow),
+        (GasPedal, () => Pedal(width: 44f, height: 92f, UiStyle.Good)),
+        (BrakePedal, () => Pedal(width: 80f, height: 58f, UiStyle.Bad)),
     ];
+
+    public const string GasPedal = "GasPedal";
+    public const string BrakePedal = "BrakePedal";
 
     private static Sprite Star(Color color) => SpriteCanvas.Create(64, 64).FillStar(32f, 34f, 30f, 13f, color).Sprite;
 
@@ -77,6 +82,25 @@ public static class FrontEndSprites
             .FillRing(48f, 48f, 38f, 46f, UiStyle.Bad)
             .DrawLine(new Vector2(22f, 22f), new Vector2(74f, 74f), 8f, UiStyle.Bad)
             .Sprite;
+
+    /// <summary>A pedal seen from the driver's seat: a ribbed pad on its arm, the ribs in the pedal's colour. The gas
+    /// pedal is tall and narrow, the brake pedal wide and short.</summary>
+    private static Sprite Pedal(float width, float height, Color ribs)
+    {
+        const float size = 128f;
+        var left = (size - width) * 0.5f;
+        var top = (size - height) * 0.5f;
+        var canvas = SpriteCanvas.Create((int)size, (int)size)
+            .FillRoundedRectangle(56f, 4f, 16f, top + 8f, 6f, new Color(150, 156, 170))
+            .FillRoundedRectangle(left - 4f, top - 4f, width + 8f, height + 8f, 14f, Ink)
+            .FillRoundedRectangle(left, top, width, height, 11f, new Color(235, 238, 245));
+        for (var y = top + 10f; y + 6f <= top + height - 8f; y += 13f)
+        {
+            canvas.FillRoundedRectangle(left + 8f, y, width - 16f, 6f, 3f, ribs);
+        }
+
+        return canvas.Sprite;
+    }
 
     private static Sprite Gradient(Color top, Color bottom) => SpriteCanvas.Create(4, 256).FillVerticalGradient(0f, 0f, 4f, 256f, top, bottom).Sprite;
 

@@ -1,0 +1,62 @@
+using Takla.Input;
+
+namespace Takla.Game.Scripts.GamePlay;
+
+/// <summary>What each control of a level does and what works it, in the words the player reads on the controls card,
+/// for the keyboard, the gamepad or the on-screen buttons.</summary>
+public static class ControlRows
+{
+    /// <summary>The keyboard's key that jumps.</summary>
+    public const string JumpKey = "J";
+
+    /// <summary>The key, or the gamepad's button, that starts the level again.</summary>
+    public static string RestartKey(InputDevice device) => device == InputDevice.Gamepad ? "Back" : "R";
+
+    /// <summary>The card's rows, in the order they show: an action and what works it.</summary>
+    public static IReadOnlyList<(string Action, string Key)> Rows(InputDevice device) => device switch
+    {
+        InputDevice.Keyboard =>
+        [
+            ("Gaz", "↑ / W"),
+            ("Fren ve geri", "↓ / S"),
+            ("Öne yatır (havada takla)", "→"),
+            ("Arkaya yatır (havada takla)", "←"),
+            ("Zıpla", JumpKey),
+            ("El freni", "Boşluk"),
+            ("Duraklat", "Esc"),
+            ("Yeniden başla", RestartKey(device)),
+        ],
+        InputDevice.Gamepad =>
+        [
+            ("Gaz", "RT / çubuk yukarı"),
+            ("Fren ve geri", "LT / çubuk aşağı"),
+            ("Öne yatır (havada takla)", "çubuk sağa / RB"),
+            ("Arkaya yatır (havada takla)", "çubuk sola / LB"),
+            ("Zıpla", "A"),
+            ("El freni", "B"),
+            ("Duraklat", "Start"),
+            ("Yeniden başla", RestartKey(device)),
+        ],
+        _ =>
+        [
+            ("Gaz", "sağdaki pedal"),
+            ("Fren ve geri", "soldaki pedal"),
+            ("Öne yatır (havada takla)", "↻"),
+            ("Arkaya yatır (havada takla)", "↺"),
+            ("Zıpla", "ZIPLA"),
+            ("Duraklat", "II"),
+            ("Yeniden başla", "II, sonra Yeniden Başla"),
+        ],
+    };
+
+    /// <summary>The line under the rows: how the card goes away.</summary>
+    public static string Hint(InputDevice device) => device switch
+    {
+        InputDevice.Keyboard => "Devam etmek için bir tuşa bas",
+        InputDevice.Gamepad => "Devam etmek için bir düğmeye bas",
+        _ => "Devam etmek için ekrana dokun",
+    };
+
+    /// <summary>The line a restart asks to be confirmed with, once the run has passed a checkpoint.</summary>
+    public static string RestartConfirm(InputDevice device) => $"Yeniden başlamak için {RestartKey(device)} tuşuna tekrar bas";
+}
