@@ -25,8 +25,8 @@ public static class FrontEndSprites
         ("DaySky", () => Gradient(new Color(52, 110, 200), new Color(150, 205, 245))),
         ("NightSky", () => Gradient(new Color(22, 18, 52), new Color(70, 50, 120))),
         ("Glow", Glow),
-        (GasPedal, () => Pedal(width: 44f, height: 92f, UiStyle.Good)),
-        (BrakePedal, () => Pedal(width: 80f, height: 58f, UiStyle.Bad)),
+        (GasPedal, () => Pedal(gas: true, UiStyle.Good)),
+        (BrakePedal, () => Pedal(gas: false, UiStyle.Bad)),
     ];
 
     public const string GasPedal = "GasPedal";
@@ -83,23 +83,34 @@ public static class FrontEndSprites
             .DrawLine(new Vector2(22f, 22f), new Vector2(74f, 74f), 8f, UiStyle.Bad)
             .Sprite;
 
-    /// <summary>A pedal seen from the driver's seat: a ribbed pad on its arm, the ribs in the pedal's colour. The gas
-    /// pedal is tall and narrow, the brake pedal wide and short.</summary>
-    private static Sprite Pedal(float width, float height, Color ribs)
+    /// <summary>A pedal seen from the driver's seat: a ribbed pad, the ribs in the pedal's colour. The gas pedal is tall,
+    /// narrowing towards its hinge on the floor; the brake pedal is wide and short, hanging from its arm.</summary>
+    private static Sprite Pedal(bool gas, Color ribs)
     {
-        const float size = 128f;
-        var left = (size - width) * 0.5f;
-        var top = (size - height) * 0.5f;
-        var canvas = SpriteCanvas.Create((int)size, (int)size)
-            .FillRoundedRectangle(56f, 4f, 16f, top + 8f, 6f, new Color(150, 156, 170))
-            .FillRoundedRectangle(left - 4f, top - 4f, width + 8f, height + 8f, 14f, Ink)
-            .FillRoundedRectangle(left, top, width, height, 11f, new Color(235, 238, 245));
-        for (var y = top + 10f; y + 6f <= top + height - 8f; y += 13f)
+        var (top, bottom, topWidth, bottomWidth) = gas ? (8f, 100f, 52f, 38f) : (36f, 100f, 66f, 88f);
+        var steel = new Color(150, 156, 170);
+        var canvas = SpriteCanvas.Create(128, 128);
+        if (gas)
         {
-            canvas.FillRoundedRectangle(left + 8f, y, width - 16f, 6f, 3f, ribs);
+            canvas.FillRoundedRectangle(36f, 104f, 56f, 16f, 6f, steel);
+        }
+        else
+        {
+            canvas.FillRoundedRectangle(56f, 2f, 16f, top + 6f, 6f, steel);
+        }
+
+        canvas.FillPolygon(Pad(top - 5f, bottom + 5f, topWidth + 10f, bottomWidth + 10f), Ink)
+            .FillPolygon(Pad(top, bottom, topWidth, bottomWidth), new Color(235, 238, 245));
+        for (var y = top + 10f; y + 6f <= bottom - 8f; y += 13f)
+        {
+            var width = topWidth + ((bottomWidth - topWidth) * (y + 3f - top) / (bottom - top)) - 18f;
+            canvas.FillRoundedRectangle(64f - (width * 0.5f), y, width, 6f, 3f, ribs);
         }
 
         return canvas.Sprite;
+
+        static Vector2[] Pad(float top, float bottom, float topWidth, float bottomWidth) =>
+            [new(64f - (topWidth * 0.5f), top), new(64f + (topWidth * 0.5f), top), new(64f + (bottomWidth * 0.5f), bottom), new(64f - (bottomWidth * 0.5f), bottom)];
     }
 
     private static Sprite Gradient(Color top, Color bottom) => SpriteCanvas.Create(4, 256).FillVerticalGradient(0f, 0f, 4f, 256f, top, bottom).Sprite;

@@ -151,8 +151,8 @@ public static class LevelCanvas
         // arrows and Space drive while no panel is open.
         pause.Navigable = false;
 
-        Pedal(panel, "BackButton", new Vector2(100, 100), FrontEndSprites.BrakePedal, scene.BackDown, scene.BackUp);
-        Pedal(panel, "ForwardButton", new Vector2(260, 100), FrontEndSprites.GasPedal, scene.ForwardDown, scene.ForwardUp);
+        Pedal(panel, "BackButton", new Vector2(100, 100), FrontEndSprites.BrakePedal, "FREN", scene.BackDown, scene.BackUp);
+        Pedal(panel, "ForwardButton", new Vector2(260, 100), FrontEndSprites.GasPedal, "GAZ", scene.ForwardDown, scene.ForwardUp);
         Held(panel, "BackFlipButton", Anchors.BottomRight, new Vector2(-420, 100), "↺", scene.BackFlipDown, scene.BackFlipUp);
         Held(panel, "ForwardFlipButton", Anchors.BottomRight, new Vector2(-260, 100), "↻", scene.ForwardFlipDown, scene.ForwardFlipUp);
         var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, 100), new Vector2(130, 130), "ZIPLA", UiStyle.HudButton, 26f, 65f);
@@ -176,12 +176,13 @@ public static class LevelCanvas
         return button;
     }
 
-    /// <summary>A driving button in the bottom left that shows a pedal instead of a label.</summary>
-    private static void Pedal(GameObject panel, string name, Vector2 position, string sprite, Action down, Action up)
+    /// <summary>A driving button in the bottom left that shows a pedal, and under it a short caption, instead of a label.</summary>
+    private static void Pedal(GameObject panel, string name, Vector2 position, string sprite, string caption, Action down, Action up)
     {
-        var button = Held(panel, name, Anchors.BottomLeft, position, "", down, up);
-        var picture = Ui.Image(button.GameObject, "Pedal", Anchors.Center, Vector2.Zero, new Vector2(104, 104), Color.White, panel.Engine.Resources.LoadSprite(GameContent.FrontEndSprite(sprite)));
+        var button = Held(panel, name, Anchors.BottomLeft, position, "", down, up).GameObject;
+        var picture = Ui.Image(button, "Pedal", Anchors.Center, new Vector2(0, 10), new Vector2(88, 88), Color.White, panel.Engine.Resources.LoadSprite(GameContent.FrontEndSprite(sprite)));
         picture.RaycastTarget = false;
+        Ui.Text(button, "Caption", Anchors.Center, new Vector2(0, -45), new Vector2(100, 24), caption, 17f, bold: true);
     }
 
     /// <summary>

@@ -39,8 +39,8 @@ public static class ControlRows
         ],
         _ =>
         [
-            ("Gaz", "sağdaki pedal"),
-            ("Fren ve geri", "soldaki pedal"),
+            ("Gaz", "GAZ pedalı"),
+            ("Fren ve geri", "FREN pedalı"),
             ("Öne yatır (havada takla)", "↻"),
             ("Arkaya yatır (havada takla)", "↺"),
             ("Zıpla", "ZIPLA"),
