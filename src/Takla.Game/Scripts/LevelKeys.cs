@@ -1,3 +1,4 @@
+using System.Numerics;
 using Takla.Core;
 using Takla.Game.Scripts.GamePlay;
 using Takla.Input;
@@ -15,6 +16,12 @@ public sealed class LevelKeys : Component
     /// <summary>Unscaled seconds the line asking for the second restart press stays, and the press counts.</summary>
     public const float RestartConfirmSeconds = 3f;
 
+    /// <summary>Where the line asking for a second restart press stands, from the bottom centre: above the driving
+    /// buttons in a run, under the pause panel's card in a pause.</summary>
+    public static readonly Vector2 RunningNoticePlace = new(0, 200);
+
+    public static readonly Vector2 PausedNoticePlace = new(0, 56);
+
     /// <summary>The controls card and the line that asks for a second restart press, with its text; set by the level's canvas.</summary>
     public ControlsCard? controlsCard;
     public GameObject? restartNotice;
@@ -22,6 +29,7 @@ public sealed class LevelKeys : Component
 
     private SceneManager? _scene;
     private double _confirmUntil = double.NegativeInfinity;
+    private bool _askedPaused;
 
     protected override void Awake() => _scene = GetComponent<SceneManager>();
 
@@ -34,8 +42,11 @@ public sealed class LevelKeys : Component
 
         var input = Engine.Input;
         var now = Engine.Time.UnscaledTime;
-        if (now >= _confirmUntil)
+
+        // The request lapses with its time, and when the level is paused or resumed under it.
+        if (now >= _confirmUntil || _askedPaused != IsPaused(_scene))
         {
+            _confirmUntil = double.NegativeInfinity;
             restartNotice?.SetActive(false);
         }
 
@@ -89,7 +100,13 @@ public sealed class LevelKeys : Component
         }
 
         _confirmUntil = now + RestartConfirmSeconds;
+        _askedPaused = IsPaused(_scene);
         restartNoticeText?.Value = ControlRows.RestartConfirm(device);
+        if (restartNotice?.GetComponent<RectTransform>() is { } place)
+        {
+            place.AnchoredPosition = _askedPaused ? PausedNoticePlace : RunningNoticePlace;
+        }
+
         restartNotice?.SetActive(true);
     }
 

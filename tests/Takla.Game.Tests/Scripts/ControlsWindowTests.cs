@@ -46,6 +46,13 @@ public sealed class ControlsWindowTests
             level.Car.SetCheckPoint();
             level.Game.Press(Key.R);
         }),
+        ("restart-confirm-paused", level =>
+        {
+            level.Game.Press(Key.Space);
+            level.Car.SetCheckPoint();
+            level.Game.Press(Key.Escape);
+            level.Game.Press(Key.R);
+        }),
     ];
 
     [SkippableFact]

@@ -83,6 +83,24 @@ public sealed class RestartKeyTests
     }
 
     [Fact]
+    public void A_pause_between_the_two_presses_asks_again()
+    {
+        using var game = Level();
+        var car = CarOf(game);
+        car.SetCheckPoint();
+
+        game.Press(Key.R);
+        game.Press(Key.Escape);
+        Assert.Null(game.Engine.Find(LevelCanvas.RestartNoticeName));
+        game.Press(Key.R);
+
+        Assert.False(Restarted(game, car));
+        Assert.True(game.Engine.Find(LevelCanvas.RestartNoticeName)!.ActiveSelf);
+        game.Press(Key.R);
+        Assert.True(Restarted(game, car));
+    }
+
+    [Fact]
     public void The_restart_key_does_nothing_while_a_question_is_open()
     {
         using var game = Level();

@@ -109,7 +109,7 @@ public static class LevelCanvas
         var keys = scene.GetComponent<LevelKeys>();
         var card = BuildControlsCard(canvas);
         pause.FindChild("PauseCard")?.FindChild(ControlsButtonName)?.GetComponent<Button>()?.Clicked.AddListener(card.Open);
-        var notice = Ui.Image(canvas, RestartNoticeName, Anchors.Bottom, new Vector2(0, 200), new Vector2(620, 52), UiStyle.HudBox, cornerRadius: 26f).GameObject;
+        var notice = Ui.Image(canvas, RestartNoticeName, Anchors.Bottom, LevelKeys.RunningNoticePlace, new Vector2(620, 52), UiStyle.HudBox, cornerRadius: 26f).GameObject;
         var noticeText = Ui.Text(notice, RestartNoticeTextName, Anchors.Center, Vector2.Zero, new Vector2(600, 44), "", 24f, UiStyle.Accent, bold: true);
         notice.GetComponent<Image>()!.RaycastTarget = false;
         notice.SetActive(false);
