@@ -43,6 +43,33 @@ public sealed class ControlsCardTests
     }
 
     [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void At_any_frame_rate_the_run_waits_under_the_card_and_a_tap_shorter_than_a_frame_starts_it(int hz)
+    {
+        using var game = Level(seen: false);
+        var car = CarOf(game);
+        var timer = car.timer;
+        for (var i = 0; i < hz; i++)
+        {
+            game.Engine.RunFrame(1f / hz);
+        }
+
+        Assert.Equal(timer, car.timer);
+        game.Engine.Input.Script.Tap(Key.Up);
+        game.Engine.RunFrame(1f / hz);
+        Assert.False(Card(game).IsOpen);
+        for (var i = 0; i < hz; i++)
+        {
+            game.Engine.RunFrame(1f / hz);
+        }
+
+        Assert.Equal(timer - 1f, car.timer, 1);
+        Assert.InRange(car.carRigidbody!.Velocity.Z, -0.3f, 0.3f);
+    }
+
+    [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.R)]
     [InlineData(Key.GamepadSouth)]
@@ -129,6 +156,7 @@ public sealed class ControlsCardTests
         Assert.False(Card(game).IsOpen);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
         Assert.True(game.Engine.Find("PausePanel")!.GetComponent<Image>()!.Enabled);
+        Assert.Equal(LevelCanvas.ControlsButtonName, EventSystem.Current(game.Engine)!.Focused!.GameObject.Name);
         game.Click(LevelCanvas.ControlsButtonName);
         game.Frames(1);
         game.Press(Key.Enter);

@@ -22,6 +22,7 @@ public sealed class ControlsCard : Component
     public Text? hint;
 
     private int _openedAtFrame = -1;
+    private Selectable? _focusBefore;
     private bool _holdsRun;
     private bool _closing;
 
@@ -67,6 +68,7 @@ public sealed class ControlsCard : Component
         GameObject.SetActive(false);
         Engine.StepInput.IgnoreHeldUntilReleased(Engine.Input);
         Engine.Store.Set(ProgressKeys.ControlsSeen, 1);
+        EventSystem.Current(Engine)?.Focus(_focusBefore);
         if (_holdsRun)
         {
             _holdsRun = false;
@@ -89,6 +91,7 @@ public sealed class ControlsCard : Component
 
         hint?.Value = ControlRows.Hint(Device);
         _openedAtFrame = Engine.Time.FrameCount;
+        _focusBefore = EventSystem.Current(Engine)?.Focused;
         _closing = false;
         _holdsRun = holdRun;
         if (holdRun)
