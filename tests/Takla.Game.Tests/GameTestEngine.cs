@@ -1,11 +1,14 @@
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Content;
+using Takla.Game.Scripts;
 using Takla.Testing;
 
 namespace Takla.GameTests;
 
-/// <summary>The whole game headless in one test: the real build list, a store in memory, the log captured.</summary>
+/// <summary>The whole game headless in one test: the real build list, a store in memory, the log captured. The
+/// player has seen the controls card, so that a level runs from its first frame; a test of the card gives
+/// <see cref="ProgressKeys.ControlsSeen"/> 0.</summary>
 internal sealed class GameTestEngine : IDisposable
 {
     public const int FrameRate = 60;
@@ -44,7 +47,7 @@ internal sealed class GameTestEngine : IDisposable
     private GameTestEngine(string firstScene, Action<Resources> content, string? storePath, params (string Key, int Value)[] store)
     {
         Engine = new Engine(new EngineOptions { Seed = 1234, LogSinks = [Log], StorePath = storePath });
-        foreach (var (key, value) in store)
+        foreach (var (key, value) in (ReadOnlySpan<(string, int)>)[(ProgressKeys.ControlsSeen, 1), .. store])
         {
             Engine.Store.Set(key, value);
         }

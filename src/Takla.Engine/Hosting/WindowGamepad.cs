@@ -127,6 +127,7 @@ internal sealed unsafe class WindowGamepad : IDisposable
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH => Key.GamepadSouth,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST => Key.GamepadEast,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START => Key.GamepadStart,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK => Key.GamepadBack,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER => Key.GamepadLeftShoulder,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER => Key.GamepadRightShoulder,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP => Key.GamepadDpadUp,

@@ -93,6 +93,10 @@ public sealed class InputState
     /// <summary>Whether a gamepad plays: one was added and has not been pulled out since.</summary>
     public bool IsGamepadConnected { get; private set; }
 
+    /// <summary>What last pressed something: a key, a gamepad button or control pushed past half its travel, or the
+    /// pointer; null until anything did. Kept across scene loads.</summary>
+    public InputDevice? LastDevice { get; private set; }
+
     /// <summary>An analog control of the gamepad past its dead zone, rescaled so that the edge of the dead zone
     /// reads 0 and full travel 1 (the stick −1..1, the triggers 0..1); 0 without a gamepad.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => PastDeadZone(axis, Stronger(_windowAxes[(int)axis], _scriptAxes[(int)axis]));
@@ -166,6 +170,7 @@ public sealed class InputState
                 PointerPosition = e.Position;
             }
 
+            LastDevice = DeviceOf(e) ?? LastDevice;
             switch (e.Kind)
             {
                 case InputEventKind.GamepadAxisMoved:
@@ -193,6 +198,14 @@ public sealed class InputState
             }
         }
     }
+
+    private static InputDevice? DeviceOf(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.KeyDown => e.Key >= Key.GamepadSouth ? InputDevice.Gamepad : InputDevice.Keyboard,
+        InputEventKind.PointerDown => InputDevice.Touch,
+        InputEventKind.GamepadAxisMoved when MathF.Abs(e.Value) > StickPress => InputDevice.Gamepad,
+        _ => null,
+    };
 
     private void MoveGamepadAxis(GamepadAxis axis, float value, int bit)
     {

@@ -62,6 +62,9 @@ public enum Key
     /// <summary>The right face button (B on most pads).</summary>
     GamepadEast,
     GamepadStart,
+
+    /// <summary>The small button left of the centre (Back, Select, View or Share, by pad).</summary>
+    GamepadBack,
     GamepadLeftShoulder,
     GamepadRightShoulder,
     GamepadDpadUp,

@@ -95,10 +95,13 @@ public sealed class Autopilot : Component
     /// <summary>The moment of the last flight forecast at which the car came down: a moment the next forecast tries first.</summary>
     private float? _lastLanding;
 
+    /// <summary>The driver's object, which a level looks for: with the driver at the wheel it shows no first-run card.</summary>
+    public const string ObjectName = "Autopilot";
+
     /// <summary>Creates the driver as a root object that survives scene loads.</summary>
     public static Autopilot Create(Engine engine)
     {
-        var obj = new GameObject(engine, "Autopilot");
+        var obj = new GameObject(engine, ObjectName);
         engine.Scenes.KeepAlive(obj);
         return obj.AddComponent<Autopilot>();
     }

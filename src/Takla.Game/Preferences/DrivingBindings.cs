@@ -24,7 +24,7 @@ public sealed class DrivingBindings
 
     /// <summary>Keys the game keeps for itself (the host's fullscreen and debug view) and the stick's directions,
     /// which always drive: none can be bound.</summary>
-    private static readonly Key[] Reserved = [Key.F3, Key.F11, Key.GamepadStickUp, Key.GamepadStickDown, Key.GamepadStickLeft, Key.GamepadStickRight];
+    private static readonly Key[] Reserved = [Key.F3, Key.F11, Key.R, Key.GamepadBack, Key.GamepadStickUp, Key.GamepadStickDown, Key.GamepadStickLeft, Key.GamepadStickRight];
 
     private readonly Engine _engine;
     private readonly Key[][] _keyboard = new Key[Actions.Count][];

@@ -33,6 +33,9 @@ public static class ProgressKeys
     public const int FullVolume = 100;
     public const int FrameLimitCount = 4;
 
+    /// <summary>1 once the player has put away the card that shows the controls at the start of a first level.</summary>
+    public const string ControlsSeen = "ControlsSeen";
+
     public const int CarCount = 5;
     public const int LevelCount = 15;
     public const int MusicTrackCount = 3;
@@ -123,6 +126,7 @@ public static class ProgressKeys
             yield return (KeyBinding(action), 0, DrivingBindings.KeyboardCodeMax);
             yield return (PadBinding(action), 0, DrivingBindings.PadCodeMax);
         }
+        yield return (ControlsSeen, 0, 1);
 
         yield return (CurrentCar, 0, CarCount - 1);
         yield return (Coin, 0, int.MaxValue);

@@ -54,7 +54,7 @@ public class CarRunTests
         Assert.Equal(23f, game.Engine.Find("DefeatTimeText")!.GetComponent<Takla.UI.Text>()!.FontSize);
         Assert.Equal("TAKLA: 3", game.TextOf("DefeatFlipText"));
         Assert.Equal("PowerEmpty", game.Engine.Find("SM")!.GetComponent<AudioSource>()!.Clip!.Name);
-        Assert.Equal([ProgressKeys.Sound], game.Engine.Store.Entries.Select(e => e.Key));
+        Assert.Equal([ProgressKeys.ControlsSeen, ProgressKeys.Sound], game.Engine.Store.Entries.Select(e => e.Key));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class InputScriptRunTests : IDisposable
         Skip.If(XvfbDisplay.Ensure() is null, "No display and no Xvfb on this machine.");
 
         // The testing key O opens a question whether or not the level paused itself on a focus the window lost.
-        var run = GameRun.Run("--scene", "Level1", "--frames", "150", "--report", "--debug-keys", "--data-dir", Path.Combine(_folder, "data"), "--input", Script("100 O down\n100 O up\n"));
+        var run = GameRun.Run("--scene", "Level1", "--frames", "150", "--report", "--debug-keys", "--data-dir", Path.Combine(_folder, "data"), "--set", SeenControls, "--input", Script("100 O down\n100 O up\n"));
 
         Assert.True(run.ExitCode == 0, run.StandardError);
         Assert.Contains(run.Report.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == Takla.Game.Scripts.QuestionController.QuestionPointReason);
@@ -62,10 +62,13 @@ public sealed class InputScriptRunTests : IDisposable
         return int.Parse(text.GetProperty("text").GetString()!.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A player who has put the controls card away: the level runs from its first frame.</summary>
+    private const string SeenControls = Takla.Game.Scripts.ProgressKeys.ControlsSeen + "=1";
+
     /// <summary>Five seconds of level 1 in a headless run, typing <paramref name="keys"/> if given, and its report.</summary>
     private JsonElement RunLevel1(string? keys)
     {
-        string[] args = ["--headless", "--scene", "Level1", "--frames", "300", "--report", "--data-dir", Path.Combine(_folder, "data")];
+        string[] args = ["--headless", "--scene", "Level1", "--frames", "300", "--report", "--data-dir", Path.Combine(_folder, "data"), "--set", SeenControls];
         var run = GameRun.Run(keys is null ? args : [.. args, "--input", Script(keys)]);
         Assert.True(run.ExitCode == 0, run.StandardError);
         return run.Report;

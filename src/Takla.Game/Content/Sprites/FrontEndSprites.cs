@@ -4,8 +4,8 @@ using Takla.Rendering;
 
 namespace Takla.Game.Content.Sprites;
 
-/// <summary>The pictures of the front-end scenes, painted at start-up: stars, the padlock, the page arrows,
-/// the sound and music switches with their off marker, backdrops and the menu's glow.</summary>
+/// <summary>The pictures of the interface, painted at start-up: stars, the padlock, the page arrows, the sound and
+/// music switches with their off marker, backdrops, the menu's glow and the level's two pedals.</summary>
 public static class FrontEndSprites
 {
     private static readonly Color Ink = new(24, 30, 46);
@@ -25,7 +25,12 @@ public static class FrontEndSprites
         ("DaySky", () => Gradient(new Color(52, 110, 200), new Color(150, 205, 245))),
         ("NightSky", () => Gradient(new Color(22, 18, 52), new Color(70, 50, 120))),
         ("Glow", Glow),
+        (GasPedal, () => Pedal(gas: true, UiStyle.Good)),
+        (BrakePedal, () => Pedal(gas: false, UiStyle.Bad)),
     ];
+
+    public const string GasPedal = "GasPedal";
+    public const string BrakePedal = "BrakePedal";
 
     private static Sprite Star(Color color) => SpriteCanvas.Create(64, 64).FillStar(32f, 34f, 30f, 13f, color).Sprite;
 
@@ -77,6 +82,36 @@ public static class FrontEndSprites
             .FillRing(48f, 48f, 38f, 46f, UiStyle.Bad)
             .DrawLine(new Vector2(22f, 22f), new Vector2(74f, 74f), 8f, UiStyle.Bad)
             .Sprite;
+
+    /// <summary>A pedal seen from the driver's seat: a ribbed pad, the ribs in the pedal's colour. The gas pedal is tall,
+    /// narrowing towards its hinge on the floor; the brake pedal is wide and short, hanging from its arm.</summary>
+    private static Sprite Pedal(bool gas, Color ribs)
+    {
+        var (top, bottom, topWidth, bottomWidth) = gas ? (8f, 100f, 52f, 38f) : (36f, 100f, 66f, 88f);
+        var steel = new Color(150, 156, 170);
+        var canvas = SpriteCanvas.Create(128, 128);
+        if (gas)
+        {
+            canvas.FillRoundedRectangle(36f, 104f, 56f, 16f, 6f, steel);
+        }
+        else
+        {
+            canvas.FillRoundedRectangle(56f, 2f, 16f, top + 6f, 6f, steel);
+        }
+
+        canvas.FillPolygon(Pad(top - 5f, bottom + 5f, topWidth + 10f, bottomWidth + 10f), Ink)
+            .FillPolygon(Pad(top, bottom, topWidth, bottomWidth), new Color(235, 238, 245));
+        for (var y = top + 10f; y + 6f <= bottom - 8f; y += 13f)
+        {
+            var width = topWidth + ((bottomWidth - topWidth) * (y + 3f - top) / (bottom - top)) - 18f;
+            canvas.FillRoundedRectangle(64f - (width * 0.5f), y, width, 6f, 3f, ribs);
+        }
+
+        return canvas.Sprite;
+
+        static Vector2[] Pad(float top, float bottom, float topWidth, float bottomWidth) =>
+            [new(64f - (topWidth * 0.5f), top), new(64f + (topWidth * 0.5f), top), new(64f + (bottomWidth * 0.5f), bottom), new(64f - (bottomWidth * 0.5f), bottom)];
+    }
 
     private static Sprite Gradient(Color top, Color bottom) => SpriteCanvas.Create(4, 256).FillVerticalGradient(0f, 0f, 4f, 256f, top, bottom).Sprite;
 

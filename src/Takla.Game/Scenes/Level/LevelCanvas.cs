@@ -1,6 +1,8 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Car;
+using Takla.Game.Content;
+using Takla.Game.Content.Sprites;
 using Takla.Game.Preferences;
 using Takla.Game.Scripts;
 using Takla.Game.Scripts.GamePlay;
@@ -37,6 +39,24 @@ public static class LevelCanvas
     public const string RestartButtonName = "RestartButton";
     public const string VictoryTitleName = "VictoryTitle";
     public const string GhostBeatTextName = "GhostBeatText";
+
+    /// <summary>The card that shows the controls, its rows (an action and its key each) and the line under them.</summary>
+    public const string ControlsCardName = "ControlsCard";
+    public const string ControlsHintName = "ControlsHint";
+    public const string ControlsButtonName = "ControlsButton";
+
+    /// <summary>The line that asks for a second press of the restart key, and its text.</summary>
+    public const string RestartNoticeName = "RestartNotice";
+    public const string RestartNoticeTextName = "RestartNoticeText";
+
+    /// <summary>Row 1 to 8 of the controls card, and the texts inside each.</summary>
+    public static string ControlsRowName(int row) => $"ControlsRow{row}";
+
+    public const string ControlsActionName = "Action";
+    public const string ControlsKeyName = "Key";
+
+    /// <summary>As many rows as the longest list of controls has.</summary>
+    private const int ControlsRowCount = 8;
 
     public const string DefeatPanelName = "DefeatPanel";
     public const string DefeatReasonTextName = "DefeatReasonText";
@@ -91,13 +111,26 @@ public static class LevelCanvas
         var canvas = Ui.Canvas(engine, Name);
         Ui.EventSystem(engine);
         scene.ingamePanel = BuildIngamePanel(canvas, scene, RunClock.Format(timeLimit));
-        scene.pausePanel = BuildPausePanel(canvas, scene);
+        var pause = BuildPausePanel(canvas, scene);
+        scene.pausePanel = pause;
         var questions = BuildQuestionPanel(canvas);
         if (QuestionController.Find(engine) is { } controller)
         {
             controller.questionPanel = questions;
             controller.rightAnswerColor = UiStyle.Good;
             controller.wrongAnswerColor = UiStyle.Bad;
+        }
+
+        var keys = scene.GetComponent<LevelKeys>();
+        var card = BuildControlsCard(canvas);
+        pause.FindChild("PauseCard")?.FindChild(ControlsButtonName)?.GetComponent<Button>()?.Clicked.AddListener(card.Open);
+        var notice = Ui.Image(canvas, RestartNoticeName, Anchors.Bottom, LevelKeys.RunningNoticePlace, new Vector2(620, 52), UiStyle.HudBox, cornerRadius: 26f).GameObject;
+        var noticeText = Ui.Text(notice, RestartNoticeTextName, Anchors.Center, Vector2.Zero, new Vector2(600, 44), "", 24f, UiStyle.Accent, bold: true);
+        notice.GetComponent<Image>()!.RaycastTarget = false;
+        notice.SetActive(false);
+        if (keys is not null)
+        {
+            (keys.controlsCard, keys.restartNotice, keys.restartNoticeText) = (card, notice, noticeText);
         }
 
         BuildVictoryPanel(canvas, scene);
@@ -133,8 +166,8 @@ public static class LevelCanvas
         // arrows and Space drive while no panel is open.
         pause.Navigable = false;
 
-        Held(panel, "BackButton", Anchors.BottomLeft, new Vector2(100, 100), "◀", scene.BackDown, scene.BackUp);
-        Held(panel, "ForwardButton", Anchors.BottomLeft, new Vector2(260, 100), "▶", scene.ForwardDown, scene.ForwardUp);
+        Pedal(panel, "BackButton", new Vector2(100, 100), FrontEndSprites.BrakePedal, "FREN", scene.BackDown, scene.BackUp);
+        Pedal(panel, "ForwardButton", new Vector2(260, 100), FrontEndSprites.GasPedal, "GAZ", scene.ForwardDown, scene.ForwardUp);
         Held(panel, "BackFlipButton", Anchors.BottomRight, new Vector2(-420, 100), "↺", scene.BackFlipDown, scene.BackFlipUp);
         Held(panel, "ForwardFlipButton", Anchors.BottomRight, new Vector2(-260, 100), "↻", scene.ForwardFlipDown, scene.ForwardFlipUp);
         var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, 100), new Vector2(130, 130), "ZIPLA", UiStyle.HudButton, 26f, 65f);
@@ -159,12 +192,45 @@ public static class LevelCanvas
     }
 
     /// <summary>A round driving button that acts while it is held.</summary>
-    private static void Held(GameObject panel, string name, Vector2 anchor, Vector2 position, string label, Action down, Action up)
+    private static Button Held(GameObject panel, string name, Vector2 anchor, Vector2 position, string label, Action down, Action up)
     {
         var button = Ui.Button(panel, name, anchor, position, new Vector2(130, 130), label, UiStyle.HudButton, 54f, 65f);
         button.Navigable = false;
         button.Pressed.AddListener(down);
         button.Released.AddListener(up);
+        return button;
+    }
+
+    /// <summary>A driving button in the bottom left that shows a pedal, and under it a short caption, instead of a label.</summary>
+    private static void Pedal(GameObject panel, string name, Vector2 position, string sprite, string caption, Action down, Action up)
+    {
+        var button = Held(panel, name, Anchors.BottomLeft, position, "", down, up).GameObject;
+        var picture = Ui.Image(button, "Pedal", Anchors.Center, new Vector2(0, 10), new Vector2(88, 88), Color.White, panel.Engine.Resources.LoadSprite(GameContent.FrontEndSprite(sprite)));
+        picture.RaycastTarget = false;
+        Ui.Text(button, "Caption", Anchors.Center, new Vector2(0, -45), new Vector2(100, 24), caption, 17f, bold: true);
+    }
+
+    /// <summary>
+    /// The controls card: a backdrop that dims the level and covers its controls, and a card with a title, a row for
+    /// each control (its action on the left, its key in gold on the right) and the line that says how it goes away.
+    /// </summary>
+    private static ControlsCard BuildControlsCard(GameObject canvas)
+    {
+        var panel = Ui.Stretched(canvas, ControlsCardName);
+        panel.AddComponent(new Image { Color = UiStyle.Dim });
+        var card = Card(panel, "ControlsBox", new Vector2(820, 590), "KONTROLLER");
+        var rows = new List<(Text Action, Text Key)>();
+        for (var i = 0; i < ControlsRowCount; i++)
+        {
+            var row = Ui.Element(card, ControlsRowName(i + 1), Anchors.Center, new Vector2(0, 168 - (48 * i)), new Vector2(740, 44));
+            Ui.Image(row, "Backing", Anchors.Center, Vector2.Zero, new Vector2(740, 42), RowBacking, cornerRadius: 12f);
+            var action = Ui.Text(row, ControlsActionName, Anchors.Left, new Vector2(200, 0), new Vector2(380, 40), "", 25f, alignment: TextAlignment.MiddleLeft);
+            var key = Ui.Text(row, ControlsKeyName, Anchors.Right, new Vector2(-180, 0), new Vector2(340, 40), "", 25f, UiStyle.Accent, TextAlignment.MiddleRight, bold: true);
+            rows.Add((action, key));
+        }
+
+        var hint = Ui.Text(card, ControlsHintName, Anchors.Bottom, new Vector2(0, 42), new Vector2(760, 40), "", 24f, bold: true);
+        return panel.AddComponent(new ControlsCard { rows = rows, hint = hint });
     }
 
     private static GameObject BuildPausePanel(GameObject canvas, SceneManager scene)
@@ -173,11 +239,14 @@ public static class LevelCanvas
         panel.AddComponent(new Image { Color = UiStyle.Dim, Enabled = false });
         panel.GetComponent<RectTransform>()!.Alpha = 0f;
         panel.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn()).AddClip("Close", AnimationClip.PopOut());
-        var card = Card(panel, "PauseCard", new Vector2(520, 500), "DURAKLATILDI");
-        Ui.Button(card, "ResumeButton", Anchors.Center, new Vector2(0, 80), new Vector2(380, 76), "Devam Et", UiStyle.Good).Clicked.AddListener(scene.Resume);
-        Ui.Button(card, RestartButtonName, Anchors.Center, new Vector2(0, -10), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -100), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
-        var settings = Ui.Button(card, SettingsButtonName, Anchors.Center, new Vector2(0, -190), new Vector2(380, 76), "Ayarlar", UiStyle.Neutral);
+        var card = Card(panel, "PauseCard", new Vector2(520, 560), "DURAKLATILDI");
+        Ui.Button(card, "ResumeButton", Anchors.Center, new Vector2(0, 120), new Vector2(380, 72), "Devam Et", UiStyle.Good).Clicked.AddListener(scene.Resume);
+        Ui.Button(card, RestartButtonName, Anchors.Center, new Vector2(0, 36), new Vector2(380, 72), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -48), new Vector2(380, 72), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        var settings = Ui.Button(card, SettingsButtonName, Anchors.Center, new Vector2(0, -132), new Vector2(380, 72), "Ayarlar", UiStyle.Neutral);
+
+        // Opens the controls card over this panel; the canvas binds it once the card is built.
+        Ui.Button(card, ControlsButtonName, Anchors.Center, new Vector2(0, -216), new Vector2(380, 72), "Kontroller", UiStyle.Neutral);
 
         // The settings open over the paused level, inside the pause panel, so that they close with it.
         var settingsPanel = SettingsScreen.Build(panel);
