@@ -129,7 +129,7 @@ public sealed class CarUserControl : Component
 
     public void SetCheckPoint()
     {
-        Engine.Log.Info("SetCheckPoint");
+        Engine.Log.Debug("SetCheckPoint");
         remainingTime = timer;
         remainingPower = powerIndex;
         LastPos = Transform.Position;
@@ -251,7 +251,7 @@ public sealed class CarUserControl : Component
     public void StopAllAudio(bool isActive)
     {
         allAudioSources = GameObject.GetComponents<AudioSource>();
-        Engine.Log.Info("Audio Source Count: " + allAudioSources.Count.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug("Audio Source Count: " + allAudioSources.Count.ToString(CultureInfo.InvariantCulture));
         foreach (var source in allAudioSources)
         {
             source.Mute = isActive;
@@ -492,7 +492,7 @@ public sealed class CarUserControl : Component
         if (Flips.Due)
         {
             Flips = Flips.Completed(flipDirection);
-            Engine.Log.Info("Ön : " + flipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + flipB.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Debug("Ön : " + flipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + flipB.ToString(CultureInfo.InvariantCulture));
         }
 
         var qx = Transform.Rotation.X;
