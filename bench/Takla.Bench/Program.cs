@@ -13,6 +13,7 @@ Benchmark[] benchmarks =
     new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 1000)]),
     new("startup", StartupBenchmark.Run, [Target.AtMost("startup_ms", 300)]),
     new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300), Target.AtMost("window_peak_memory_mb", 200)]),
+    new("cpu", WindowCpuBenchmark.Run, [Target.AtMost("window_cpu_percent", 500), Target.AtMost("window_frame_p99_over_median", 1.5)]),
 ];
 
 if (args is [WindowTour.Command, var dataDir])

@@ -8,7 +8,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frame-rate HZ] [--frames N] [--set KEY=VALUE]... "
-        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--store-trace] [--record FILE] [--input FILE] [--debug-keys] "
+        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--log-level debug|info|error] [--store-trace] [--record FILE] [--input FILE] [--debug-keys] "
         + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
 
     /// <summary>Options whose value goes straight into the run-time settings, under the given name.</summary>
@@ -64,6 +64,12 @@ internal static class CommandLine
                     break;
                 case "--log":
                     options.LogPath = Value();
+                    break;
+                case "--log-level":
+                    var level = Value();
+                    options.Settings[SettingNames.LogLevel] = LogLevelSetting.Parse(level) is null
+                        ? throw new UsageException($"--log-level takes {LogLevelSetting.Choices}, not '{level}'.")
+                        : level;
                     break;
                 case "--store-trace":
                     options.StoreTrace = true;

@@ -57,7 +57,8 @@ catch (Exception e) when (IsFileTrouble(e))
 }
 
 using var logFile = openedLog;
-var sinks = new List<ILogSink> { new ConsoleLogSink() };
+var console = new ConsoleLogSink();
+var sinks = new List<ILogSink> { console };
 if (logFile is not null)
 {
     sinks.Add(logFile);
@@ -89,6 +90,19 @@ SettingsFile.Load(dataDir, engine.Settings, engine.Log);
 foreach (var (name, value) in options.Settings)
 {
     engine.Settings.Set(name, value);
+}
+
+if (engine.Settings.Get(SettingNames.LogLevel) is { } levelName)
+{
+    if (LogLevelSetting.Parse(levelName) is { } level)
+    {
+        console.MinimumLevel = level;
+        logFile?.MinimumLevel = level;
+    }
+    else
+    {
+        engine.Log.Error($"The log level '{levelName}' is not one of {LogLevelSetting.Choices}; the log keeps to info and errors.");
+    }
 }
 
 // Only the command line turns the testing keys on, never the settings file.

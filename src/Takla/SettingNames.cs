@@ -10,4 +10,5 @@ internal static class SettingNames
     public const string OnlineCheck = MoreGamesChecker.OnlineCheckSetting;
     public const string OnlineMarker = MoreGamesChecker.OnlineMarkerSetting;
     public const string Push = PushClient.AddressSetting;
+    public const string LogLevel = "logLevel";
 }

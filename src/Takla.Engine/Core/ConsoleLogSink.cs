@@ -5,6 +5,9 @@ namespace Takla.Core;
 /// the log drops this sink and tells its other outputs.</remarks>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Information and errors by default: debug lines are for a run asked to show them.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     private readonly Lock _lock = new();
 
     public void Write(LogLevel level, string message)

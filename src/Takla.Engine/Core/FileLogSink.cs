@@ -5,6 +5,9 @@ namespace Takla.Core;
 /// sink and says so; closing never throws.</remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Information and errors by default: debug lines are for a run asked to show them.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     private readonly StreamWriter _writer;
     private readonly string _path;
     private readonly Lock _lock = new();

@@ -1,7 +1,11 @@
 namespace Takla.Core;
 
-/// <summary>Receives every log line. Called on the main thread, except for lines of background work.</summary>
+/// <summary>Receives every log line from its <see cref="MinimumLevel"/> up. Called on the main thread, except for lines
+/// of background work.</summary>
 public interface ILogSink
 {
+    /// <summary>The lightest lines this sink takes; lighter ones never reach it. Every line, unless it says otherwise.</summary>
+    LogLevel MinimumLevel => LogLevel.Debug;
+
     void Write(LogLevel level, string message);
 }

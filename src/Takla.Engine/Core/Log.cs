@@ -1,7 +1,7 @@
 namespace Takla.Core;
 
 /// <summary>
-/// The diagnostic log: plain-text lines at information or error level, handed to every sink.
+/// The diagnostic log: plain-text lines at debug, information or error level, handed to every sink that takes the level.
 /// </summary>
 /// <remarks>Never throws: a failing sink is dropped, with an error line to the others, so that logging cannot end the game.</remarks>
 public sealed class Log
@@ -16,6 +16,9 @@ public sealed class Log
     public int ErrorLines => Volatile.Read(ref _errorLines);
 
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    /// <summary>A diagnostic detail: what game code does frame by frame, for a developer who asks to see it.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -37,6 +40,11 @@ public sealed class Log
         string? failure = null;
         for (var i = _sinks.Count - 1; i >= 0; i--)
         {
+            if (level < _sinks[i].MinimumLevel)
+            {
+                continue;
+            }
+
             try
             {
                 _sinks[i].Write(level, PrintableText.Escape(message));

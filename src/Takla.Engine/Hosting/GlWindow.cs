@@ -61,8 +61,18 @@ internal sealed unsafe class GlWindow : IDisposable
         Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
     }
 
-    /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
+    /// <summary>Whether the driver gives vsync: buffer swaps can wait for the display's refresh.</summary>
     public bool HasVsync { get; }
+
+    /// <summary>The refresh rate in hertz of the display the window is on; 0 when the display does not tell.</summary>
+    public float RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
+            return mode is null ? 0 : mode->refresh_rate;
+        }
+    }
 
     /// <summary>The drawing surface in pixels.</summary>
     public Vector2 PixelSize
@@ -90,8 +100,18 @@ internal sealed unsafe class GlWindow : IDisposable
 
     public void SetMinimumSize(int width, int height) => SDL_SetWindowMinimumSize(_window, width, height);
 
-    /// <summary>Switches between the window and borderless fullscreen on its display.</summary>
-    public void ToggleFullscreen() => SDL_SetWindowFullscreen(_window, !IsFullscreen);
+    /// <summary>Switches between the window and borderless fullscreen on its display; the window manager may take a
+    /// few frames to carry it out.</summary>
+    public void SetFullscreen(bool fullscreen) => SDL_SetWindowFullscreen(_window, fullscreen);
+
+    /// <summary>Turns waiting for the display's refresh on or off, where the driver gives vsync.</summary>
+    public void SetVsync(bool on)
+    {
+        if (HasVsync)
+        {
+            SDL_GL_SetSwapInterval(on ? 1 : 0);
+        }
+    }
 
     /// <summary>Shows what was drawn (after the drawing batch is flushed); waits for the refresh with vsync.</summary>
     public void Present()

@@ -7,8 +7,9 @@ using static SDL.SDL3;
 namespace Takla.Hosting;
 
 /// <summary>
-/// Runs an engine in a native window from SDL: resizable (down to 640x360), vsync where the driver gives
-/// it, frames as long as measured (a scene's load and its first drawing left out), F11 for fullscreen, F3 for
+/// Runs an engine in a native window from SDL: resizable (down to 640x360), shown as the engine's
+/// <see cref="Engine.Display"/> asks (fullscreen or not, frames held to its limit by vsync where the driver gives it,
+/// else paced), frames as long as measured (a scene's load and its first drawing left out), F11 for fullscreen, F3 for
 /// the physics view. Every key, pointer and gamepad event reaches the engine in order, however short. Closing
 /// the window ends the run cleanly.
 /// </summary>
@@ -35,7 +36,7 @@ public sealed class WindowHost
     {
         using var window = new GlWindow(Width, Height, Title);
         window.SetMinimumSize(MinimumWidth, MinimumHeight);
-        engine.Log.Info($"Window: {Width}x{Height}, {(window.HasVsync ? "vsync" : "no vsync")}.");
+        engine.Log.Info($"Window: {Width}x{Height}, {(window.HasVsync ? "vsync" : "no vsync")}, display refresh {window.RefreshRate:0.##} Hz.");
         using var input = new WindowInput(engine.Log);
         var renderer = new RaylibRenderer();
         engine.Input.Window = input;
@@ -49,11 +50,15 @@ public sealed class WindowHost
 
         engine.Scenes.Cleared += ClearScene;
         engine.Scenes.Loaded += CollectSceneGarbage;
+        var fullscreen = window.IsFullscreen;
+        var vsync = window.HasVsync;
+        var pacer = new FramePacer();
         try
         {
             var last = Clock.GetTimestamp();
-            for (var frame = 1; TakeEvents(window, input, engine); frame++)
+            for (var frame = 1; TakeEvents(window, input, engine, ref fullscreen); frame++)
             {
+                var timing = Show(window, engine.Display, ref fullscreen, ref vsync);
                 var now = Clock.GetTimestamp();
                 var seconds = (float)Clock.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
@@ -62,7 +67,7 @@ public sealed class WindowHost
                 engine.RunFrame(seconds);
                 if (engine.Input.WentDown(Key.F11))
                 {
-                    window.ToggleFullscreen();
+                    engine.Display.Fullscreen = !engine.Display.Fullscreen;
                 }
 
                 if (engine.Input.WentDown(Key.F3))
@@ -82,6 +87,8 @@ public sealed class WindowHost
                 {
                     break;
                 }
+
+                pacer.Wait(timing.PaceRate);
 
                 // A new scene's first frame counts from its first picture: the load and the first drawing (uploads
                 // to the card) happened while the picture before still showed, and are no time of the new scene.
@@ -106,9 +113,30 @@ public sealed class WindowHost
     private static void CollectSceneGarbage(string scene) =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+    /// <summary>Carries out what <paramref name="display"/> asks where it differs from what the window was last set to
+    /// (<paramref name="fullscreen"/>, <paramref name="vsync"/>), and gives the frame's timing.</summary>
+    private static FrameTiming Show(GlWindow window, DisplayMode display, ref bool fullscreen, ref bool vsync)
+    {
+        if (display.Fullscreen != fullscreen)
+        {
+            window.SetFullscreen(display.Fullscreen);
+            fullscreen = display.Fullscreen;
+        }
+
+        var timing = FrameTiming.For(display.FrameLimit, window.HasVsync, window.RefreshRate);
+        if (timing.Vsync != vsync)
+        {
+            window.SetVsync(timing.Vsync);
+            vsync = timing.Vsync;
+        }
+
+        return timing;
+    }
+
     /// <summary>Hands the window's events since the last frame to the input and the engine; false once the
-    /// window is to close.</summary>
-    private static unsafe bool TakeEvents(GlWindow window, WindowInput input, Engine engine)
+    /// window is to close. The window going in or out of fullscreen by other means (the window manager) is told to
+    /// the engine's display mode, so that the game's settings stay in step.</summary>
+    private static unsafe bool TakeEvents(GlWindow window, WindowInput input, Engine engine, ref bool fullscreen)
     {
         var open = true;
         var scale = window.PixelScale;
@@ -126,6 +154,10 @@ public sealed class WindowHost
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                     engine.HasFocus = false;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    fullscreen = engine.Display.Fullscreen = e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN;
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                 case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:

@@ -125,7 +125,7 @@ public sealed class CarUserControl : Component
 
     public void SetCheckPoint()
     {
-        Engine.Log.Info("SetCheckPoint");
+        Engine.Log.Debug("SetCheckPoint");
         remainingTime = timer;
         remainingPower = powerIndex;
         LastPos = Transform.Position;
@@ -247,7 +247,7 @@ public sealed class CarUserControl : Component
     public void StopAllAudio(bool isActive)
     {
         allAudioSources = GameObject.GetComponents<AudioSource>();
-        Engine.Log.Info("Audio Source Count: " + allAudioSources.Count.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug("Audio Source Count: " + allAudioSources.Count.ToString(CultureInfo.InvariantCulture));
         foreach (var source in allAudioSources)
         {
             source.Mute = isActive;
@@ -489,7 +489,7 @@ public sealed class CarUserControl : Component
         if (Flips.Due)
         {
             Flips = Flips.Completed(flipDirection);
-            Engine.Log.Info("Ön : " + flipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + flipB.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Debug("Ön : " + flipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + flipB.ToString(CultureInfo.InvariantCulture));
         }
 
         var qx = Transform.Rotation.X;

@@ -73,7 +73,7 @@ public sealed class MoreGamesChecker : Component
         var n = games.Count;
         if (n > 0)
         {
-            Engine.Log.Info(n.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Debug(n.ToString(CultureInfo.InvariantCulture));
         }
 
         for (var i = 0; i < n; i++)
@@ -83,7 +83,7 @@ public sealed class MoreGamesChecker : Component
                 yield break;
             }
 
-            Engine.Log.Info(id.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Debug(id.ToString(CultureInfo.InvariantCulture));
             if (id == gameID)
             {
                 continue;
@@ -187,14 +187,14 @@ public sealed class MoreGamesChecker : Component
             return;
         }
 
-        Engine.Log.Info(selected.Name);
+        Engine.Log.Debug(selected.Name);
         if (!int.TryParse(selected.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var position) || obj?[position] is not { } game)
         {
             return;
         }
 
         var link = game.Member("android");
-        Engine.Log.Info("Game Link ANDROID: " + (link?.ToJson() ?? ""));
+        Engine.Log.Debug("Game Link ANDROID: " + (link?.ToJson() ?? ""));
         if (link?.RawString is { } url)
         {
             Engine.Web.OpenUrl(url);

@@ -139,7 +139,7 @@ public sealed class QuestionManager : Component
             return;
         }
 
-        Engine.Log.Info("Wrong");
+        Engine.Log.Debug("Wrong");
         var right = textList[^1];
         title?.Value = WrongTitle;
 

@@ -5,5 +5,5 @@ namespace Takla.Game.Scripts;
 /// <summary>A marker left on curve handles of the models; it only says so.</summary>
 public sealed class DummyBezier : Component
 {
-    protected override void Start() => Engine.Log.Info("I have a Bezier curve handle attached!");
+    protected override void Start() => Engine.Log.Debug("I have a Bezier curve handle attached!");
 }

@@ -116,7 +116,7 @@ public sealed partial class GarageManager
     {
         var i = innerPanelIndex;
         var c = childIndex;
-        Engine.Log.Info("Panel Index: " + i.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug("Panel Index: " + i.ToString(CultureInfo.InvariantCulture));
         if (i is >= 0 and < LookCategories && IsCar(c) && extraPanel is not null && index is >= 1 and <= ModifyCheck.LookVariants)
         {
             ChooseOrBuy(extraPanel.GetChild(i), c, i + 1, index - 1);

@@ -128,7 +128,7 @@ public sealed class QuestionController : Component
     public void GetAllQuestions()
     {
         ReadBank();
-        Engine.Log.Info(questionList.Count.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug(questionList.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Reads the whole bank again, once every question of the last reading has been asked.</summary>

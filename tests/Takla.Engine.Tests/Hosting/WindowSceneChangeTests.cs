@@ -51,7 +51,7 @@ public sealed class WindowSceneChangeTests
         test.WithScene(engine => Build(engine, moveOn: true), "First");
 
         var path = Artifacts.PathFor("scene-change-redraw.png");
-        new WindowHost().Run(test.Engine, 10, path);
+        new WindowHost().RunUnlimited(test.Engine, 10, path);
         Assert.Equal("Second", test.Engine.Scenes.CurrentName);
 
         var shot = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
@@ -86,7 +86,7 @@ public sealed class WindowSceneChangeTests
             clock.Advance(TimeSpan.FromSeconds(TestEngine.Frame));
         };
 
-        new WindowHost { Clock = clock }.Run(test.Engine, 6);
+        new WindowHost { Clock = clock }.RunUnlimited(test.Engine, 6);
 
         // The clock moves once a frame, and by a second while the third frame loads the second scene.
         const float F = TestEngine.Frame;

@@ -34,7 +34,7 @@ public sealed class LevelEntryWindowTests
             }
         };
 
-        new WindowHost { Clock = clock }.Run(engine, frames: 80);
+        new WindowHost { Clock = clock }.RunUnlimited(engine, frames: 80);
 
         Assert.True(levelFrames.Count >= 3, "The level did not load.");
         var (start, startZ) = levelFrames[0];

@@ -41,7 +41,7 @@ public sealed class GarageWindowTests
                 {
                     reach(game);
                     game.Seconds(3f);
-                    new WindowHost { Width = width, Height = height }.Run(game.Engine, frames: 40, shot);
+                    new WindowHost { Width = width, Height = height }.RunUnlimited(game.Engine, frames: 40, shot);
                 }
 
                 var image = Raylib.LoadImage(shot);

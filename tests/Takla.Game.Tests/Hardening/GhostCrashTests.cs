@@ -28,7 +28,8 @@ public sealed class GhostCrashTests(ITestOutputHelper output) : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(GhostPath)!);
             File.WriteAllBytes(GhostPath, old);
             var log = Path.Combine(_dataDir, $"run{kill}.log");
-            using (var game = GameProcess.Start("--headless", "--scene", "Level1", "--autopilot", "--data-dir", _dataDir, "--log", log))
+            // At the debug level the level's first line (the questions read) tells that it is playing.
+            using (var game = GameProcess.Start("--headless", "--scene", "Level1", "--autopilot", "--data-dir", _dataDir, "--log", log, "--log-level", "debug"))
             {
                 game.WaitForFirstLogLine(log);
                 WaitFor(() => File.Exists(GhostPath + ".tmp") || File.ReadAllBytes(GhostPath).Length != old.Length, game);

@@ -52,6 +52,8 @@ public sealed class CommandLineContractTests : IDisposable
     [InlineData("--frame-rate", "361")]
     [InlineData("--frame-rate", "59.94")]
     [InlineData("--input")]
+    [InlineData("--log-level")]
+    [InlineData("--log-level", "loud")]
     public void A_bad_option_is_a_usage_error(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 

@@ -24,7 +24,7 @@ public class MoreGamesWindowTests
         new GameObject(engine, "QuizPlayer").AddComponent<QuizPlayer>();
 
         // Enough frames for the player's 1.2 s wait however fast the window draws them.
-        new WindowHost().Run(engine, 600, shot);
+        new WindowHost().RunUnlimited(engine, 600, shot);
 
         Assert.NotNull(engine.Find("MoreGamesPanel"));
         Assert.True(File.Exists(shot));
@@ -59,7 +59,7 @@ public class MoreGamesWindowTests
         var (wrong, right) = (quiz.textList[0].GameObject.Parent!, quiz.textList[2].GameObject.Parent!);
         game.Click(wrong);
 
-        new WindowHost().Run(engine, 20, shot);
+        new WindowHost().RunUnlimited(engine, 20, shot);
 
         Assert.True(quiz.IsShowingWrong, "The wrong answer no longer showed when the window took its picture.");
         Assert.Equal(QuestionManager.WrongTitle, game.TextOf("QuizTitle"));

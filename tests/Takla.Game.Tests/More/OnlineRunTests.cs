@@ -20,7 +20,7 @@ public sealed class OnlineRunTests : IDisposable
         var run = RunUntilLogged(
             log,
             lines => lines.Contains("15") && lines.Contains("Received Takla Push Registration Token"),
-            "--headless", "--scene", "Menu", "--report", "--data-dir", _dataDir, "--log", log,
+            "--headless", "--scene", "Menu", "--report", "--data-dir", _dataDir, "--log", log, "--log-level", "debug",
             "--catalogue", server.CatalogueServer(), "--online-check", server.BaseAddress + "/online.html",
             "--online-marker", LocalServer.OnlineMarker, "--push", server.BaseAddress + "/push");
 

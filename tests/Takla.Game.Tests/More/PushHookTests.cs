@@ -57,7 +57,7 @@ public class PushHookTests
             lastLine,
         ];
         Assert.Equal(expected, menu.Lines.Where(l => l.Contains("Push", StringComparison.Ordinal) || l.StartsWith("Received", StringComparison.Ordinal) || l.StartsWith("Message", StringComparison.Ordinal)));
-        Assert.All(menu.Game.Log.Lines, line => Assert.Equal(LogLevel.Info, line.Level));
+        Assert.All(menu.Game.Log.Lines, line => Assert.NotEqual(LogLevel.Error, line.Level));
         Assert.All(menu.Lines, line => Assert.DoesNotContain(menu.Server.PushToken, line));
         var shown = menu.Game.Engine.ActiveObjects().Select(o => o.GetComponent<Takla.UI.Text>()?.Value).OfType<string>();
         Assert.All(shown, text => Assert.DoesNotContain(menu.Server.PushToken, text));

@@ -58,7 +58,7 @@ public sealed class LevelPanelWindowTests
                     level.Drive(1f);
                     reach(level);
                     level.Game.Seconds(settle);
-                    new WindowHost { Width = width, Height = height }.Run(level.Engine, frames: 20, shot);
+                    new WindowHost { Width = width, Height = height }.RunUnlimited(level.Engine, frames: 20, shot);
                     if (level.Quiz.IsShowingAnswer)
                     {
                         answers.AddRange(level.AnswerButtons.Select(b => (LeftOf(level, b), b.GetComponent<Takla.UI.Image>()!.Color)));

@@ -33,7 +33,7 @@ public sealed class WindEffector : Component
             return;
         }
 
-        Engine.Log.Info(other.GameObject.Name);
+        Engine.Log.Debug(other.GameObject.Name);
         car.AddForce(isPowerUp ? new Vector3(0f, 0f, power) : new Vector3(0f, 0f, -BackwardShare * power));
     }
 }
