@@ -9,5 +9,6 @@ public enum AudioBus
     /// <summary>The vehicle's engine and other steady machine sounds.</summary>
     Engine,
 
+    /// <summary>The music bus, set apart from effects so its volume is set on its own.</summary>
     Music,
 }

@@ -50,6 +50,7 @@ public sealed class AudioClip
     /// <summary>The 16-bit value of an amplitude of 1.</summary>
     public const float FullScale = 32768f;
 
+    /// <summary>The name the clip was made or loaded under, for logs.</summary>
     public string Name { get; }
 
     /// <summary>Samples per second, in Hz.</summary>
@@ -58,6 +59,7 @@ public sealed class AudioClip
     /// <summary>False while the samples of a clip made <see cref="Later"/> are still to come.</summary>
     public bool IsReady { get; private set; }
 
+    /// <summary>Length in samples per channel.</summary>
     public int SampleCount
     {
         get
@@ -141,6 +143,7 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>The clip's name.</summary>
     public override string ToString() => Name;
 
     /// <summary>A new stream of a streamed clip's samples, at its start.</summary>

@@ -148,8 +148,10 @@ public sealed partial class AudioSource : Component
         _waitedForClip = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Engine.Audio.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         Stop();

@@ -10,6 +10,7 @@ public sealed class ConsoleLogSink : ILogSink
 
     private readonly Lock _lock = new();
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         lock (_lock)

@@ -133,6 +133,7 @@ public sealed partial class Engine
     /// <summary>The first active object with this tag; null when none.</summary>
     public GameObject? FindWithTag(string tag) => Search(tag, byTag: true);
 
+    /// <summary>Every active object with this tag, depth first through the roots; empty when none.</summary>
     public List<GameObject> FindAllWithTag(string tag) => [.. ActiveObjects().Where(o => o.Tag == tag)];
 
     /// <summary>The first enabled component of this type on an active object; null when none.</summary>
@@ -517,6 +518,7 @@ public sealed partial class Engine
     /// <summary>Ends a build opened by <see cref="Building"/>.</summary>
     public readonly struct BuildScope(Engine engine, int firstQueued) : IDisposable
     {
+        /// <summary>Ends the build: the creation handlers of the objects added in it run now.</summary>
         public void Dispose() => engine.EndBuild(firstQueued);
     }
 }

@@ -14,6 +14,8 @@ namespace Takla.Core;
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
+    /// <summary>An engine with no scene loaded yet, set up from <paramref name="options"/> (defaults when
+    /// null).</summary>
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -53,35 +55,46 @@ public sealed partial class Engine : IDisposable
         }
     }
 
+    /// <summary>The log every part of the engine and the game writes to.</summary>
     public Log Log { get; }
 
+    /// <summary>Frame and step time: lengths, scale and counts.</summary>
     public Time Time { get; }
 
+    /// <summary>The input of the current frame, polled at the frame's start.</summary>
     public InputState Input { get; }
 
     /// <summary>The input as physics-step handlers read it: what was held at any time since the last step.</summary>
     public StepInput StepInput { get; } = new();
 
+    /// <summary>The engine's random numbers; seeded from the options, so runs can be replayed.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>Named texts, materials and sprites, loaded on first use.</summary>
     public Resources Resources { get; }
 
+    /// <summary>This launch's text settings (server addresses, a font path).</summary>
     public Settings Settings { get; } = new();
 
     /// <summary>Class-wide slots of game types, per engine.</summary>
     public ClassSlots ClassSlots { get; } = new();
 
+    /// <summary>The saved whole-number values (progress, options), kept across launches.</summary>
     public KeyValueStore Store { get; }
 
     /// <summary>The best run of each level, in the folder beside the store.</summary>
     public GhostStore Ghosts { get; }
 
+    /// <summary>The delayed routines of every component, resumed once a frame after the frame handlers.</summary>
     public Routines Routines { get; }
 
+    /// <summary>The build list and scene loading.</summary>
     public Scenes Scenes { get; }
 
+    /// <summary>The physics world, stepped by the frame's physics steps.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The sound mixer, advanced once a frame after the late handlers.</summary>
     public Mixer Audio { get; }
 
     /// <summary>HTTP with limits, the URL opener and the push-message client.</summary>
@@ -106,6 +119,8 @@ public sealed partial class Engine : IDisposable
         Scenes.CarryOutRequest();
     }
 
+    /// <summary>Releases the web client, the audio, the physics world and the store; call once, after the last
+    /// frame.</summary>
     public void Dispose()
     {
         Web.Dispose();

@@ -7,6 +7,7 @@ public static class EulerConversion
 {
     private const float DegToRad = MathF.PI / 180f;
 
+    /// <summary>The rotation of Euler angles in degrees (X, Y, Z).</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
 

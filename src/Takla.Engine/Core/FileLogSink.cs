@@ -12,6 +12,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly string _path;
     private readonly Lock _lock = new();
 
+    /// <summary>Writes to the file at <paramref name="path"/>, replacing what was there.</summary>
     public FileLogSink(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -24,6 +25,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
     }
 
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         lock (_lock)
@@ -39,6 +41,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Flushes and closes the file.</summary>
     public void Dispose()
     {
         lock (_lock)

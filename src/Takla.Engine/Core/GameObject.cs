@@ -16,6 +16,8 @@ public sealed class GameObject
     private string _name;
     private string _tag = "Untagged";
 
+    /// <summary>An active object named <paramref name="name"/>, a root or a child of
+    /// <paramref name="parent"/>.</summary>
     public GameObject(Engine engine, string name, GameObject? parent = null)
     {
         Engine = engine;
@@ -29,8 +31,10 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The engine that runs this object.</summary>
     public Engine Engine { get; }
 
+    /// <summary>The name that finds the object and names it in logs.</summary>
     public string Name
     {
         get => _name;
@@ -41,6 +45,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>A label that groups objects ("MainCamera"); "Untagged" by default.</summary>
     public string Tag
     {
         get => _tag;
@@ -51,14 +56,19 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The object's pose relative to its parent.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object this one hangs under; null for a root.</summary>
     public GameObject? Parent { get; private set; }
 
+    /// <summary>The objects hanging directly under this one, in order.</summary>
     public IReadOnlyList<GameObject> Children => _children;
 
+    /// <summary>How many objects hang directly under this one.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The components on this object, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Shown on its own, whatever its parents are.</summary>
@@ -73,6 +83,7 @@ public sealed class GameObject
     /// <summary>Kept alive across scene loads (root objects only).</summary>
     public bool SurvivesLoads { get; internal set; }
 
+    /// <summary>The child at <paramref name="index"/>, in order.</summary>
     public GameObject GetChild(int index) => _children[index];
 
     /// <summary>The direct child with this name, shown or hidden; null when there is none.</summary>
@@ -175,6 +186,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object; null when none.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -189,6 +201,8 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object, in the order they were
+    /// added.</summary>
     public List<T> GetComponents<T>()
         where T : class => [.. _components.Where(c => !c.IsDestroyed).OfType<T>()];
 
@@ -254,6 +268,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component component) => _components.Remove(component);

@@ -6,6 +6,7 @@ namespace Takla.Core;
 /// <remarks>The builder returns the root it made; creation handlers run when it returns.</remarks>
 public sealed class Prefab(string name, Func<Engine, GameObject> build)
 {
+    /// <summary>The name the prefab was registered under.</summary>
     public string Name { get; } = name;
 
     internal GameObject Build(Engine engine)

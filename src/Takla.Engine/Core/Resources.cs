@@ -11,6 +11,8 @@ public sealed class Resources
     private readonly Dictionary<string, Func<object>> _loaders = [];
     private readonly Dictionary<string, object> _loaded = [];
 
+    /// <summary>Registers a resource; <paramref name="load"/> runs on the first load. Registering a name again replaces
+    /// it and drops what was loaded.</summary>
     public void Register(string name, Func<object> load)
     {
         _loaders[name] = load;
@@ -42,6 +44,7 @@ public sealed class Resources
     /// <summary>The text of this name ("Questions3"), or null when none is registered under it.</summary>
     public string? LoadText(string name) => Load<TextResource>(name)?.Text;
 
+    /// <summary>Whether a resource is registered under this name.</summary>
     public bool Contains(string name) => _loaders.ContainsKey(name);
 
     /// <summary>The resource of this name and type, loaded once; null when there is none or it fails to load.</summary>

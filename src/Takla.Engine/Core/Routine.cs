@@ -11,6 +11,7 @@ public sealed class Routine
         Frames.Push(body);
     }
 
+    /// <summary>The component that started the routine; the routine ends with it.</summary>
     public Component Owner { get; }
 
     /// <summary>True once the routine has run to its end, failed or been stopped.</summary>

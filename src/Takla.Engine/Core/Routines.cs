@@ -10,6 +10,7 @@ public sealed class Routines
 
     internal Routines(Engine engine) => _engine = engine;
 
+    /// <summary>How many routines are running.</summary>
     public int Count => _running.Count;
 
     /// <summary>Starts a routine and runs it to its first wait at once.</summary>
@@ -21,12 +22,14 @@ public sealed class Routines
         return routine;
     }
 
+    /// <summary>Ends a routine; it resumes no more.</summary>
     public void Stop(Routine routine)
     {
         routine.IsDone = true;
         _running.Remove(routine);
     }
 
+    /// <summary>Ends every routine that <paramref name="owner"/> started.</summary>
     public void StopAll(Component owner)
     {
         foreach (var r in _running.Where(r => r.Owner == owner).ToList())

@@ -18,11 +18,13 @@ public sealed class Scenes
     /// <summary>Build position of the running scene; −1 before the first load.</summary>
     public int CurrentIndex { get; private set; } = -1;
 
+    /// <summary>How many scenes the build list holds.</summary>
     public int Count => _buildList.Count;
 
     /// <summary>Scenes loaded so far, the first one included.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>The scenes in build order.</summary>
     public IReadOnlyList<SceneDefinition> BuildList => _buildList;
 
     /// <summary>Raised after a scene has been built and its creation handlers have run.</summary>
@@ -31,6 +33,8 @@ public sealed class Scenes
     /// <summary>Raised when the objects of the scene before have been destroyed, before the next scene named is built.</summary>
     public event Action<string>? Cleared;
 
+    /// <summary>Adds a scene to the end of the build list; <paramref name="build"/> makes its objects when it
+    /// loads.</summary>
     public void Add(string name, Action<Engine> build)
     {
         if (IndexOf(name) >= 0)
@@ -41,6 +45,7 @@ public sealed class Scenes
         _buildList.Add(new SceneDefinition(name, build));
     }
 
+    /// <summary>The build position of the scene of this name; −1 when none.</summary>
     public int IndexOf(string name) => _buildList.FindIndex(s => s.Name == name);
 
     /// <summary>Asks for the scene of this name at the end of the frame; an unknown name is logged and ignored.</summary>

@@ -52,13 +52,16 @@ public sealed class Transform
         _createdInStep = time.InStepMotion ? time.StepCount : -1;
     }
 
+    /// <summary>The object this pose belongs to.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The parent object's pose; null for a root.</summary>
     public Transform? Parent => GameObject.Parent?.Transform;
 
     /// <summary>Raised whenever this transform's local values are set (not when a parent moves).</summary>
     public event Action<Transform>? Changed;
 
+    /// <summary>Position relative to the parent, in the parent's units.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -75,6 +78,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -92,6 +96,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -154,10 +159,13 @@ public sealed class Transform
     /// <summary>Product of the scales up the hierarchy (exact for unrotated or uniform scales).</summary>
     public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
 
+    /// <summary>The object's forward direction (+Z) in the world.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The object's up direction (+Y) in the world.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>The object's right direction (+X) in the world.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>Local-to-world matrix (row vectors: world = local × matrix).</summary>
@@ -194,8 +202,10 @@ public sealed class Transform
         }
     }
 
+    /// <summary>A point in this object's space, in world space (scale included).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A point in world space, in this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         if (_inverseStale)
@@ -207,8 +217,10 @@ public sealed class Transform
         return _hasInverse ? Vector3.Transform(world, _worldToLocal) : world;
     }
 
+    /// <summary>A direction in this object's space, in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A direction in world space, in this object's space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Sets world position and rotation in one go.</summary>

@@ -16,14 +16,19 @@ namespace Takla.Hosting;
 /// <remarks>One window per process at a time, opened and closed on the thread that runs it.</remarks>
 public sealed class WindowHost
 {
+    /// <summary>The smallest window width, in pixels.</summary>
     public const int MinimumWidth = 640;
 
+    /// <summary>The smallest window height, in pixels.</summary>
     public const int MinimumHeight = 360;
 
+    /// <summary>Window width in pixels at launch.</summary>
     public int Width { get; init; } = 1280;
 
+    /// <summary>Window height in pixels at launch.</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>The window's title.</summary>
     public string Title { get; init; } = "Takla";
 
     /// <summary>The clock that frames are measured on; tests move one of their own.</summary>

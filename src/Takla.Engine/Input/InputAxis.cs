@@ -7,12 +7,16 @@ namespace Takla.Input;
 /// </summary>
 public sealed class InputAxis(string name, Key[] positive, Key[] negative, float min)
 {
+    /// <summary>The name the axis is read by ("Vertical").</summary>
     public string Name { get; } = name;
 
+    /// <summary>How fast the value moves towards a pressed direction, per second.</summary>
     public float Sensitivity { get; init; } = 3f;
 
+    /// <summary>How fast the value falls back to 0 with nothing pressed, per second.</summary>
     public float Gravity { get; init; } = 3f;
 
+    /// <summary>The axis now, between its minimum and 1.</summary>
     public float Value { get; private set; }
 
     /// <summary>Gamepad controls added to the keys' direction, each times its factor (−1 turns a trigger into

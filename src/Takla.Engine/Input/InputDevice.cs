@@ -4,7 +4,12 @@ namespace Takla.Input;
 /// a mouse, a touchpad, a finger).</summary>
 public enum InputDevice
 {
+    /// <summary>A keyboard.</summary>
     Keyboard,
+
+    /// <summary>A gamepad.</summary>
     Gamepad,
+
+    /// <summary>The pointer: a mouse, a touchpad or a finger.</summary>
     Touch,
 }

@@ -5,11 +5,17 @@ public enum InputEventKind
 {
     /// <summary>A key or a gamepad button went down.</summary>
     KeyDown,
+
+    /// <summary>A key or button went up.</summary>
     KeyUp,
 
     /// <summary>The primary pointer button went down (a mouse button, a finger, a tap).</summary>
     PointerDown,
+
+    /// <summary>The pointer was released.</summary>
     PointerUp,
+
+    /// <summary>The pointer moved.</summary>
     PointerMove,
 
     /// <summary>A gamepad became the one that plays.</summary>

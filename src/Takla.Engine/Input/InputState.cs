@@ -23,6 +23,7 @@ public sealed class InputState
     /// <summary>Stick travel that counts as no push at all, and trigger travel likewise.</summary>
     public const float StickDeadZone = 0.15f;
 
+    /// <summary>Trigger travel that counts as no pull at all.</summary>
     public const float TriggerDeadZone = 0.05f;
 
     private const float StickPress = 0.5f;
@@ -44,6 +45,7 @@ public sealed class InputState
     private readonly float[] _scriptAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private ButtonState _pointer;
 
+    /// <summary>An input state with nothing held.</summary>
     public InputState()
     {
         _isHeld = IsHeld;
@@ -74,16 +76,22 @@ public sealed class InputState
     /// <summary>Where the pointer was at its last event, in window pixels from the top left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Whether the pointer button is held this frame.</summary>
     public bool IsPointerHeld => _pointer.IsHeld;
 
+    /// <summary>Whether the pointer button went down this frame.</summary>
     public bool PointerWentDown => _pointer.WentDown;
 
+    /// <summary>Whether the pointer button went up this frame.</summary>
     public bool PointerWentUp => _pointer.WentUp;
 
+    /// <summary>Whether the key or button is held this frame.</summary>
     public bool IsHeld(Key key) => _keys[(int)key].IsHeld;
 
+    /// <summary>Whether the key or button went down this frame.</summary>
     public bool WentDown(Key key) => _keys[(int)key].WentDown;
 
+    /// <summary>Whether the key or button went up this frame.</summary>
     public bool WentUp(Key key) => _keys[(int)key].WentUp;
 
     /// <summary>Whether the player last found their way through the interface with the keys or the gamepad
@@ -123,6 +131,7 @@ public sealed class InputState
     /// <summary>The smoothed value of a named axis; 0 for an unknown name.</summary>
     public float GetAxis(string name) => _axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
 
+    /// <summary>Adds an axis, or replaces the one of the same name.</summary>
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
 
     internal IEnumerable<InputAxis> Axes => _axes.Values;

@@ -27,6 +27,7 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>Where the script last put the pointer, in window pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Set while the script steers the pointer; the window's pointer is ignored then.</summary>
@@ -48,6 +49,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The raw position the script last gave an analog control of the gamepad.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => _gamepadAxes[(int)axis];
 
+    /// <summary>Holds a key or button from the next frame, until it is released.</summary>
     public void Hold(Key key)
     {
         if (_held.Add(key))
@@ -56,6 +58,7 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>Lets go of a key or button the script holds.</summary>
     public void Release(Key key)
     {
         if (_held.Remove(key))
@@ -64,6 +67,7 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>Lets go of every key, button and the pointer the script holds.</summary>
     public void ReleaseAll()
     {
         foreach (var key in _held.ToArray())
@@ -127,6 +131,7 @@ public sealed class ScriptedInput : IInputSource
         IsPointerHeld = false;
     }
 
+    /// <inheritdoc/>
     public void TakeEvents(List<InputEvent> into)
     {
         into.AddRange(_events);

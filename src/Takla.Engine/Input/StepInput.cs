@@ -34,6 +34,7 @@ public sealed class StepInput
     private InputState? _unsettled;
     private float _stepLength;
 
+    /// <summary>Step input with nothing held.</summary>
     public StepInput()
     {
         _heldInStep = key => _held[(int)key];

@@ -10,6 +10,7 @@ public sealed class TypedKeys : IInputSource
     private int _next;
     private int _frame;
 
+    /// <summary>The presses (<c>Down</c> true) and releases, each at its frame.</summary>
     public TypedKeys(IEnumerable<(int Frame, Key Key, bool Down)> presses)
     {
         _events = [.. presses.OrderBy(p => p.Frame).Select(p => (p.Frame, p.Down ? InputEvent.KeyDown(p.Key) : InputEvent.KeyUp(p.Key)))];
@@ -19,6 +20,7 @@ public sealed class TypedKeys : IInputSource
         }
     }
 
+    /// <inheritdoc/>
     public void TakeEvents(List<InputEvent> into)
     {
         _frame++;

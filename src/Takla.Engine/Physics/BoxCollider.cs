@@ -11,6 +11,7 @@ public sealed class BoxCollider : Collider
 
     private Vector3 _size = Vector3.One;
 
+    /// <summary>Edge lengths in the object's space, in metres.</summary>
     public Vector3 Size
     {
         get => _size;

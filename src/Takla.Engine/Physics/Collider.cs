@@ -86,14 +86,17 @@ public abstract class Collider : Component
     internal (Vector3 Position, Quaternion Rotation) WorldPose() =>
         (Transform.TransformPoint(_localOffset), Transform.Rotation * _localRotation);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         _watch ??= new TransformWatch(OnTransformChanged);
         Engine.Physics.AddCollider(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Engine.Physics.RemoveCollider(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Engine.Physics.RemoveCollider(this);
 
     /// <summary>Rebuilds the shape after a size change.</summary>

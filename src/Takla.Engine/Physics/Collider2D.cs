@@ -19,8 +19,10 @@ public abstract class Collider2D : Component
         return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Engine.Physics.AddCollider2D(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Engine.Physics.RemoveCollider2D(this);
 
     /// <summary>Whether a point of the local plane, relative to the shape's centre, lies on the shape.</summary>

@@ -22,8 +22,10 @@ public sealed class ConstantForce : Component
     /// <summary>Torque about the body's own axes.</summary>
     public Vector3 RelativeTorque { get; set; }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Engine.Physics.AddConstantForce(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Engine.Physics.RemoveConstantForce(this);
 
     /// <summary>Adds this step's share to the body's forces.</summary>

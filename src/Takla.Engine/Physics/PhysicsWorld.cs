@@ -65,5 +65,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal IReadOnlyCollection<ColliderPair> TriggerOverlaps => _triggers.Overlapping;
 
+    /// <summary>Releases the physics world.</summary>
     public void Dispose() => _world.Dispose();
 }

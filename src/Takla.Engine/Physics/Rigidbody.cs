@@ -153,13 +153,16 @@ public sealed partial class Rigidbody : Component
 
     private static TimeSpan DeactivationDelay => TimeSpan.FromSeconds(1);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         _watch ??= new TransformWatch(OnTransformChanged);
         Engine.Physics.AddBody(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Engine.Physics.RemoveBody(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Engine.Physics.RemoveBody(this);
 }

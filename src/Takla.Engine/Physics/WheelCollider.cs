@@ -134,10 +134,13 @@ public sealed class WheelCollider : Component
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinAngle);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Engine.Physics.AddWheel(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Engine.Physics.RemoveWheel(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Engine.Physics.RemoveWheel(this);
 
     /// <summary>Forgets the ground when the wheel leaves its body.</summary>

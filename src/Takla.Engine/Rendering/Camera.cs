@@ -10,11 +10,13 @@ namespace Takla.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag of the camera that draws the scene.</summary>
     public const string MainTag = "MainCamera";
 
     /// <summary>The meadow sky, also shown behind canvases when a scene has no camera.</summary>
     public static readonly Color DefaultSkyTop = new(70, 130, 210);
 
+    /// <summary>The sky's colour at the horizon when none is set.</summary>
     public static readonly Color DefaultSkyHorizon = new(190, 225, 250);
 
     /// <summary>Vertical field of view in degrees.</summary>

@@ -5,16 +5,25 @@ namespace Takla.Rendering;
 /// <summary>A colour with 8-bit red, green, blue and opacity (255 is opaque).</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly Color White = new(255, 255, 255);
+
+    /// <summary>Opaque black.</summary>
     public static readonly Color Black = new(0, 0, 0);
+
+    /// <summary>Fully transparent.</summary>
     public static readonly Color Clear = new(0, 0, 0, 0);
+
+    /// <summary>A warm gold.</summary>
     public static readonly Color Gold = new(255, 196, 40);
 
     /// <summary>Red as 0..1.</summary>
     public float Rf => R / 255f;
 
+    /// <summary>Green, 0..1.</summary>
     public float Gf => G / 255f;
 
+    /// <summary>Blue, 0..1.</summary>
     public float Bf => B / 255f;
 
     /// <summary>Opacity as 0..1.</summary>

@@ -8,6 +8,7 @@ namespace Takla.Rendering;
 /// </summary>
 public sealed class Light : Component
 {
+    /// <summary>The light's colour; a warm white by default.</summary>
     public Color Color { get; set; } = new(255, 250, 235);
 
     /// <summary>Multiplies <see cref="Color"/>; 1 is full sunlight.</summary>

@@ -4,10 +4,12 @@ namespace Takla.Rendering;
 /// <remarks>A material may be shared by many renderers; a change shows on all of them in the next frame.</remarks>
 public sealed class Material
 {
+    /// <summary>A lit white material.</summary>
     public Material()
     {
     }
 
+    /// <summary>A material of one colour; <paramref name="lit"/> false draws it without shading.</summary>
     public Material(Color color, bool lit = true)
     {
         Color = color;
@@ -17,6 +19,7 @@ public sealed class Material
     /// <summary>Name for logs and resources.</summary>
     public string Name { get; init; } = "";
 
+    /// <summary>The colour the surface is tinted with.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>A picture laid over the mesh by its UVs, multiplied with <see cref="Color"/>; none by default.</summary>

@@ -10,6 +10,7 @@ namespace Takla.Rendering;
 /// first time it is drawn. Make a new mesh to change the shape.</remarks>
 public sealed class Mesh
 {
+    /// <summary>A mesh of triangles, three vertices each; the arrays are of one length.</summary>
     public Mesh(Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors)
     {
         if (positions.Length % 3 != 0 || normals.Length != positions.Length || uvs.Length != positions.Length
@@ -25,17 +26,22 @@ public sealed class Mesh
         Bounds = MeshBounds.Of(positions);
     }
 
+    /// <summary>Vertex positions in the object's space, three per triangle.</summary>
     public IReadOnlyList<Vector3> Positions { get; }
 
+    /// <summary>Vertex normals, one per position.</summary>
     public IReadOnlyList<Vector3> Normals { get; }
 
+    /// <summary>Texture coordinates per vertex.</summary>
     public IReadOnlyList<Vector2> Uvs { get; }
 
     /// <summary>Vertex colours, multiplied with the material's colour.</summary>
     public IReadOnlyList<Color> Colors { get; }
 
+    /// <summary>How many triangles the mesh holds.</summary>
     public int TriangleCount => Positions.Count / 3;
 
+    /// <summary>The box around every vertex, in the object's space.</summary>
     public MeshBounds Bounds { get; }
 
     /// <summary>A box of this size centred on the origin.</summary>

@@ -5,8 +5,10 @@ namespace Takla.Rendering;
 /// <summary>An axis-aligned box around a mesh, in its local space.</summary>
 public readonly record struct MeshBounds(Vector3 Min, Vector3 Max)
 {
+    /// <summary>Edge lengths of the box.</summary>
     public Vector3 Size => Max - Min;
 
+    /// <summary>The middle of the box.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
 
     internal static MeshBounds Of(IReadOnlyList<Vector3> points)

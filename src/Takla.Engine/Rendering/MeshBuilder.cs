@@ -15,6 +15,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uvs = [];
     private readonly List<Color> _colors = [];
 
+    /// <summary>How many triangles are added so far.</summary>
     public int TriangleCount => _positions.Count / 3;
 
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>.</summary>
@@ -212,6 +213,7 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A mesh of the triangles added so far; the builder may go on.</summary>
     public Mesh ToMesh() => new([.. _positions], [.. _normals], [.. _uvs], [.. _colors]);
 
     /// <summary>Ear-clipping triangulation of a simple counter-clockwise polygon.</summary>

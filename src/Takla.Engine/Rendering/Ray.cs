@@ -5,6 +5,7 @@ namespace Takla.Rendering;
 /// <summary>A half-line in world space; <see cref="Direction"/> has length 1.</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
+    /// <summary>The point <paramref name="distance"/> along the ray from its origin.</summary>
     public Vector3 PointAt(float distance) => Origin + (Direction * distance);
 
     /// <summary>Where the ray meets the plane X = <paramref name="x"/> (the track's plane is X = 0); null when it never does.</summary>

@@ -9,6 +9,7 @@ public sealed class Sprite
 {
     private readonly Color[] _pixels;
 
+    /// <summary>A transparent sprite of this size in pixels.</summary>
     public Sprite(int width, int height)
     {
         if (width <= 0 || height <= 0 || (long)width * height > MaxPixels)
@@ -24,8 +25,10 @@ public sealed class Sprite
     /// <summary>The largest sprite, in pixels (4096 × 4096).</summary>
     public const int MaxPixels = 4096 * 4096;
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Raised by every change; the renderer compares it to re-upload.</summary>
@@ -51,6 +54,7 @@ public sealed class Sprite
         return sprite;
     }
 
+    /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> from the top.</summary>
     public Color GetPixel(int x, int y) => _pixels[(y * Width) + x];
 
     /// <summary>Tells the renderer that the pixels changed.</summary>

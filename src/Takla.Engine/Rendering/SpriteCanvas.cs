@@ -8,6 +8,7 @@ namespace Takla.Rendering;
 /// </summary>
 public sealed class SpriteCanvas(Sprite sprite)
 {
+    /// <summary>The sprite painted on.</summary>
     public Sprite Sprite { get; } = sprite;
 
     /// <summary>A new sprite of this size, filled with <paramref name="background"/> (clear by default).</summary>
@@ -27,6 +28,7 @@ public sealed class SpriteCanvas(Sprite sprite)
         return this;
     }
 
+    /// <summary>Fills a rectangle, in pixels from the top left; returns this canvas.</summary>
     public SpriteCanvas FillRectangle(float x, float y, float width, float height, Color color) =>
         FillRoundedRectangle(x, y, width, height, 0f, color);
 
@@ -44,6 +46,7 @@ public sealed class SpriteCanvas(Sprite sprite)
         }, _ => color);
     }
 
+    /// <summary>Fills a circle, in pixels from the top left; returns this canvas.</summary>
     public SpriteCanvas FillCircle(float centerX, float centerY, float radius, Color color) =>
         Paint(centerX - radius, centerY - radius, radius * 2, radius * 2,
             p => Coverage(Vector2.Distance(p, new Vector2(centerX, centerY)) - radius), _ => color);

@@ -10,6 +10,7 @@ namespace Takla.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Component
 {
+    /// <summary>The picture drawn; nothing is drawn while null.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Tint and opacity (fading pictures change its alpha).</summary>

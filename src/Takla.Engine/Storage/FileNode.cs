@@ -29,6 +29,7 @@ public readonly partial record struct FileNode(FileNodeKind Kind, ulong Device, 
     private const int LinkLoopLinux = 40;
     private const int LinkLoopMacOS = 62;
 
+    /// <summary>Whether the path names a plain file, links followed.</summary>
     public bool IsRegularFile => Kind == FileNodeKind.Regular;
 
     /// <summary>Whether <paramref name="other"/> is the same file or folder: the same kind on the same device, with the same inode.</summary>

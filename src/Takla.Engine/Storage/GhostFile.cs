@@ -10,6 +10,7 @@ namespace Takla.Storage;
 /// </summary>
 public static class GhostFile
 {
+    /// <summary>The file layout written; a file of another version is not read.</summary>
     public const ushort Version = 1;
 
     /// <summary>The most poses a file may hold: an hour of steps of 0.02 s.</summary>

@@ -12,11 +12,13 @@ namespace Takla.Storage;
 /// device) is moved aside with one error line.</remarks>
 public sealed class GhostStore
 {
+    /// <summary>The folder's name beside the store.</summary>
     public const string FolderName = "ghosts";
 
     private readonly string? _folder;
     private readonly Log _log;
 
+    /// <summary>Ghosts in <paramref name="folder"/>; none are kept when it is null.</summary>
     public GhostStore(string? folder, Log log)
     {
         _folder = folder;

@@ -78,8 +78,10 @@ public sealed class KeyValueStore : IDisposable
         return new KeyValueStore(values, file, log);
     }
 
+    /// <summary>The value kept under <paramref name="key"/>; 0 when none is.</summary>
     public int Get(string key) => _values.GetValueOrDefault(key);
 
+    /// <summary>Whether a value is kept under <paramref name="key"/>.</summary>
     public bool Contains(string key) => _values.ContainsKey(key);
 
     /// <summary>Sets a value: in memory at once, on disk before this returns (or when the batch around it ends).</summary>

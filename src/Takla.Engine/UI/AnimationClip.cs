@@ -12,20 +12,25 @@ public sealed class AnimationClip
     /// <summary>Length in seconds of unscaled time.</summary>
     public float Duration { get; init; } = 0.25f;
 
+    /// <summary>How the values move from start to end.</summary>
     public Ease Ease { get; init; } = Ease.OutQuad;
 
+    /// <summary>Scale at the start; null keeps the scale.</summary>
     public Vector2? ScaleFrom { get; init; }
 
+    /// <summary>Scale at the end; null keeps the scale.</summary>
     public Vector2? ScaleTo { get; init; }
 
     /// <summary>Opacity of the element and its children (its <see cref="RectTransform.Alpha"/>).</summary>
     public float? AlphaFrom { get; init; }
 
+    /// <summary>Opacity at the end.</summary>
     public float? AlphaTo { get; init; }
 
     /// <summary>Offset in canvas units from the element's resting anchored position.</summary>
     public Vector2? SlideFrom { get; init; }
 
+    /// <summary>Offset at the end.</summary>
     public Vector2? SlideTo { get; init; }
 
     /// <summary>Grows from small to full size while fading in.</summary>
@@ -50,6 +55,7 @@ public sealed class AnimationClip
         AlphaTo = 0f,
     };
 
+    /// <summary>Fades from opacity <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static AnimationClip Fade(float from, float to, float seconds = 0.3f) => new()
     {
         Duration = seconds,

@@ -20,19 +20,23 @@ public sealed class Animator : Component
     /// <summary>The trigger whose clip plays now; null when none plays.</summary>
     public string? Playing { get; private set; }
 
+    /// <summary>Whether a clip plays now.</summary>
     public bool IsPlaying => _playing is not null;
 
     /// <summary>The trigger whose clip played last (playing or finished).</summary>
     public string? LastTrigger { get; private set; }
 
+    /// <summary>Plays <paramref name="clip"/> when <paramref name="trigger"/> is set; returns this animator.</summary>
     public Animator AddClip(string trigger, AnimationClip clip)
     {
         _clips[trigger] = clip;
         return this;
     }
 
+    /// <summary>Whether a clip is added for this trigger.</summary>
     public bool HasClip(string trigger) => _clips.ContainsKey(trigger);
 
+    /// <summary>Starts the trigger's clip from the beginning, cutting off the one playing.</summary>
     public void SetTrigger(string trigger)
     {
         if (!_clips.TryGetValue(trigger, out var clip))
@@ -47,8 +51,10 @@ public sealed class Animator : Component
         Apply(clip, 0f);
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => _restPosition = new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y);
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (_playing is not { } clip)

@@ -8,10 +8,14 @@ namespace Takla.UI;
 /// </summary>
 public sealed class Button : Selectable
 {
+    /// <summary>Raised when the pointer goes down on the button.</summary>
     public UiEvent Pressed { get; } = new();
 
+    /// <summary>Raised when that pointer comes up again, wherever it is, or when the button is hidden or disabled while
+    /// held.</summary>
     public UiEvent Released { get; } = new();
 
+    /// <summary>Raised after a release over the button.</summary>
     public UiEvent Clicked { get; } = new();
 
     internal override void PointerDown() => Pressed.Invoke(Engine.Log);

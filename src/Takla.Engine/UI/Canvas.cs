@@ -10,15 +10,19 @@ namespace Takla.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The canvas size the layout is made for (1280 × 720).</summary>
     public static readonly Vector2 DefaultReferenceSize = new(1280, 720);
 
+    /// <summary>The canvas size in canvas units; the layout scales it to the window.</summary>
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
 
     /// <summary>Canvases with a higher order draw on top and are hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Shown<Canvas>.Of(Engine).Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Shown<Canvas>.Of(Engine).Remove(this);
 
     /// <summary>Window pixels per canvas unit for a window of this size: the reference screen fits inside it.</summary>

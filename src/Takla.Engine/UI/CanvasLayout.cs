@@ -15,6 +15,8 @@ public sealed class CanvasLayout
     /// <summary>The objects of the last build, back to front.</summary>
     public IReadOnlyList<UiNode> Nodes => _nodes;
 
+    /// <summary>Lays out the shown canvases of <paramref name="engine"/> for a window of <paramref name="screenSize"/>
+    /// pixels.</summary>
     public void Build(Engine engine, Vector2 screenSize)
     {
         _nodes.Clear();

@@ -3,6 +3,7 @@ namespace Takla.UI;
 /// <summary>Evaluates an <see cref="Ease"/> curve: 0 at the start, exactly 1 at the end.</summary>
 public static class Easing
 {
+    /// <summary>The eased fraction of <paramref name="t"/> (0..1, clamped).</summary>
     public static float Evaluate(Ease ease, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

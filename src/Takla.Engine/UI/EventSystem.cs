@@ -31,8 +31,10 @@ public sealed partial class EventSystem : Component
             _ => engine.FindComponent<EventSystem>(),
         };
 
+    /// <inheritdoc/>
     protected internal override void Start() => _isCurrent = Current(Engine) == this;
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (_held is not null && !_held.TakesInput)
@@ -105,8 +107,10 @@ public sealed partial class EventSystem : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Shown<EventSystem>.Of(Engine).Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         Shown<EventSystem>.Of(Engine).Remove(this);

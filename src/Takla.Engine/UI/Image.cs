@@ -13,13 +13,16 @@ public sealed class Image : Component
 {
     private float _fillAmount = 1f;
 
+    /// <summary>The picture drawn; without one the image is a plain rectangle of <see cref="Color"/>.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The tint of the sprite, or the colour of the rectangle.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Corner radius in canvas units for an image without a sprite; half the height makes a pill or a circle.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>How the image is cut to its fill amount; none draws it whole.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
     /// <summary>Shown part, 0..1 (values outside are clamped): 0.5 shows half the bar or half the dial.</summary>

@@ -16,8 +16,10 @@ namespace Takla.UI;
 /// </remarks>
 public sealed class RectTransform : Component
 {
+    /// <summary>The parent's point the lower left corner is anchored to, 0..1 across and up.</summary>
     public Vector2 AnchorMin { get; set; } = Anchors.Center;
 
+    /// <summary>The parent's point the upper right corner is anchored to, 0..1 across and up.</summary>
     public Vector2 AnchorMax { get; set; } = Anchors.Center;
 
     /// <summary>The point of the element that sits at the anchored position: (0, 0) lower left, (1, 1) upper right.</summary>

@@ -14,6 +14,7 @@ public static class RichText
     /// <summary>Longest tag between its brackets ("color=#rrggbbaa" and room to spare); a longer one is text.</summary>
     private const int MaxTagLength = 24;
 
+    /// <summary>The runs of <paramref name="text"/>, in order.</summary>
     public static List<TextRun> Parse(string text)
     {
         var runs = new List<TextRun>();

@@ -12,13 +12,16 @@ namespace Takla.UI;
 /// shown as written. <see cref="Value"/> always holds the text as set, tags included.</remarks>
 public sealed class Text : Component
 {
+    /// <summary>The text shown.</summary>
     public string Value { get; set; } = "";
 
     /// <summary>Letter height in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
 
+    /// <summary>The colour of text outside colour tags.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Breaks lines that are wider than the rectangle; off, a line runs past it.</summary>
@@ -27,6 +30,7 @@ public sealed class Text : Component
     /// <summary>The whole text in the bold face (titles, numbers).</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Whether rich-text tags are read as styles; false shows them as written.</summary>
     public bool RichText { get; set; } = true;
 
     /// <summary>Distance between lines as a multiple of the font size.</summary>

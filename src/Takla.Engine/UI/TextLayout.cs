@@ -10,6 +10,7 @@ public static class TextLayout
     /// <summary>Most letters a text shows, far above any the game writes (a question is about a hundred).</summary>
     public const int MaxLetters = 2_000;
 
+    /// <summary>Shown in place of the last letter of a text cut at <see cref="MaxLetters"/>.</summary>
     public const char Ellipsis = '…';
 
     private readonly record struct Glyph(int Codepoint, int Run, float Size, float Advance);

@@ -11,11 +11,13 @@ public sealed class Toggle : Selectable
     private bool _isOn;
     private ToggleGroup? _group;
 
+    /// <summary>Raised with the new value when <see cref="IsOn"/> changes.</summary>
     public ToggleEvent ValueChanged { get; } = new();
 
     /// <summary>An object shown while the toggle is on (a tick, a highlight); may be none.</summary>
     public GameObject? Checkmark { get; set; }
 
+    /// <summary>The group in which at most one toggle is on; null for a toggle on its own.</summary>
     public ToggleGroup? Group
     {
         get => _group;
@@ -31,6 +33,8 @@ public sealed class Toggle : Selectable
         }
     }
 
+    /// <summary>Whether the toggle is on; a change shows or hides the checkmark and raises
+    /// <see cref="ValueChanged"/>.</summary>
     public bool IsOn
     {
         get => _isOn;
@@ -55,6 +59,7 @@ public sealed class Toggle : Selectable
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => Checkmark?.SetActive(_isOn);
 
     internal override void PointerDown()

@@ -8,8 +8,10 @@ public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> _toggles = [];
 
+    /// <summary>Whether a click on the toggle that is on turns it off, leaving none on.</summary>
     public bool AllowSwitchOff { get; set; }
 
+    /// <summary>The toggles of the group.</summary>
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
     internal void Add(Toggle toggle)

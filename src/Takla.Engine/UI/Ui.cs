@@ -49,6 +49,8 @@ public static class Ui
         return obj;
     }
 
+    /// <summary>An image of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/> of
+    /// its parent, in canvas units.</summary>
     public static Image Image(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite? sprite = null, float cornerRadius = 0f)
     {
         var obj = Element(parent, name, anchor, position, size);
@@ -62,6 +64,8 @@ public static class Ui
         return obj.AddComponent(new Image { Color = color, CornerRadius = cornerRadius });
     }
 
+    /// <summary>A text of <paramref name="size"/> at <paramref name="position"/> from <paramref name="anchor"/> of its
+    /// parent, in canvas units.</summary>
     public static Text Text(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value,
         float fontSize = 32f, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {

@@ -10,12 +10,16 @@ public sealed class UiEvent
 {
     private readonly List<Action> _listeners = [];
 
+    /// <summary>How many listeners are added.</summary>
     public int Count => _listeners.Count;
 
+    /// <summary>Adds a listener, called after those added before.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener);
 
+    /// <summary>Removes a listener.</summary>
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Calls every listener; listeners added or removed meanwhile count from the next call.</summary>

@@ -7,6 +7,7 @@ namespace Takla.Web;
 /// not waited for.</remarks>
 public sealed class DesktopUrlLauncher : IUrlLauncher
 {
+    /// <inheritdoc/>
     public void Launch(Uri url)
     {
         var start = new ProcessStartInfo { UseShellExecute = false };

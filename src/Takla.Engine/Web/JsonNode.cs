@@ -33,6 +33,7 @@ public sealed class JsonNode
         _children = children ?? [];
     }
 
+    /// <summary>What kind of value the node holds.</summary>
     public JsonKind Kind { get; }
 
     /// <summary>Number of children: an array's elements or an object's members; 0 for other values.</summary>
@@ -75,6 +76,7 @@ public sealed class JsonNode
         return builder.ToString();
     }
 
+    /// <summary>The node as JSON text.</summary>
     public override string ToString() => ToJson();
 
     private void Write(StringBuilder builder)

@@ -7,5 +7,6 @@ public sealed class PushToken(string value)
     /// <summary>The token's text, for talking to the push service; nothing else.</summary>
     public string Value { get; } = value;
 
+    /// <summary>A placeholder, so that the token never reaches a log.</summary>
     public override string ToString() => "(push registration token)";
 }

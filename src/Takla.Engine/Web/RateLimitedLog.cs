@@ -30,8 +30,10 @@ public sealed class RateLimitedLog
         _seconds = seconds ?? (() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
     }
 
+    /// <summary>Writes an information line, within the limit.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes an error line, within the limit.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Writes the count of lines left out once their second is over.</summary>

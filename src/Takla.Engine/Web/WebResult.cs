@@ -23,7 +23,9 @@ public sealed class WebResult<T>
     /// <summary>What went wrong, in plain words; null when the request succeeded.</summary>
     public string? Error { get; }
 
+    /// <summary>A result that holds <paramref name="value"/>.</summary>
     public static WebResult<T> Success(T value) => new(value, null);
 
+    /// <summary>A failed result with its reason.</summary>
     public static WebResult<T> Failure(string error) => new(null, error);
 }

@@ -28,10 +28,13 @@ public sealed class Sequencer
         Length = (int)MathF.Round(Math.Max(0f, beats) * BeatSeconds * sampleRate);
     }
 
+    /// <summary>Tempo of the piece.</summary>
     public float BeatsPerMinute { get; }
 
+    /// <summary>Length of one beat in seconds.</summary>
     public float BeatSeconds => 60f / BeatsPerMinute;
 
+    /// <summary>Samples per second of the piece.</summary>
     public int SampleRate { get; }
 
     /// <summary>The piece's length in samples.</summary>

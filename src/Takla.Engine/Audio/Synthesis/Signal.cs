@@ -23,8 +23,10 @@ public sealed class Signal
         _samples = new float[_length];
     }
 
+    /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Length in samples.</summary>
     public int Length => _length;
 
     /// <summary>Length in seconds.</summary>
@@ -77,6 +79,7 @@ public sealed class Signal
         return this;
     }
 
+    /// <summary>Multiplies every sample by <paramref name="gain"/> (1 keeps the level); returns this signal.</summary>
     public Signal Gain(float gain)
     {
         Dsp.Scale(Samples, gain);
