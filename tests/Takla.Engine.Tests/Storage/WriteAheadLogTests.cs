@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Takla.Core;
 using Takla.Storage;
 
@@ -42,6 +44,49 @@ public sealed class WriteAheadLogTests : IDisposable
 
         Assert.Equal(foreign, File.ReadAllBytes(Assert.Single(Strays())));
         Assert.Contains("journal of another database", Assert.Single(sink.Errors));
+    }
+
+    /// <summary>Another database carrying the store's identity, written by another program: its log is set aside when
+    /// its pages are of another size, or when a transaction of it leaves the first page (the identity) alone, as none of
+    /// the store's own does.</summary>
+    [Theory]
+    [InlineData(8192, "BEGIN; INSERT INTO store VALUES ('Coin', 999); PRAGMA user_version = {0}; COMMIT")]
+    [InlineData(4096, "PRAGMA user_version = {0}", "INSERT INTO store VALUES ('Coin', 999)")]
+    public void The_log_of_another_database_with_the_stores_identity_is_set_aside(int pageSize, params string[] transactions)
+    {
+        var (store, _) = Snapshot("own.db", 5);
+        var identity = BinaryPrimitives.ReadInt32BigEndian(store.AsSpan(60));
+        var foreign = OtherDatabaseLog(pageSize, [.. transactions.Select(t => string.Format(CultureInfo.InvariantCulture, t, identity))]);
+        var sink = Place(store, foreign);
+
+        using (var opened = KeyValueStore.Open(StorePath, LogTo(sink)))
+        {
+            Assert.Equal(0, opened.Get("Coin"));
+        }
+
+        Assert.Single(Strays());
+        Assert.Single(sink.Errors);
+    }
+
+    /// <summary>A transaction that writes the first page twice, once with another identity, is not the store's even when
+    /// the store's identity comes too.</summary>
+    [Fact]
+    public void A_log_whose_transaction_holds_the_first_page_of_another_store_beside_its_own_is_set_aside()
+    {
+        var (store, _) = Snapshot("own.db", 5);
+        var (_, foreign) = Snapshot("other.db", 999);
+        var second = HeaderBytes + FrameBytes;
+        BinaryPrimitives.WriteUInt32BigEndian(foreign.AsSpan(second), 1);
+        store.AsSpan(60, 4).CopyTo(foreign.AsSpan(second + 24 + 60));
+        Reseal(foreign);
+        var sink = Place(store, foreign);
+
+        using (var opened = KeyValueStore.Open(StorePath, LogTo(sink)))
+        {
+            Assert.Equal(0, opened.Get("Coin"));
+        }
+
+        Assert.Single(Strays());
     }
 
     /// <summary>One byte of another store's log flipped: SQLite takes such a log for none, so it is no danger and stays.</summary>
@@ -102,6 +147,29 @@ public sealed class WriteAheadLogTests : IDisposable
         var log = ReadShared(path + "-wal");
         Assert.Equal(HeaderBytes + (3 * FrameBytes), log.Length);
         return (ReadShared(path), log);
+    }
+
+    /// <summary>The log of a database made by another program with a store's table, as it stands after <paramref name="transactions"/>.</summary>
+    private byte[] OtherDatabaseLog(int pageSize, string[] transactions)
+    {
+        var path = Path.Combine(_folder, "other.db");
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        string[] setUp =
+        [
+            $"PRAGMA page_size = {pageSize}",
+            "PRAGMA journal_mode = WAL",
+            "CREATE TABLE store (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)",
+            "PRAGMA wal_checkpoint(TRUNCATE)",
+        ];
+        foreach (var sql in setUp.Concat(transactions))
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        return ReadShared(path + "-wal");
     }
 
     private CaptureLogSink Place(byte[] store, byte[] log)
