@@ -146,6 +146,32 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains(test.Log.Errors, e => e.Contains("moved to"));
     }
 
+    /// <summary>The key index (the third page) damaged: the rows still read, only the check at the start finds it.</summary>
+    [Fact]
+    public void A_store_with_a_damaged_page_fails_the_check_is_moved_aside_and_a_fresh_store_starts()
+    {
+        using (var store = KeyValueStore.Open(StorePath, new Log()))
+        {
+            store.Set("Coin", 5);
+        }
+
+        var damaged = File.ReadAllBytes(StorePath);
+        Assert.Equal(3 * 4096, damaged.Length);
+        damaged[2 * 4096] = 0xff;
+        File.WriteAllBytes(StorePath, damaged);
+
+        using (var test = new TestEngine(StorePath))
+        {
+            Assert.Equal(0, test.Engine.Store.Get("Coin"));
+            test.Engine.Store.Set("Coin", 9);
+            Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder, "progress.db.broken-*"))));
+            Assert.Contains("integrity check", Assert.Single(test.Log.Errors));
+        }
+
+        using var reopened = KeyValueStore.Open(StorePath, new Log());
+        Assert.Equal(9, reopened.Get("Coin"));
+    }
+
     [Theory]
     [InlineData("CREATE TABLE store (key TEXT, value); INSERT INTO store VALUES (NULL, 5)")]
     [InlineData("CREATE TABLE store (key TEXT, value); INSERT INTO store VALUES ('Coin', NULL)")]

@@ -11,20 +11,20 @@ public class FlipCountTests
     /// <summary>A flip counts only past the threshold and only while one is forced; counting gathers anew,
     /// rotation gathered with none forced waits for the first forced flip.</summary>
     [Theory]
-    //          gathered spin     forward back gathered after
-    [InlineData(1.6f, Forward, 0, 0, 1.6f)]
-    [InlineData(1.61f, Forward, 1, 0, 0f)]
-    [InlineData(1.61f, Back, 0, 1, 0f)]
-    [InlineData(5f, Back, 0, 1, 0f)]
-    [InlineData(1.61f, None, 0, 0, 1.61f)]
-    [InlineData(0f, Forward, 0, 0, 0f)]
+    //          gathered spin     due    forward back gathered after
+    [InlineData(1.6f, Forward, false, 0, 0, 1.6f)]
+    [InlineData(1.61f, Forward, true, 1, 0, 0f)]
+    [InlineData(1.61f, Back, true, 0, 1, 0f)]
+    [InlineData(5f, Back, true, 0, 1, 0f)]
+    [InlineData(1.61f, None, true, 0, 0, 1.61f)]
+    [InlineData(0f, Forward, false, 0, 0, 0f)]
     public void A_flip_counts_once_the_gathered_rotation_passes_the_threshold_while_it_is_forced(
-        float gathered, int spin, int forward, int back, float after)
+        float gathered, int spin, bool due, int forward, int back, float after)
     {
         var count = new FlipCount(0, 0, gathered).Completed(spin);
 
         Assert.Equal(new FlipCount(forward, back, after), count);
-        Assert.Equal(gathered > FlipCount.Threshold, new FlipCount(0, 0, gathered).Due);
+        Assert.Equal(due, new FlipCount(0, 0, gathered).Due);
     }
 
     /// <summary>Forcing the other way than the flip forced before starts the gathering again; the first forced flip

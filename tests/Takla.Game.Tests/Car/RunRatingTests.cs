@@ -5,21 +5,20 @@ namespace Takla.GameTests.Car;
 public class RunRatingTests
 {
     [Theory]
-    //          level crashed picked placed time  flips  score  stars
-    [InlineData(3, false, 12, 12, 30f, 2, 100, 3)]
-    [InlineData(12, true, 11, 12, 10f, 0, 120, 1)]
-    [InlineData(1, true, 11, 12, 0f, 0, 40, 0)]
-    [InlineData(5, false, 22, 12, 0.01f, 0, 90, 2)]
-    [InlineData(6, false, 0, 0, 0f, 3, 95, 2)]
-    [InlineData(16, true, 0, 0, -1f, 0, 110, 1)]
-    [InlineData(0, false, 0, 1, 1f, 0, 50, 2)]
+    //          level crashed picked placed time  flips  score  stars  no crash  all coins  time left
+    [InlineData(3, false, 12, 12, 30f, 2, 100, 3, true, true, true)]
+    [InlineData(12, true, 11, 12, 10f, 0, 120, 1, false, false, true)]
+    [InlineData(1, true, 11, 12, 0f, 0, 40, 0, false, false, false)]
+    [InlineData(5, false, 22, 12, 0.01f, 0, 90, 2, true, false, true)]
+    [InlineData(6, false, 0, 0, 0f, 3, 95, 2, true, true, false)]
+    [InlineData(16, true, 0, 0, -1f, 0, 110, 1, false, true, false)]
+    [InlineData(0, false, 0, 1, 1f, 0, 50, 2, true, false, true)]
     public void Stars_and_score_follow_the_crash_the_coins_the_time_left_and_the_flips(
-        int level, bool crashed, int picked, int placed, float timeLeft, int flips, int score, int stars)
+        int level, bool crashed, int picked, int placed, float timeLeft, int flips, int score, int stars, bool noCrash, bool allCoins, bool hasTime)
     {
         var rating = RunRating.Rate(level, crashed, picked, placed, timeLeft, flips);
 
-        Assert.Equal((score, stars), (rating.Score, rating.Stars));
-        Assert.Equal((!crashed, picked == placed, timeLeft > 0f), (rating.NoCrash, rating.AllCoins, rating.TimeLeft));
+        Assert.Equal(new RunRating(score, stars, noCrash, allCoins, hasTime), rating);
     }
 
     /// <summary>Level 15 won cleanly scores 140 before its flips; the flips' payment stops at the largest balance.</summary>
