@@ -13,9 +13,7 @@ internal static class MemoryBenchmark
     {
         using (var game = GameProcess.Start("--headless", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", BenchData.TempFolder()))
         {
-            var output = game.Process.StandardOutput.ReadToEndAsync();
             var peak = PeakUntilExit(game.Process);
-            output.Wait();
             yield return new Figure("peak_memory_mb", peak / (1024.0 * 1024.0), "MB");
         }
 

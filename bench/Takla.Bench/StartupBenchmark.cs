@@ -25,8 +25,7 @@ internal static class StartupBenchmark
         {
             var clock = Stopwatch.StartNew();
             using var game = GameProcess.Start([.. mode, "--scene", "Menu", "--frames", "1", "--data-dir", BenchData.TempFolder()]);
-            game.Process.StandardOutput.ReadToEnd();
-            game.Process.WaitForExit();
+            game.WaitForExit(ChildProcess.DefaultLimit);
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
 

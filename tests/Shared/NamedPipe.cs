@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Takla.Testing;
 
 /// <summary>Named pipes (FIFOs) for the checks of files that are not plain files; Unix only.</summary>
@@ -8,11 +6,10 @@ public static class NamedPipe
     /// <summary>Makes a pipe at <paramref name="path"/> with no writer: a plain open of it for reading waits for ever.</summary>
     public static void Make(string path)
     {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        if (mkfifo.ExitCode != 0)
+        var (exitCode, _, error) = ChildProcess.Run("mkfifo", [path], TimeSpan.FromSeconds(30));
+        if (exitCode != 0)
         {
-            throw new IOException($"mkfifo {path} failed with exit code {mkfifo.ExitCode}.");
+            throw new IOException($"mkfifo {path} failed with exit code {exitCode}: {error}");
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Takla.Testing;
 
 /// <summary>
@@ -64,10 +62,6 @@ public sealed class SmallDisk : IDisposable
         Directory.Delete(Path, recursive: true);
     }
 
-    private static int Run(string program, params string[] arguments)
-    {
-        using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardError = true });
-        process!.StandardError.ReadToEndAsync();
-        return process.WaitForExit(TimeSpan.FromSeconds(30)) ? process.ExitCode : -1;
-    }
+    private static int Run(string program, params string[] arguments) =>
+        ChildProcess.Run(program, arguments, TimeSpan.FromSeconds(30)).ExitCode;
 }

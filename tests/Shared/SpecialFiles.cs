@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.Sockets;
 
 namespace Takla.Testing;
@@ -39,10 +38,10 @@ public static class SpecialFiles
 
     private static void Run(string program, string argument)
     {
-        using var process = Process.Start(program, [argument]);
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)) || process.ExitCode != 0)
+        var (exitCode, _, error) = ChildProcess.Run(program, [argument], TimeSpan.FromSeconds(30));
+        if (exitCode != 0)
         {
-            throw new InvalidOperationException($"{program} {argument} failed");
+            throw new InvalidOperationException($"{program} {argument} failed: {error}");
         }
     }
 }

@@ -5,7 +5,7 @@ namespace Takla.Testing;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, or a virtual one started once for this test
-/// process with Xvfb. Null when neither can be had (the window tests then skip).
+/// process with Xvfb on a display number that no other server has. Null when neither can be had (the window tests then skip).
 /// </summary>
 public static class XvfbDisplay
 {
@@ -29,42 +29,17 @@ public static class XvfbDisplay
             return null;
         }
 
-        for (var n = 90 + Environment.ProcessId % 400; n < 1000; n++)
+        // Xvfb picks a free display number itself and writes it to the descriptor given, here its standard output.
+        var server = ChildProcess.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]));
+        server.WaitUntil(() => server.StandardOutput.Contains('\n', StringComparison.Ordinal), "tell its display number", TimeSpan.FromSeconds(30));
+        if (server.Process.HasExited)
         {
-            if (File.Exists($"/tmp/.X{n}-lock"))
-            {
-                continue;
-            }
-
-            var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1920x1080x24 -nolisten tcp")
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            });
-            if (server is null)
-            {
-                return null;
-            }
-
-            for (var i = 0; i < 50 && !server.HasExited; i++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
-                {
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Kill();
-                    return Use($":{n}");
-                }
-
-                Thread.Sleep(100);
-            }
-
-            if (!server.HasExited)
-            {
-                server.Kill();
-            }
+            server.Dispose();
+            return null;
         }
 
-        return null;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
+        return Use($":{server.StandardOutput.Trim()}");
     }
 
     private static string Use(string display)

@@ -40,29 +40,13 @@ public sealed class FullDiskRunTests : IDisposable
         var log = Path.Combine(_logFolder, "run.log");
         using var game = GameProcess.Start("--headless", "--frames", "0", "--report", "--log", log, "--data-dir", disk.Path,
             "--set", "Coin=2", "--set", "Level=3", "--set", "Car1=1");
-        var stdout = game.Process.StandardOutput.ReadToEndAsync();
-        try
-        {
-            WaitForLine(game, log, "Could not save");
-            disk.Free();
-            WaitForLine(game, log, "saved again");
-            using (var stop = Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            {
-                stop.WaitForExit();
-            }
+        WaitForLine(game, log, "Could not save");
+        disk.Free();
+        WaitForLine(game, log, "saved again");
+        Assert.Equal(0, ChildProcess.Run("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]).ExitCode);
+        game.WaitForExit(TimeSpan.FromMinutes(1));
 
-            Assert.True(game.Process.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not stop");
-        }
-        finally
-        {
-            if (!game.Process.HasExited)
-            {
-                game.Process.Kill();
-                game.Process.WaitForExit();
-            }
-        }
-
-        var report = JsonDocument.Parse(stdout.GetAwaiter().GetResult().Trim().Split('\n')[^1]).RootElement;
+        var report = JsonDocument.Parse(game.StandardOutput.Trim().Split('\n')[^1]).RootElement;
         var reported = report.GetProperty("store").EnumerateObject().Select(p => new KeyValuePair<string, int>(p.Name, p.Value.GetInt32()));
         Assert.Equal(reported, ReadBack(disk.Path));
         Assert.DoesNotContain(Notice, Texts(report));

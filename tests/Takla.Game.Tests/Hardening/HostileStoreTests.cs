@@ -197,8 +197,6 @@ public sealed class HostileStoreTests : IDisposable
         Assert.False(game.Process.HasExited, game.StandardError);
         return new Stopper(() =>
         {
-            game.Process.Kill();
-            game.Process.WaitForExit();
             game.Dispose();
             File.Delete(log);
         });

@@ -18,15 +18,7 @@ internal static class GameRun
     public static Result RunWithin(TimeSpan limit, params string[] args)
     {
         using var game = GameProcess.Start(args);
-        // Read as it comes, so that a game that never ends cannot hold the test past the time-out.
-        var stdout = game.Process.StandardOutput.ReadToEndAsync();
-        if (!game.Process.WaitForExit(limit))
-        {
-            game.Process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s: {string.Join(' ', args)}");
-        }
-
-        game.Process.WaitForExit();
-        return new Result(game.Process.ExitCode, stdout.GetAwaiter().GetResult(), game.StandardError);
+        var exitCode = game.WaitForExit(limit);
+        return new Result(exitCode, game.StandardOutput, game.StandardError);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Takla.Testing;
 
@@ -47,28 +46,15 @@ public sealed class RealInputTests : IDisposable
     /// then ends the run as Ctrl+C does and reads its report.</summary>
     private JsonElement RunWindow(string[] args, Action<string> play)
     {
+        var ignored = InterruptSignal.IgnoredReason;
+        Skip.If(ignored is not null, ignored);
         using var game = GameProcess.Start([.. args, "--frames", "0", "--report", "--data-dir", _dataDir]);
-        try
-        {
-            var window = XdoTool.WindowOf(game.Process);
-            Thread.Sleep(500);
-            play(window);
-            using (var interrupt = Process.Start("kill", ["-INT", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            {
-                interrupt.WaitForExit();
-            }
-
-            Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end on Ctrl+C");
-            var stdout = game.Process.StandardOutput.ReadToEnd();
-            Assert.True(game.Process.ExitCode == 0, game.StandardError);
-            return JsonDocument.Parse(stdout.Trim().Split('\n')[^1]).RootElement;
-        }
-        finally
-        {
-            if (!game.Process.HasExited)
-            {
-                game.Process.Kill(entireProcessTree: true);
-            }
-        }
+        var window = XdoTool.WindowOf(game.Process);
+        Thread.Sleep(500);
+        play(window);
+        Assert.Equal(0, ChildProcess.Run("kill", ["-INT", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]).ExitCode);
+        var exitCode = game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.True(exitCode == 0, game.StandardError);
+        return JsonDocument.Parse(game.StandardOutput.Trim().Split('\n')[^1]).RootElement;
     }
 }

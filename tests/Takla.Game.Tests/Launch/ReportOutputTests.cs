@@ -29,13 +29,11 @@ public sealed class ReportOutputTests : IDisposable
             info.ArgumentList.Add(arg);
         }
 
-        using var game = Process.Start(info)!;
-        var error = game.StandardError.ReadToEndAsync();
-        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not end");
-        game.WaitForExit();
+        using var game = ChildProcess.Start(info);
+        var exitCode = game.WaitForExit(ChildProcess.DefaultLimit);
 
-        var standardError = error.GetAwaiter().GetResult();
-        Assert.True(game.ExitCode == 4, $"exit {game.ExitCode}: {standardError}");
+        var standardError = game.StandardError;
+        Assert.True(exitCode == 4, $"exit {exitCode}: {standardError}");
         var line = Assert.Single(File.ReadAllLines(log), l => l.StartsWith(Says, StringComparison.Ordinal));
         Assert.EndsWith(reason ?? ".", line);
         if (redirects.Contains("2>", StringComparison.Ordinal))
@@ -55,10 +53,9 @@ public sealed class ReportOutputTests : IDisposable
     public void A_report_to_a_reader_that_has_gone_says_the_pipe_broke_and_exits_with_code_4()
     {
         var log = Path.Combine(_dataDir, "run.log");
-        using var game = GameProcess.Start(RunArgs(log));
+        using var game = GameProcess.Start(RunArgs(log), messageBoxes: false, readStandardOutput: false);
         game.Process.StandardOutput.Close();
-        Assert.True(game.Process.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not end");
-        game.Process.WaitForExit();
+        game.WaitForExit(ChildProcess.DefaultLimit);
 
         Assert.True(game.Process.ExitCode == 4, $"exit {game.Process.ExitCode}: {game.StandardError}");
         Assert.Contains(Says + "Broken pipe.", game.StandardError);

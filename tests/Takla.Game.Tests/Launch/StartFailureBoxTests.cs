@@ -43,41 +43,25 @@ public sealed class StartFailureBoxTests : IDisposable
             }
 
             using var game = GameProcess.Start(args, messageBoxes: true, environment);
-            try
+            if (box)
             {
-                if (box)
-                {
-                    var window = WaitForBox(game);
-                    Skip.If(window is null && game.Process.HasExited && game.Process.ExitCode == 0 && failure == "no OpenGL 3.3", "This display's OpenGL does not take Mesa's version override.");
-                    Assert.True(window is not null, $"no box came: {game.StandardError}");
-                    Assert.Contains(says, game.StandardError);
-                    Assert.False(game.Process.HasExited, "the box did not wait for the player");
-                    XdoTool.Run("key", "--window", window, "Return");
-                }
-
-                Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), box ? "the box did not close on Return" : "the start waited for something");
-            }
-            finally
-            {
-                if (!game.Process.HasExited)
-                {
-                    game.Process.Kill();
-                }
+                var window = WaitForBox(game);
+                Skip.If(window is null && game.Process.HasExited && game.Process.ExitCode == 0 && failure == "no OpenGL 3.3", "This display's OpenGL does not take Mesa's version override.");
+                Assert.True(window is not null, $"no box came: {game.StandardError}");
+                Assert.Contains(says, game.StandardError);
+                Assert.False(game.Process.HasExited, "the box did not wait for the player");
+                XdoTool.Run("key", "--window", window, "Return");
             }
 
-            game.Process.WaitForExit();
+            // A box that does not close on Return, or a start that waits for something, ends here.
+            game.WaitForExit(TimeSpan.FromSeconds(30));
             Assert.True(exitCode == game.Process.ExitCode, $"exit {game.Process.ExitCode}: {game.StandardError}");
             Assert.Contains(says, game.StandardError);
             Assert.Null(BoxWindow());
         }
         finally
         {
-            if (first is not null)
-            {
-                first.Process.Kill();
-                first.Process.WaitForExit();
-                first.Dispose();
-            }
+            first?.Dispose();
         }
     }
 
@@ -103,9 +87,7 @@ public sealed class StartFailureBoxTests : IDisposable
     /// <summary>The box among the display's windows, by its title (the box's title is not one xdotool can search by).</summary>
     private static string? BoxWindow()
     {
-        using var tree = Process.Start(new ProcessStartInfo("xwininfo", ["-root", "-tree"]) { RedirectStandardOutput = true, UseShellExecute = false })!;
-        var output = tree.StandardOutput.ReadToEnd();
-        tree.WaitForExit();
+        var (_, output, _) = ChildProcess.Run("xwininfo", ["-root", "-tree"], TimeSpan.FromSeconds(30));
         return output.Split('\n').FirstOrDefault(l => l.Contains($"\"{StartFailureBox.Title}\"", StringComparison.Ordinal))?.Trim().Split(' ')[0];
     }
 

@@ -21,18 +21,15 @@ public sealed class StopSignalTests : IDisposable
     {
         Skip.If(OperatingSystem.IsWindows(), "No signals to send on this system.");
         Skip.If(!headless && XvfbDisplay.Ensure() is null, "No display and no Xvfb on this machine.");
+        var ignored = signal == "INT" ? InterruptSignal.IgnoredReason : null;
+        Skip.If(ignored is not null, ignored);
         var log = Path.Combine(_dataDir, "run.log");
         using var game = GameProcess.Start([.. headless ? ["--headless"] : Array.Empty<string>(), "--frames", "0", "--report", "--data-dir", _dataDir, "--log", log, "--set", "Coin=9"]);
         game.WaitForFirstLogLine(log);
         Thread.Sleep(300);
-        using (var kill = Process.Start("kill", [$"-{signal}", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            kill.WaitForExit();
-        }
-
-        var output = game.Process.StandardOutput.ReadToEnd();
-        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end");
-        game.Process.WaitForExit();
+        Signal(signal, game.Process);
+        game.WaitForExit(TimeSpan.FromSeconds(30));
+        var output = game.StandardOutput;
 
         Assert.True(game.Process.ExitCode == 0, game.StandardError);
         var report = JsonDocument.Parse(output.Trim().Split('\n')[^1]).RootElement;
@@ -58,30 +55,17 @@ public sealed class StopSignalTests : IDisposable
         var data = Path.Combine(_dataDir, "data");
         string[] record = blockedOption == "--record" ? ["--record", pipe] : [];
         using var game = GameProcess.Start([.. record, "--headless", "--frames", "0", "--report", "--data-dir", data, "--set", "Coin=9", "--log", log]);
-        var output = game.Process.StandardOutput.ReadToEndAsync();
-        try
+        WaitUntilStuckOnAPipe(game);
+        for (var i = 0; i < signals; i++)
         {
-            WaitUntilStuckOnAPipe(game);
-            for (var i = 0; i < signals; i++)
-            {
-                Thread.Sleep(200);
-                Signal("TERM", game.Process);
-            }
-
-            Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(10)), "the game did not end within 10 s of the signal");
-        }
-        finally
-        {
-            if (!game.Process.HasExited)
-            {
-                game.Process.Kill();
-            }
+            Thread.Sleep(200);
+            Signal("TERM", game.Process);
         }
 
-        game.Process.WaitForExit();
+        game.WaitForExit(TimeSpan.FromSeconds(10));
         Assert.True(game.Process.ExitCode == 3, $"exit {game.Process.ExitCode}: {game.StandardError}");
         Assert.Contains($"ERROR Stopped: {says}; the game ends now with exit code 3", game.StandardError);
-        Assert.Equal("", output.GetAwaiter().GetResult());
+        Assert.Equal("", game.StandardOutput);
         if (blockedOption == "--record")
         {
             Assert.Contains(says, File.ReadAllText(log));
@@ -92,22 +76,15 @@ public sealed class StopSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
-    private static void Signal(string signal, Process process)
-    {
-        using var kill = Process.Start("kill", [$"-{signal}", process.Id.ToString(CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
-    }
+    private static void Signal(string signal, Process process) =>
+        Assert.Equal(0, ChildProcess.Run("kill", [$"-{signal}", process.Id.ToString(CultureInfo.InvariantCulture)]).ExitCode);
 
     /// <summary>Waits until the game's main thread waits for the other end of a pipe.</summary>
     private static void WaitUntilStuckOnAPipe(GameProcess game)
     {
         var wchan = $"/proc/{game.Process.Id}/wchan";
-        var clock = Stopwatch.StartNew();
-        while (!(File.Exists(wchan) && File.ReadAllText(wchan) == "wait_for_partner"))
-        {
-            Assert.False(game.Process.HasExited || clock.Elapsed > TimeSpan.FromMinutes(1), $"the game did not wait on the pipe: {game.StandardError}");
-            Thread.Sleep(20);
-        }
+        game.WaitUntil(() => File.Exists(wchan) && File.ReadAllText(wchan) == "wait_for_partner", "wait on the pipe", TimeSpan.FromMinutes(1));
+        Assert.False(game.Process.HasExited, $"the game ended before it waited on the pipe: {game.StandardError}");
     }
 
     [DllImport("libc", EntryPoint = "mkfifo")]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Takla.Testing;
 
 namespace Takla.GameTests.Launch;
 
@@ -10,16 +11,8 @@ internal static class XdoTool
     /// <summary>Runs xdotool with these arguments and returns what it printed; throws when it fails.</summary>
     public static string Run(params string[] args)
     {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        var error = process.StandardError.ReadToEnd();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)) || process.ExitCode != 0)
+        var (exitCode, output, error) = ChildProcess.Run("xdotool", args, TimeSpan.FromSeconds(30));
+        if (exitCode != 0)
         {
             throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {error}");
         }

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using Takla.GameTests.Launch;
+using Takla.Testing;
 using Takla.Tools;
 
 namespace Takla.GameTests.More;
@@ -11,9 +11,11 @@ public sealed class OnlineRunTests : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("takla-online-").FullName;
 
-    [Fact]
+    [SkippableFact]
     public void Online_the_log_holds_the_catalogues_count_and_ids_and_the_push_token_is_written_nowhere()
     {
+        var ignored = InterruptSignal.IgnoredReason;
+        Skip.If(ignored is not null, ignored);
         using var server = new LocalServer();
         var log = Path.Combine(_dataDir, "run.log");
 
@@ -55,31 +57,15 @@ public sealed class OnlineRunTests : IDisposable
     /// headless frames race), then stops it the way Ctrl+C does, so that it writes its report.</summary>
     private static GameRun.Result RunUntilLogged(string log, Func<string[], bool> done, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Takla.dll"));
-        args.ToList().ForEach(info.ArgumentList.Add);
-        using var game = Process.Start(info)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        var clock = Stopwatch.StartNew();
-        while (!game.HasExited && clock.Elapsed.TotalSeconds < 60 && !done(LogLines(log)))
+        using var game = GameProcess.Start(args);
+        game.WaitUntil(() => done(LogLines(log)), "log what the test waits for", TimeSpan.FromSeconds(60));
+        if (!game.Process.HasExited)
         {
-            Thread.Sleep(50);
+            Assert.Equal(0, ChildProcess.Run("kill", ["-INT", game.Process.Id.ToString(CultureInfo.InvariantCulture)]).ExitCode);
         }
 
-        if (!game.HasExited)
-        {
-            using var interrupt = Process.Start("kill", ["-INT", game.Id.ToString(CultureInfo.InvariantCulture)]);
-            interrupt.WaitForExit();
-        }
-
-        if (!game.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            game.Kill();
-            throw new TimeoutException("The game did not stop after Ctrl+C.");
-        }
-
-        return new GameRun.Result(game.ExitCode, stdout.Result, stderr.Result);
+        var exitCode = game.WaitForExit(TimeSpan.FromSeconds(30));
+        return new GameRun.Result(exitCode, game.StandardOutput, game.StandardError);
     }
 
     /// <summary>The lines of a log the game may still be writing.</summary>

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Takla.Testing;
 using Takla.UI;
 
 namespace Takla.GameTests.Questions;
@@ -77,10 +77,8 @@ internal sealed class FontFileMetrics : IGlyphMetrics
     {
         try
         {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern]) { RedirectStandardOutput = true, UseShellExecute = false });
-            var path = process?.StandardOutput.ReadToEnd().Trim();
-            process?.WaitForExit();
-            return path is not null && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? path : null;
+            var path = ChildProcess.Run("fc-match", ["-f", "%{file}", pattern], TimeSpan.FromSeconds(30)).StandardOutput.Trim();
+            return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? path : null;
         }
         catch (System.ComponentModel.Win32Exception)
         {
