@@ -34,7 +34,7 @@ public sealed class WebClient : IDisposable
         Push = new PushClient(engine, this, _closing.Token);
     }
 
-    /// <summary>Longest wait of <see cref="FetchPageStart"/>, the whole request included: 3 s.</summary>
+    /// <summary>Longest wait of <see cref="FetchPageStartAsync"/>, the whole request included: 3 s.</summary>
     public TimeSpan ConnectivityTimeout { get; set; } = TimeSpan.FromSeconds(3);
 
     /// <summary>Longest time an asynchronous request may take from sending to the last body byte: 10 s.</summary>
@@ -65,12 +65,13 @@ public sealed class WebClient : IDisposable
     public PushClient Push { get; }
 
     /// <summary>
-    /// Fetches a page and gives its first <paramref name="length"/> characters, blocking the caller for at
-    /// most <see cref="ConnectivityTimeout"/>. Status 200 to 298 is accepted (299 is not). The body is read
-    /// with one single read into a buffer of <paramref name="length"/> NUL characters, and the whole buffer
-    /// is returned, so a short page comes back padded with NUL. Any failure or time-out gives "".
+    /// Fetches a page and gives its first <paramref name="length"/> characters within
+    /// <see cref="ConnectivityTimeout"/>, the whole request included; a caller on the main thread awaits it from a
+    /// routine. Status 200 to 298 is accepted (299 is not). The body is read with one single read into a buffer of
+    /// <paramref name="length"/> NUL characters, and the whole buffer is returned, so a short page comes back padded
+    /// with NUL. Any failure or time-out gives "".
     /// </summary>
-    public string FetchPageStart(string url, int length)
+    public async Task<string> FetchPageStartAsync(string url, int length)
     {
         if (HttpAddress(url) is not { } address || length <= 0)
         {
@@ -80,10 +81,9 @@ public sealed class WebClient : IDisposable
         var clock = Clock;
         using var timeOut = new CancellationTokenSource(ConnectivityTimeout, clock);
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token, timeOut.Token);
-        var fetch = FetchPageStartAsync(address, length, cancel.Token);
         try
         {
-            return fetch.WaitAsync(ConnectivityTimeout, clock).GetAwaiter().GetResult();
+            return await ReadPageStartAsync(address, length, cancel.Token).WaitAsync(ConnectivityTimeout, clock).ConfigureAwait(false);
         }
         catch (TimeoutException)
         {
@@ -91,7 +91,7 @@ public sealed class WebClient : IDisposable
         }
         finally
         {
-            cancel.Cancel();
+            await cancel.CancelAsync().ConfigureAwait(false);
         }
     }
 
@@ -228,7 +228,7 @@ public sealed class WebClient : IDisposable
         return body.ToArray();
     }
 
-    private async Task<string> FetchPageStartAsync(Uri address, int length, CancellationToken cancel)
+    private async Task<string> ReadPageStartAsync(Uri address, int length, CancellationToken cancel)
     {
         try
         {
