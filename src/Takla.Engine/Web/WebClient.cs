@@ -71,7 +71,13 @@ public sealed class WebClient : IDisposable
     /// <paramref name="length"/> NUL characters, and the whole buffer is returned, so a short page comes back padded
     /// with NUL. Any failure or time-out gives "".
     /// </summary>
-    public async Task<string> FetchPageStartAsync(string url, int length)
+    public Task<string> FetchPageStartAsync(string url, int length)
+    {
+        _engine.MainThread.Ensure("A web request");
+        return FetchPageStartWithinTimeOutAsync(url, length);
+    }
+
+    private async Task<string> FetchPageStartWithinTimeOutAsync(string url, int length)
     {
         if (HttpAddress(url) is not { } address || length <= 0)
         {
@@ -97,14 +103,18 @@ public sealed class WebClient : IDisposable
 
     /// <summary>Requests a text (UTF-8 unless the reply names another charset) of at most
     /// <see cref="MaxTextBytes"/>; a longer body is refused and logged.</summary>
-    public Task<WebResult<string>> GetTextAsync(string url) =>
-        RequestAsync(url, MaxTextBytes, (body, headers) => WebResult<string>.Success(DecodeText(body, headers)));
+    public Task<WebResult<string>> GetTextAsync(string url)
+    {
+        _engine.MainThread.Ensure("A web request");
+        return RequestAsync(url, MaxTextBytes, (body, headers) => WebResult<string>.Success(DecodeText(body, headers)));
+    }
 
     /// <summary>Requests a PNG or JPEG image of at most <see cref="MaxImageBytes"/> and
     /// <see cref="MaxImageWidth"/> x <see cref="MaxImageHeight"/> pixels and decodes it off the main thread.
     /// A file over a limit is refused before decoding and logged.</summary>
     public Task<WebResult<DecodedImage>> GetImageAsync(string url)
     {
+        _engine.MainThread.Ensure("A web request");
         var (maxWidth, maxHeight) = (MaxImageWidth, MaxImageHeight);
         return RequestAsync(url, MaxImageBytes, (body, _) =>
         {
