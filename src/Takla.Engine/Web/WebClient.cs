@@ -6,11 +6,11 @@ using Takla.Core;
 namespace Takla.Web;
 
 /// <summary>
-/// The engine's web layer: a blocking page fetch for the connectivity test, asynchronous text and
+/// The engine's web layer: an asynchronous page fetch for the connectivity test, text and
 /// image requests with time-outs and size limits, the URL opener and the push-message client.
 /// </summary>
 /// <remarks>
-/// Call it from the main thread. Asynchronous requests return a task that never faults: wait on it in
+/// Call it from the main thread (checked in debug builds). Asynchronous requests return a task that never faults: wait on it in
 /// a delayed routine (<c>yield return task;</c>), which resumes on the main thread once it completes,
 /// then read <see cref="WebResult{T}.Succeeded"/>. Only absolute http and https addresses are requested;
 /// no proxy is used. Lines this layer logs are information lines. Disposing the engine cancels every
