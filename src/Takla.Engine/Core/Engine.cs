@@ -14,6 +14,9 @@ namespace Takla.Core;
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
+    /// <summary>The thread this engine was made on; the scene and web calls check it in debug builds.</summary>
+    public MainThread MainThread { get; } = new();
+
     /// <summary>An engine with no scene loaded yet, set up from <paramref name="options"/> (defaults when
     /// null).</summary>
     public Engine(EngineOptions? options = null)

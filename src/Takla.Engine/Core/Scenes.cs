@@ -51,6 +51,7 @@ public sealed class Scenes
     /// <summary>Asks for the scene of this name at the end of the frame; an unknown name is logged and ignored.</summary>
     public void Load(string name)
     {
+        _engine.MainThread.Ensure("Loading a scene");
         var index = IndexOf(name);
         if (index < 0)
         {
@@ -64,6 +65,7 @@ public sealed class Scenes
     /// <summary>Asks for the scene at this build position at the end of the frame; an unknown position is logged and ignored.</summary>
     public void Load(int index)
     {
+        _engine.MainThread.Ensure("Loading a scene");
         if (index < 0 || index >= _buildList.Count)
         {
             _engine.Log.Error($"There is no scene at build position {index}.");

@@ -1,17 +1,16 @@
 using System.Numerics;
-using System.Reflection;
 using Takla.Core;
 
 namespace Takla.UI;
 
 /// <summary>
 /// Moves an object's position to a target over a time with an easing curve, then, optionally,
-/// calls a method by name on every component of a receiving object that has it (no arguments).
+/// calls a completion delegate.
 /// </summary>
 /// <remarks>
-/// Start one with <see cref="Move"/>. A new move of the same object stops the one running (its method
+/// Start one with <see cref="Move"/>. A new move of the same object stops the one running (its delegate
 /// is not called). The move runs in scaled time unless <see cref="UnscaledTime"/> is set, ends exactly
-/// on the target, calls the method once, and then removes itself. The target is taken in world space
+/// on the target, calls the delegate once, and then removes itself. The target is taken in world space
 /// and reached through the object's parent as it stands when the move starts.
 /// </remarks>
 public sealed class Tween : Component
@@ -21,16 +20,19 @@ public sealed class Tween : Component
     private float _elapsed;
     private bool _done;
 
+    /// <summary>Length of the move, in seconds.</summary>
     public float Duration { get; private set; }
 
+    /// <summary>How the move speeds up and slows down along its length.</summary>
     public Ease Ease { get; private set; }
 
+    /// <summary>Whether the move counts unscaled time, so that it runs while the game stands still.</summary>
     public bool UnscaledTime { get; set; }
 
-    public GameObject? Receiver { get; private set; }
+    /// <summary>Called once when the move reaches its target; null for none.</summary>
+    public Action? Completed { get; private set; }
 
-    public string? MethodName { get; private set; }
-
+    /// <summary>Whether the move has ended, at its target or stopped.</summary>
     public bool IsDone => _done;
 
     /// <summary>Starts moving <paramref name="target"/> to the world position <paramref name="to"/> in <paramref name="seconds"/>.</summary>
@@ -52,15 +54,14 @@ public sealed class Tween : Component
         return target.AddComponent(tween);
     }
 
-    /// <summary>When the move ends, calls the method named <paramref name="methodName"/> on <paramref name="receiver"/>'s components.</summary>
-    public Tween OnComplete(GameObject receiver, string methodName)
+    /// <summary>When the move ends, calls <paramref name="completed"/>; an exception it throws is logged.</summary>
+    public Tween OnComplete(Action completed)
     {
-        Receiver = receiver;
-        MethodName = methodName;
+        Completed = completed;
         return this;
     }
 
-    /// <summary>Stops the move where it is, without calling the method.</summary>
+    /// <summary>Stops the move where it is, without calling the delegate.</summary>
     public void Stop()
     {
         if (_done)
@@ -72,6 +73,7 @@ public sealed class Tween : Component
         Engine.Destroy(this);
     }
 
+    /// <summary>Moves the object on by the frame's time, every frame after the physics steps, on the main thread.</summary>
     protected internal override void Update()
     {
         if (_done)
@@ -89,37 +91,13 @@ public sealed class Tween : Component
 
         _done = true;
         Engine.Destroy(this);
-        if (Receiver is not null && MethodName is not null)
+        try
         {
-            CallByName(Receiver, MethodName);
+            Completed?.Invoke();
         }
-    }
-
-    private void CallByName(GameObject receiver, string name)
-    {
-        var called = false;
-        foreach (var component in receiver.GetComponents<Component>())
+        catch (Exception e)
         {
-            var method = component.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (method is null)
-            {
-                continue;
-            }
-
-            called = true;
-            try
-            {
-                method.Invoke(component, null);
-            }
-            catch (TargetInvocationException e)
-            {
-                Engine.Log.Exception(e.InnerException ?? e, $"{component.GetType().Name}.{name} after a tween");
-            }
-        }
-
-        if (!called)
-        {
-            Engine.Log.Error($"Tween: no method '{name}' on '{receiver.Name}'.");
+            Engine.Log.Exception(e, $"the completion of a tween of '{GameObject.Name}'");
         }
     }
 }

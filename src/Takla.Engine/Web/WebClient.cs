@@ -6,11 +6,11 @@ using Takla.Core;
 namespace Takla.Web;
 
 /// <summary>
-/// The engine's web layer: a blocking page fetch for the connectivity test, asynchronous text and
+/// The engine's web layer: an asynchronous page fetch for the connectivity test, text and
 /// image requests with time-outs and size limits, the URL opener and the push-message client.
 /// </summary>
 /// <remarks>
-/// Call it from the main thread. Asynchronous requests return a task that never faults: wait on it in
+/// Call it from the main thread (checked in debug builds). Asynchronous requests return a task that never faults: wait on it in
 /// a delayed routine (<c>yield return task;</c>), which resumes on the main thread once it completes,
 /// then read <see cref="WebResult{T}.Succeeded"/>. Only absolute http and https addresses are requested;
 /// no proxy is used. Lines this layer logs are information lines. Disposing the engine cancels every
@@ -34,7 +34,7 @@ public sealed class WebClient : IDisposable
         Push = new PushClient(engine, this, _closing.Token);
     }
 
-    /// <summary>Longest wait of <see cref="FetchPageStart"/>, the whole request included: 3 s.</summary>
+    /// <summary>Longest wait of <see cref="FetchPageStartAsync"/>, the whole request included: 3 s.</summary>
     public TimeSpan ConnectivityTimeout { get; set; } = TimeSpan.FromSeconds(3);
 
     /// <summary>Longest time an asynchronous request may take from sending to the last body byte: 10 s.</summary>
@@ -65,12 +65,19 @@ public sealed class WebClient : IDisposable
     public PushClient Push { get; }
 
     /// <summary>
-    /// Fetches a page and gives its first <paramref name="length"/> characters, blocking the caller for at
-    /// most <see cref="ConnectivityTimeout"/>. Status 200 to 298 is accepted (299 is not). The body is read
-    /// with one single read into a buffer of <paramref name="length"/> NUL characters, and the whole buffer
-    /// is returned, so a short page comes back padded with NUL. Any failure or time-out gives "".
+    /// Fetches a page and gives its first <paramref name="length"/> characters within
+    /// <see cref="ConnectivityTimeout"/>, the whole request included; a caller on the main thread awaits it from a
+    /// routine. Status 200 to 298 is accepted (299 is not). The body is read with one single read into a buffer of
+    /// <paramref name="length"/> NUL characters, and the whole buffer is returned, so a short page comes back padded
+    /// with NUL. Any failure or time-out gives "".
     /// </summary>
-    public string FetchPageStart(string url, int length)
+    public Task<string> FetchPageStartAsync(string url, int length)
+    {
+        _engine.MainThread.Ensure("A web request");
+        return FetchPageStartWithinTimeOutAsync(url, length);
+    }
+
+    private async Task<string> FetchPageStartWithinTimeOutAsync(string url, int length)
     {
         if (HttpAddress(url) is not { } address || length <= 0)
         {
@@ -80,10 +87,9 @@ public sealed class WebClient : IDisposable
         var clock = Clock;
         using var timeOut = new CancellationTokenSource(ConnectivityTimeout, clock);
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token, timeOut.Token);
-        var fetch = FetchPageStartAsync(address, length, cancel.Token);
         try
         {
-            return fetch.WaitAsync(ConnectivityTimeout, clock).GetAwaiter().GetResult();
+            return await ReadPageStartAsync(address, length, cancel.Token).WaitAsync(ConnectivityTimeout, clock).ConfigureAwait(false);
         }
         catch (TimeoutException)
         {
@@ -91,20 +97,24 @@ public sealed class WebClient : IDisposable
         }
         finally
         {
-            cancel.Cancel();
+            await cancel.CancelAsync().ConfigureAwait(false);
         }
     }
 
     /// <summary>Requests a text (UTF-8 unless the reply names another charset) of at most
     /// <see cref="MaxTextBytes"/>; a longer body is refused and logged.</summary>
-    public Task<WebResult<string>> GetTextAsync(string url) =>
-        RequestAsync(url, MaxTextBytes, (body, headers) => WebResult<string>.Success(DecodeText(body, headers)));
+    public Task<WebResult<string>> GetTextAsync(string url)
+    {
+        _engine.MainThread.Ensure("A web request");
+        return RequestAsync(url, MaxTextBytes, (body, headers) => WebResult<string>.Success(DecodeText(body, headers)));
+    }
 
     /// <summary>Requests a PNG or JPEG image of at most <see cref="MaxImageBytes"/> and
     /// <see cref="MaxImageWidth"/> x <see cref="MaxImageHeight"/> pixels and decodes it off the main thread.
     /// A file over a limit is refused before decoding and logged.</summary>
     public Task<WebResult<DecodedImage>> GetImageAsync(string url)
     {
+        _engine.MainThread.Ensure("A web request");
         var (maxWidth, maxHeight) = (MaxImageWidth, MaxImageHeight);
         return RequestAsync(url, MaxImageBytes, (body, _) =>
         {
@@ -228,7 +238,7 @@ public sealed class WebClient : IDisposable
         return body.ToArray();
     }
 
-    private async Task<string> FetchPageStartAsync(Uri address, int length, CancellationToken cancel)
+    private async Task<string> ReadPageStartAsync(Uri address, int length, CancellationToken cancel)
     {
         try
         {

@@ -9,8 +9,8 @@ using Takla.Web;
 namespace Takla.Game.More;
 
 /// <summary>
-/// The maker's other games: when the scene starts, a quick online check; when it passes, the more-games
-/// button shows, the catalogue is fetched and one entry (icon and name) is made per game, then the icons
+/// The maker's other games: when the scene starts, a quick online check, awaited by a routine so that the
+/// menu is up at once; when it passes, the more-games button shows, the catalogue is fetched and one entry (icon and name) is made per game, then the icons
 /// come in one by one. A click on an entry opens the game's store link.
 /// </summary>
 /// <remarks>
@@ -56,9 +56,27 @@ public sealed class MoreGamesChecker : Component
     public JsonNode? obj;
     public GameObject? moreButton;
 
-    /// <summary>The first characters of a page, or "" on any failure; blocks for at most the web layer's
-    /// connectivity time-out.</summary>
-    public string GetHtmlFromUri(string resource) => Engine.Web.FetchPageStart(resource, TestPageLength);
+    /// <summary>The first characters of a page, or "" on any failure, within the web layer's connectivity time-out.</summary>
+    public Task<string> GetHtmlFromUri(string resource) => Engine.Web.FetchPageStartAsync(resource, TestPageLength);
+
+    /// <summary>Shows the button when the test page answers with its marker, then fills the panel; logs why not otherwise.</summary>
+    public IEnumerator CheckOnline(string page, string marker)
+    {
+        var reply = GetHtmlFromUri(page);
+        yield return reply;
+        var result = reply.IsCompletedSuccessfully ? reply.Result : "";
+        var online = result.Length > 0 && result.Contains(marker, StringComparison.Ordinal);
+        moreButton?.SetActive(online);
+        if (!online)
+        {
+            Engine.Log.Info(result.Length == 0
+                ? "More games: the test page did not answer; the button stays hidden."
+                : "More games: the test page answered without its marker; the button stays hidden.");
+            yield break;
+        }
+
+        StartRoutine(CheckMoreGames());
+    }
 
     public IEnumerator CheckMoreGames()
     {
@@ -230,18 +248,9 @@ public sealed class MoreGamesChecker : Component
             return;
         }
 
-        var result = GetHtmlFromUri(page);
-        var online = result.Length > 0 && result.Contains(marker, StringComparison.Ordinal);
-        moreButton?.SetActive(online);
-        if (!online)
-        {
-            Engine.Log.Info(result.Length == 0
-                ? "More games: the test page did not answer; the button stays hidden."
-                : "More games: the test page answered without its marker; the button stays hidden.");
-            return;
-        }
-
-        StartRoutine(CheckMoreGames());
+        // Hidden until the test page has answered.
+        moreButton?.SetActive(false);
+        StartRoutine(CheckOnline(page, marker));
     }
 
     private static Image IconOf(GameObject entry) => entry.GetChild(0).GetChild(0).GetComponent<Image>()!;

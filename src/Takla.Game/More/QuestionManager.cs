@@ -71,7 +71,7 @@ public sealed class QuestionManager : Component
     }
 
     public void closePanel() =>
-        Tween.Move(Card, down!.Position, CloseSeconds, Ease.Linear).OnComplete(GameObject, nameof(finishPanel));
+        Tween.Move(Card, down!.Position, CloseSeconds, Ease.Linear).OnComplete(finishPanel);
 
     public void finishPanel() => Panel.SetActive(false);
 

@@ -11,7 +11,7 @@ public sealed class TweenTests
     [InlineData(0.5f, Ease.Linear)]
     [InlineData(0.37f, Ease.InOutQuad)]
     [InlineData(0f, Ease.Linear)]
-    public void A_move_ends_exactly_on_its_target_and_calls_its_method_once(float seconds, Ease ease)
+    public void A_move_ends_exactly_on_its_target_and_calls_its_delegate_once(float seconds, Ease ease)
     {
         using var test = new TestEngine();
         GameObject? card = null;
@@ -26,7 +26,7 @@ public sealed class TweenTests
         });
         test.Frames(1);
 
-        Tween.Move(card!, target, seconds, ease).OnComplete(quiz!.GameObject, "finishPanel");
+        Tween.Move(card!, target, seconds, ease).OnComplete(quiz!.finishPanel);
         test.Seconds(seconds * 0.5f);
         Assert.Equal(0, quiz.Finished);
         test.Seconds(seconds + 1f);
@@ -54,7 +54,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void A_new_move_stops_the_running_one_without_calling_its_method()
+    public void A_new_move_stops_the_running_one_without_calling_its_delegate()
     {
         using var test = new TestEngine();
         GameObject? card = null;
@@ -66,7 +66,7 @@ public sealed class TweenTests
         });
         test.Frames(1);
 
-        Tween.Move(card!, new Vector3(0, -500, 0), 0.5f).OnComplete(card!, "finishPanel");
+        Tween.Move(card!, new Vector3(0, -500, 0), 0.5f).OnComplete(quiz!.finishPanel);
         test.Seconds(0.25f);
         Tween.Move(card!, new Vector3(0, 200, 0), 1f);
         test.Seconds(1.5f);
@@ -98,17 +98,19 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void A_method_name_that_no_component_has_is_logged_as_an_error()
+    public void A_completion_that_throws_is_logged_and_the_move_still_ends_on_its_target()
     {
         using var test = new TestEngine();
         GameObject? card = null;
         test.WithScene(engine => card = new GameObject(engine, "Card"));
         test.Frames(1);
 
-        Tween.Move(card!, Vector3.One, 0.1f).OnComplete(card!, "finishPanel");
+        Tween.Move(card!, Vector3.One, 0.1f).OnComplete(() => throw new InvalidOperationException("panel gone"));
         test.Seconds(0.3f);
 
-        Assert.Contains(test.Log.Errors, e => e.Contains("finishPanel"));
+        Assert.Equal(Vector3.One, card!.Transform.Position);
+        Assert.Contains(test.Log.Errors, e => e.Contains("panel gone") && e.Contains("Card"));
+        Assert.Empty(card.GetComponents<Tween>());
     }
 
     private sealed class QuizPanel : Component

@@ -6,12 +6,12 @@ namespace Takla.EngineTests.Web;
 public class PageFetchTests
 {
     [Fact]
-    public void A_page_gives_exactly_its_first_80_characters()
+    public async Task A_page_gives_exactly_its_first_80_characters()
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
 
-        var start = test.Engine.Web.FetchPageStart(server.BaseAddress + "/online.html", 80);
+        var start = await test.Engine.Web.FetchPageStartAsync(server.BaseAddress + "/online.html", 80);
 
         Assert.Equal(80, start.Length);
         Assert.StartsWith("<!DOCTYPE html><html><head><title>" + LocalServer.OnlineMarker, start);
@@ -19,24 +19,24 @@ public class PageFetchTests
     }
 
     [Fact]
-    public void A_short_page_comes_back_filled_up_with_NUL_characters()
+    public async Task A_short_page_comes_back_filled_up_with_NUL_characters()
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
 
-        var start = test.Engine.Web.FetchPageStart(server.BaseAddress + "/short.html", 80);
+        var start = await test.Engine.Web.FetchPageStartAsync(server.BaseAddress + "/short.html", 80);
 
         var page = "<p>" + LocalServer.OnlineMarker + "</p>";
         Assert.Equal(page + new string('\0', 80 - page.Length), start);
     }
 
     [Fact]
-    public void A_marker_after_the_first_80_characters_is_not_seen()
+    public async Task A_marker_after_the_first_80_characters_is_not_seen()
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
 
-        var start = test.Engine.Web.FetchPageStart(server.BaseAddress + "/online-late.html", 80);
+        var start = await test.Engine.Web.FetchPageStartAsync(server.BaseAddress + "/online-late.html", 80);
 
         Assert.Equal(80, start.Length);
         Assert.DoesNotContain(LocalServer.OnlineMarker, start);
@@ -46,12 +46,12 @@ public class PageFetchTests
     [InlineData("/online-299.html")]
     [InlineData("/no-such-page")]
     [InlineData("/push-down")]
-    public void A_status_outside_200_to_298_gives_an_empty_text(string path)
+    public async Task A_status_outside_200_to_298_gives_an_empty_text(string path)
     {
         using var server = new LocalServer();
         using var test = new TestEngine();
 
-        Assert.Equal("", test.Engine.Web.FetchPageStart(server.BaseAddress + path, 80));
+        Assert.Equal("", await test.Engine.Web.FetchPageStartAsync(server.BaseAddress + path, 80));
         Assert.Contains(path, server.RequestedPaths);
     }
 
@@ -60,22 +60,22 @@ public class PageFetchTests
     [InlineData("not an address")]
     [InlineData("file:///etc/hostname")]
     [InlineData("ftp://127.0.0.1/")]
-    public void Anything_but_an_http_address_gives_an_empty_text(string url)
+    public async Task Anything_but_an_http_address_gives_an_empty_text(string url)
     {
         using var test = new TestEngine();
 
-        Assert.Equal("", test.Engine.Web.FetchPageStart(url, 80));
+        Assert.Equal("", await test.Engine.Web.FetchPageStartAsync(url, 80));
     }
 
     [Fact]
-    public void A_refused_connection_gives_an_empty_text()
+    public async Task A_refused_connection_gives_an_empty_text()
     {
         using var test = new TestEngine();
         var server = new LocalServer();
         var closed = server.BaseAddress;
         server.Dispose();
 
-        Assert.Equal("", test.Engine.Web.FetchPageStart(closed + "/online.html", 80));
+        Assert.Equal("", await test.Engine.Web.FetchPageStartAsync(closed + "/online.html", 80));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class PageFetchTests
         test.Engine.Web.Clock = clock;
         var timeOut = clock.AdvanceWhen(() => server.RequestedPaths.Contains("/stall.html"), test.Engine.Web.ConnectivityTimeout);
 
-        Assert.Equal("", test.Engine.Web.FetchPageStart(server.BaseAddress + "/stall.html", 80));
+        Assert.Equal("", await test.Engine.Web.FetchPageStartAsync(server.BaseAddress + "/stall.html", 80));
         await timeOut;
     }
 }

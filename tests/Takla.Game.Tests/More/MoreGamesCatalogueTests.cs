@@ -59,6 +59,23 @@ public class MoreGamesCatalogueTests
     }
 
     [Fact]
+    public void The_menu_runs_while_the_test_page_has_not_answered_and_logs_the_failure_when_its_time_out_runs_out()
+    {
+        // Nothing moves the clock while the menu starts: a blocking check would hold the scene's start until the bound.
+        using var menu = new OnlineMenu(testPage: "/stall.html");
+        Assert.True(menu.WaitUntil(() => menu.Server.RequestedPaths.Contains("/stall.html")));
+        menu.Game.Frames(30);
+
+        Assert.False(menu.ButtonShown);
+        Assert.DoesNotContain(menu.Lines, l => l.StartsWith("More games: the test page", StringComparison.Ordinal));
+
+        menu.Clock.Advance(menu.Game.Engine.Web.ConnectivityTimeout);
+        Assert.True(menu.WaitUntil(() => menu.Lines.Contains("More games: the test page did not answer; the button stays hidden.")));
+        Assert.False(menu.ButtonShown);
+        Assert.Equal(0, menu.CataloguesRequested);
+    }
+
+    [Fact]
     public void Without_settings_the_button_stays_hidden_and_nothing_is_requested()
     {
         using var server = new LocalServer();

@@ -17,7 +17,7 @@ internal sealed class OnlineMenu : IDisposable
     /// <param name="variant">The catalogue variant of the local server ("" the default catalogue).</param>
     /// <param name="testPage">The path of the connectivity-test page.</param>
     /// <param name="push">The push stream: a path on the server, or an address as it stands; null leaves push unset.</param>
-    /// <param name="tune">Runs before the menu starts, for a test that must move the clock while the menu's start blocks.</param>
+    /// <param name="tune">Runs before the menu starts, for a test that must move the clock as soon as the menu asks for a page.</param>
     public OnlineMenu(string variant = "", string testPage = "/online.html", string? push = null, Action<OnlineMenu>? tune = null)
     {
         Game = new GameTestEngine("Splash");
