@@ -72,7 +72,7 @@ public sealed class HostileStoreTests : IDisposable
     public void A_start_on_a_store_that_is_no_file_moves_it_aside_unopened_and_plays_on_a_fresh_store(string kind)
     {
         Skip.If(OperatingSystem.IsWindows(), "No pipes or devices in a folder on Windows.");
-        using var made = SpecialFiles.Make(kind, Path.Combine(_dataDir, "progress.db"));
+        using var made = PlantedFiles.Make(kind, Path.Combine(_dataDir, "progress.db"));
 
         var run = GameRun.Run("--headless", "--frames", "1", "--report", "--data-dir", _dataDir, "--set", "Coin=5");
 

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 namespace Takla.Testing;
 
 /// <summary>Things other than plain files, made at a path the way a careless script or a hostile one would (Unix only).</summary>
-public static class SpecialFiles
+public static class PlantedFiles
 {
     /// <summary>The kinds a test can ask for by name.</summary>
     public static readonly string[] Kinds = ["pipe", "socket", "link to /dev/zero", "link to a pipe", "loop of links"];
@@ -32,7 +32,7 @@ public static class SpecialFiles
                 File.CreateSymbolicLink(path + ".loop", path);
                 return null;
             default:
-                throw new ArgumentException($"no special file '{kind}'", nameof(kind));
+                throw new ArgumentException($"no planted file '{kind}'", nameof(kind));
         }
     }
 

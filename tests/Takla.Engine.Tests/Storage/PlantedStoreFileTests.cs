@@ -6,14 +6,14 @@ namespace Takla.EngineTests.Storage;
 
 /// <summary>A store whose file, or a file SQLite keeps beside it, is not a plain file of the store: a pipe, a socket,
 /// a device, a link. Opening must never wait on it, and nothing may be written through a link out of the folder.</summary>
-public sealed class SpecialStoreFileTests : IDisposable
+public sealed class PlantedStoreFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("takla-special-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("takla-planted-").FullName;
     private readonly string _elsewhere = Directory.CreateTempSubdirectory("takla-elsewhere-").FullName;
 
     private string StorePath => Path.Combine(_folder, "progress.db");
 
-    public static TheoryData<string> Kinds => new(SpecialFiles.Kinds);
+    public static TheoryData<string> Kinds => new(PlantedFiles.Kinds);
 
     public static TheoryData<string, string> SideFiles => new()
     {
@@ -30,7 +30,7 @@ public sealed class SpecialStoreFileTests : IDisposable
     public void A_store_that_is_no_file_is_moved_aside_unopened_and_a_fresh_store_starts(string kind)
     {
         Skip.If(OperatingSystem.IsWindows(), "No pipes or devices in a folder on Windows.");
-        using var made = SpecialFiles.Make(kind, StorePath);
+        using var made = PlantedFiles.Make(kind, StorePath);
         var link = new FileInfo(StorePath).LinkTarget;
 
         var log = new CaptureLogSink();
@@ -67,7 +67,7 @@ public sealed class SpecialStoreFileTests : IDisposable
         }
         else
         {
-            made = SpecialFiles.Make(kind, StorePath + suffix);
+            made = PlantedFiles.Make(kind, StorePath + suffix);
         }
 
         using var held = made;

@@ -10,7 +10,7 @@ namespace Takla.GameTests.Hardening;
 /// a link to an endless device, a folder, or a link planted to a file outside the data folder or to the store. Every run
 /// goes on and ends in time with at most one clear line, and nothing outside the data folder, nor any progress, changes.</summary>
 [Trait("Category", "Slow")]
-public sealed class SpecialFileTests : IDisposable
+public sealed class PlantedFileTests : IDisposable
 {
     private const int Coins = 77;
 
@@ -18,7 +18,7 @@ public sealed class SpecialFileTests : IDisposable
 
     private static readonly byte[] VictimText = "a file of the player's, outside the game's folder\n"u8.ToArray();
 
-    private readonly string _root = Directory.CreateTempSubdirectory("takla-special-").FullName;
+    private readonly string _root = Directory.CreateTempSubdirectory("takla-planted-").FullName;
 
     private string DataDir => Path.Combine(_root, "data");
 
@@ -28,7 +28,7 @@ public sealed class SpecialFileTests : IDisposable
 
     private string Ghost => Path.Combine(DataDir, "ghosts", "Level01");
 
-    /// <summary>Where the special file stands in the data folder (the font named by the settings), what it is, and a
+    /// <summary>Where the planted file stands in the data folder (the font named by the settings), what it is, and a
     /// phrase of the one error line the run gives for it ("" for none: a temporary file in the way is simply replaced).</summary>
     public static TheoryData<string, string, string> Cases => new()
     {
@@ -56,7 +56,7 @@ public sealed class SpecialFileTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(Cases))]
-    public void A_special_file_in_place_of_a_file_of_the_game_leaves_the_run_going_in_time_with_one_clear_line_and_changes_nothing_else(string place, string kind, string says)
+    public void A_planted_file_in_place_of_a_file_of_the_game_leaves_the_run_going_in_time_with_one_clear_line_and_changes_nothing_else(string place, string kind, string says)
     {
         Skip.If(OperatingSystem.IsWindows(), "Pipes and links to devices are files of Unix systems.");
         var font = place == "font.ttf";
@@ -131,12 +131,12 @@ public sealed class SpecialFileTests : IDisposable
                 File.CreateSymbolicLink(path, Path.GetRelativePath(folder, Store));
                 break;
             default:
-                throw new ArgumentException($"No special file '{kind}'.", nameof(kind));
+                throw new ArgumentException($"No planted file '{kind}'.", nameof(kind));
         }
     }
 
     /// <summary>The won run is kept as a plain file of its own (unless a folder stands in place of its temporary file);
-    /// a special file in place of the ghost was moved aside, not lost.</summary>
+    /// a planted file in place of the ghost was moved aside, not lost.</summary>
     private void KeepsTheNewGhost(string place, string kind)
     {
         if (place == "ghosts/Level01")
