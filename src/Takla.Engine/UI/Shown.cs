@@ -12,16 +12,7 @@ internal sealed class Shown<T>
     /// <summary>In the order they were shown.</summary>
     public IReadOnlyList<T> All => _components;
 
-    public static Shown<T> Of(Engine engine)
-    {
-        if (engine.ClassSlots.Get<Shown<T>>() is not { } shown)
-        {
-            shown = new Shown<T>();
-            engine.ClassSlots.Set(shown);
-        }
-
-        return shown;
-    }
+    public static Shown<T> Of(Engine engine) => engine.ClassSlots.GetOrAdd(engine, static _ => new Shown<T>());
 
     public void Add(T component)
     {

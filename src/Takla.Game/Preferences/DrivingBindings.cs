@@ -44,17 +44,12 @@ public sealed class DrivingBindings
     }
 
     /// <summary>The engine's bindings, read from the store at the first use, the input's axes set to them.</summary>
-    public static DrivingBindings Of(Engine engine)
+    public static DrivingBindings Of(Engine engine) => engine.ClassSlots.GetOrAdd(engine, static e =>
     {
-        if (engine.ClassSlots.Get<DrivingBindings>() is not { } bindings)
-        {
-            bindings = new DrivingBindings(engine);
-            bindings.Load();
-            engine.ClassSlots.Set(bindings);
-        }
-
-        return bindings;
-    }
+        var made = new DrivingBindings(e);
+        made.Load();
+        return made;
+    });
 
     /// <summary>The action's name as the settings show it.</summary>
     public static string ActionName(DrivingAction action) => action switch

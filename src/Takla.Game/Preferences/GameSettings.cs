@@ -35,17 +35,12 @@ public sealed class GameSettings
     public bool Ghost => _engine.Store.Get(ProgressKeys.GhostOff) != 1;
 
     /// <summary>The engine's settings, read from the store and applied at the first use.</summary>
-    public static GameSettings Of(Engine engine)
+    public static GameSettings Of(Engine engine) => engine.ClassSlots.GetOrAdd(engine, static e =>
     {
-        if (engine.ClassSlots.Get<GameSettings>() is not { } settings)
-        {
-            settings = new GameSettings(engine);
-            settings.Load();
-            engine.ClassSlots.Set(settings);
-        }
-
-        return settings;
-    }
+        var made = new GameSettings(e);
+        made.Load();
+        return made;
+    });
 
     /// <summary>The label of a volume's row.</summary>
     public static string VolumeName(AudioBus bus) => bus switch

@@ -10,14 +10,5 @@ public sealed class LastPlayedLevel
     public int Level { get; set; }
 
     /// <summary>The engine's record, made at the first use.</summary>
-    public static LastPlayedLevel Of(Engine engine)
-    {
-        if (engine.ClassSlots.Get<LastPlayedLevel>() is not { } last)
-        {
-            last = new LastPlayedLevel();
-            engine.ClassSlots.Set(last);
-        }
-
-        return last;
-    }
+    public static LastPlayedLevel Of(Engine engine) => engine.ClassSlots.GetOrAdd(engine, static _ => new LastPlayedLevel());
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Takla.Core;
 using Takla.Storage;
+using Takla.Testing;
 
 namespace Takla.EngineTests.Storage;
 
@@ -91,12 +92,8 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = test.Engine.Store;
         store.Set("Coin", 1);
         var clock = Stopwatch.StartNew();
-        using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        using (StoreWriteLock.Hold(StorePath))
         {
-            other.Open();
-            using var hold = other.CreateCommand();
-            hold.CommandText = "BEGIN IMMEDIATE";
-            hold.ExecuteNonQuery();
             store.Batch(() =>
             {
                 store.Set("Coin", 2);

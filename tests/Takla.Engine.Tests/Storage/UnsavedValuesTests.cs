@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Takla.Core;
 using Takla.Storage;
 using Takla.Testing;
@@ -23,7 +22,7 @@ public sealed class UnsavedValuesTests : IDisposable
         using var test = new TestEngine(StorePath);
         var store = test.Engine.Store;
         store.Set("Coin", 1);
-        using (HoldLock())
+        using (StoreWriteLock.Hold(StorePath))
         {
             store.Batch(() =>
             {
@@ -49,7 +48,7 @@ public sealed class UnsavedValuesTests : IDisposable
     {
         using (var test = new TestEngine(StorePath))
         {
-            using (HoldLock())
+            using (StoreWriteLock.Hold(StorePath))
             {
                 test.Engine.Store.Set("Coin", 5);
             }
@@ -149,16 +148,6 @@ public sealed class UnsavedValuesTests : IDisposable
         return SmallDisk.Mount(kilobytes: 1024);
     }
 
-    /// <summary>Another program holding the store's write lock until disposed.</summary>
-    private SqliteConnection HoldLock()
-    {
-        var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
-        other.Open();
-        using var hold = other.CreateCommand();
-        hold.CommandText = "BEGIN IMMEDIATE";
-        hold.ExecuteNonQuery();
-        return other;
-    }
 
     private KeyValueStore ReadBack() => ReadBack(StorePath);
 

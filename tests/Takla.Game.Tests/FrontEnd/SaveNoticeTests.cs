@@ -1,8 +1,8 @@
-using Microsoft.Data.Sqlite;
 using Takla.Game.Scenes;
 using Takla.Game.Scenes.Level;
 using Takla.Game.Scripts;
 using Takla.Storage;
+using Takla.Testing;
 using Takla.UI;
 
 namespace Takla.GameTests.FrontEnd;
@@ -24,7 +24,7 @@ public sealed class SaveNoticeTests : IDisposable
         game.Frames(2);
         Assert.Null(game.Engine.Find(NoticeText));
 
-        using (var other = HoldLock())
+        using (var other = StoreWriteLock.Hold(StorePath))
         {
             game.Engine.Store.Set(ProgressKeys.Coin, 700);
             foreach (var scene in new[] { SplashScene.Name, MenuScene.Name, LevelSelectScene.Name, GarageScene.Name, LevelBuilder.SceneName(1) })
@@ -48,13 +48,4 @@ public sealed class SaveNoticeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private SqliteConnection HoldLock()
-    {
-        var other = new SqliteConnection($"Data Source={StorePath};Pooling=False");
-        other.Open();
-        using var hold = other.CreateCommand();
-        hold.CommandText = "BEGIN IMMEDIATE";
-        hold.ExecuteNonQuery();
-        return other;
-    }
 }

@@ -22,16 +22,7 @@ public sealed class RunEvents
     public IReadOnlyCollection<RunEvent> All => _events;
 
     /// <summary>The engine's list, made at the first use.</summary>
-    public static RunEvents Of(Engine engine)
-    {
-        if (engine.ClassSlots.Get<RunEvents>() is not { } events)
-        {
-            events = new RunEvents(engine);
-            engine.ClassSlots.Set(events);
-        }
-
-        return events;
-    }
+    public static RunEvents Of(Engine engine) => engine.ClassSlots.GetOrAdd(engine, static e => new RunEvents(e));
 
     /// <summary>A loss's cause in the event list.</summary>
     public static string CauseName(DefeatCause cause) => cause switch
