@@ -14,7 +14,7 @@ public static class PlantedFiles
         switch (kind)
         {
             case "pipe":
-                Run("mkfifo", path);
+                NamedPipe.Make(path);
                 return null;
             case "socket":
                 var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
@@ -24,7 +24,7 @@ public static class PlantedFiles
                 File.CreateSymbolicLink(path, "/dev/zero");
                 return null;
             case "link to a pipe":
-                Run("mkfifo", path + ".pipe");
+                NamedPipe.Make(path + ".pipe");
                 File.CreateSymbolicLink(path, path + ".pipe");
                 return null;
             case "loop of links":
@@ -33,15 +33,6 @@ public static class PlantedFiles
                 return null;
             default:
                 throw new ArgumentException($"no planted file '{kind}'", nameof(kind));
-        }
-    }
-
-    private static void Run(string program, string argument)
-    {
-        var (exitCode, _, error) = ChildProcess.Run(program, [argument], TimeSpan.FromSeconds(30));
-        if (exitCode != 0)
-        {
-            throw new InvalidOperationException($"{program} {argument} failed: {error}");
         }
     }
 }

@@ -114,12 +114,6 @@ public sealed class PlantedFileTests : IDisposable
         Directory.CreateDirectory(folder);
         switch (kind)
         {
-            case "pipe":
-                NamedPipe.Make(path);
-                break;
-            case "link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
             case "folder":
                 Directory.CreateDirectory(path);
                 File.WriteAllText(Path.Combine(path, "inside"), "kept");
@@ -131,7 +125,8 @@ public sealed class PlantedFileTests : IDisposable
                 File.CreateSymbolicLink(path, Path.GetRelativePath(folder, Store));
                 break;
             default:
-                throw new ArgumentException($"No planted file '{kind}'.", nameof(kind));
+                PlantedFiles.Make(kind, path);
+                break;
         }
     }
 
