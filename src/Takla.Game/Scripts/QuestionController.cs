@@ -91,9 +91,6 @@ public sealed class QuestionController : Component
     /// <summary>The crash questions on the scene's camera; null outside a level.</summary>
     public static QuestionController? Find(Engine engine) => SceneCamera.Find(engine)?.GetComponent<QuestionController>();
 
-    /// <summary>What the last crash of the run ran into, and the hazard's object (a rock or a pit), if any.</summary>
-    public (CrashCause Cause, GameObject? Hazard)? LastCrash { get; private set; }
-
     /// <summary>Every crash of the run comes here: the first one asks a question, any other (or one the bank cannot ask about) costs the checkpoint or the run.</summary>
     /// <param name="cause">What the car ran into; a crash reported without one is the roof touching the ground.</param>
     /// <param name="hazard">The rock or pit the car ran into.</param>
@@ -104,7 +101,6 @@ public sealed class QuestionController : Component
             return;
         }
 
-        LastCrash = (cause, hazard);
         RunEvents.Of(Engine).Crash(cause);
         SM?.PlaySound(SoundIds.Crash);
         var first = !crashFlag;

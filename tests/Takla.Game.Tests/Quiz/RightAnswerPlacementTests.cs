@@ -91,7 +91,7 @@ public class RightAnswerPlacementTests
             Assert.InRange(placed.Z, start.Z - 5f, from);
         }
 
-        var crash = level.Quiz.LastCrash;
+        var crashes = Crashes(level);
         var last = placed;
         for (var frame = 0; frame < QuietSeconds / GameTestEngine.Frame; frame++)
         {
@@ -101,7 +101,7 @@ public class RightAnswerPlacementTests
             last = now;
         }
 
-        Assert.Equal(crash, level.Quiz.LastCrash);
+        Assert.Equal(crashes, Crashes(level));
         Assert.False(level.Lost);
         Assert.False(level.PanelShown);
         Assert.True(car.Transform.Up.Y > 0.95f, $"the car is not upright: up {car.Transform.Up}");
@@ -216,6 +216,8 @@ public class RightAnswerPlacementTests
         Assert.True(level.Lost);
     }
 
+    private static int Crashes(QuizLevel level) => RunEvents.Of(level.Engine).All.Count(e => e.Kind == RunEventKind.Crash);
+
     private static void RunFor(Engine engine, int rate, float seconds)
     {
         for (var i = 0; i < seconds * rate; i++)
@@ -230,7 +232,7 @@ public class RightAnswerPlacementTests
         if (kind == "pit")
         {
             var zone = definition.FallZones[index];
-            var pit = engine.ActiveObjects().First(o => o.GetComponent<FallTrigger>() is { } trigger && trigger.Covers((zone.From + zone.To) * 0.5f, (zone.From + zone.To) * 0.5f));
+            var pit = engine.ActiveObjects().First(o => o.GetComponent<FallTrigger>() is not null && MathF.Abs(o.Transform.Position.Z - ((zone.From + zone.To) * 0.5f)) < 0.01f);
             return (zone.From, zone.To, pit);
         }
 
