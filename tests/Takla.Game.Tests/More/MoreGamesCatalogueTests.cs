@@ -51,11 +51,12 @@ public class MoreGamesCatalogueTests
         using var menu = new OnlineMenu(testPage: testPage, tune: m => timeOut = m.Clock.AdvanceWhen(
             () => m.Server.RequestedPaths.Contains(testPage), m.Game.Engine.Web.ConnectivityTimeout));
         await timeOut!;
+        // The reply is read off the main thread: wait for its verdict rather than a fixed number of frames.
+        menu.WaitForLine("More games: the test page");
         menu.Game.Frames(10);
 
         Assert.False(menu.ButtonShown);
         Assert.Equal(0, menu.CataloguesRequested);
-        Assert.Contains(menu.Lines, l => l.StartsWith("More games: the test page", StringComparison.Ordinal));
     }
 
     [Fact]
