@@ -4,7 +4,7 @@ using System.Runtime;
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Content;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 using Takla.Testing;
 
 namespace Takla.Bench;

@@ -1,10 +1,11 @@
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Content.Audio;
+using Takla.Game.FrontEnd;
+using Takla.Game.Garage;
+using Takla.Game.Level;
 using Takla.Game.Preferences;
-using Takla.Game.Scenes;
-using Takla.Game.Scenes.Level;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 
 namespace Takla.App;
 

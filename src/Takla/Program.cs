@@ -2,7 +2,7 @@ using Takla.App;
 using Takla.Core;
 using Takla.Game.Autopilot;
 using Takla.Game.Monkey;
-using Takla.Game.Scripts;
+using Takla.Game.Quiz;
 using Takla.Hosting;
 using Takla.Input;
 using Takla.Storage;

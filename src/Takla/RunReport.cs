@@ -1,7 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Takla.Core;
-using Takla.Game.Scripts.GamePlay;
+using Takla.Game.Level;
 using Takla.UI;
 
 namespace Takla.App;

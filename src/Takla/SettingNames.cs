@@ -1,4 +1,4 @@
-using Takla.Game.More;
+using Takla.Game.Online;
 using Takla.Web;
 
 namespace Takla.App;

@@ -1,7 +1,7 @@
 using Takla.App;
 using Takla.Core;
 using Takla.Game.Content;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 using Takla.Testing;
 
 namespace Takla.GameTests;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Takla.Core;
-using Takla.Game.Car;
+using Takla.Game.Drive;
+using Takla.Game.Level;
+using Takla.Game.Level.Pieces;
 using Takla.Game.Preferences;
-using Takla.Game.Scenes.Level;
-using Takla.Game.Scripts;
-using Takla.Game.Scripts.Powers;
+using Takla.Game.Quiz;
 using Takla.Input;
 using Takla.Physics;
 using Takla.UI;

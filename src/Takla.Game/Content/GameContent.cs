@@ -3,8 +3,9 @@ using Takla.Core;
 using Takla.Game.Content.Audio;
 using Takla.Game.Content.Sprites;
 using Takla.Game.Content.Store;
-using Takla.Game.Scenes.Cars;
-using Takla.Game.Scripts;
+using Takla.Game.Drive.Cars;
+using Takla.Game.Progress;
+using Takla.Game.Quiz;
 using Takla.Rendering;
 
 namespace Takla.Game.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Takla.Core;
-using Takla.Game.Scripts;
+using Takla.Game.Scenes;
 using Takla.Input;
 using Takla.UI;
 

@@ -1,5 +1,5 @@
 using Takla.Core;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 using Takla.Input;
 
 namespace Takla.Game.Preferences;

@@ -1,7 +1,7 @@
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content.Audio;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 
 namespace Takla.Game.Preferences;
 

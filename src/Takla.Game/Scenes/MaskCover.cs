@@ -1,7 +1,6 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Content;
-using Takla.Game.Scripts.Mask;
 using Takla.Rendering;
 using Takla.UI;
 

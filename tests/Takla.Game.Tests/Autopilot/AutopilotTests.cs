@@ -1,6 +1,7 @@
 using System.Globalization;
-using Takla.Game.Car;
-using Takla.Game.Scripts;
+using Takla.Game.Drive;
+using Takla.Game.Progress;
+using Takla.Game.Quiz;
 
 namespace Takla.GameTests.Autopilot;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Takla.Game.Car;
-using Takla.GameTests.Car;
+using Takla.Game.Drive;
+using Takla.GameTests.Drive;
 using Takla.Physics;
 using Takla.Rendering;
 

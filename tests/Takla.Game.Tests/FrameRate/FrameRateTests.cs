@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Takla.Game.Scripts.Powers;
-using Takla.GameTests.Car;
-using Takla.GameTests.Pieces;
+using Takla.Game.Level.Pieces;
+using Takla.GameTests.Drive;
+using Takla.GameTests.Level.Pieces;
 using Takla.Input;
 using Xunit.Abstractions;
 using Driver = Takla.Game.Autopilot.Autopilot;

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Takla.GameTests.Audio;
 using Takla.GameTests.Launch;
+using Takla.GameTests.Sound;
 using Takla.Testing;
 
 namespace Takla.GameTests.FrontEnd;

@@ -1,4 +1,4 @@
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 using Takla.UI;
 
 namespace Takla.GameTests.FrontEnd;

@@ -1,5 +1,7 @@
-using Takla.Game.Car;
-using Takla.Game.Scripts;
+using Takla.Game.Drive;
+using Takla.Game.FrontEnd;
+using Takla.Game.Progress;
+using Takla.Game.Scenes;
 using Takla.Input;
 using Takla.UI;
 

@@ -1,5 +1,6 @@
-using Takla.Game.Car;
-using Takla.Game.Scripts;
+using Takla.Game.Drive;
+using Takla.Game.Level;
+using Takla.Game.Progress;
 
 namespace Takla.GameTests.FrontEnd;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Takla.Core;
-using Takla.Game.Scripts;
+using Takla.Game.FrontEnd;
+using Takla.Game.Progress;
+using Takla.Game.Scenes;
 using Takla.GameTests.Launch;
 using Takla.Testing;
 using Takla.UI;

@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Takla.Audio;
 using Takla.Core;
-using Takla.Game.Scripts;
+using Takla.Game.FrontEnd;
+using Takla.Game.Progress;
 using Takla.UI;
 
 namespace Takla.GameTests.FrontEnd;

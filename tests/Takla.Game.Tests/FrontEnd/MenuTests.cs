@@ -1,5 +1,5 @@
 using Takla.Audio;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 using Takla.Input;
 using Takla.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Takla.Game.Scenes.Garage;
-using Takla.Game.Scripts;
+using Takla.Game.Drive.Cars;
+using Takla.Game.Garage;
+using Takla.Game.Progress;
 using Takla.Input;
 using Takla.UI;
 

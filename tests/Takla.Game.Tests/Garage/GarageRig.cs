@@ -1,5 +1,6 @@
 using Takla.Audio;
-using Takla.Game.Scripts;
+using Takla.Game.Garage;
+using Takla.Game.Progress;
 using Takla.UI;
 
 namespace Takla.GameTests.Garage;

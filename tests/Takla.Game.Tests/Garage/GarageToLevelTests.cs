@@ -1,7 +1,8 @@
-using Takla.Game.Car;
-using Takla.Game.Scenes.Garage;
-using Takla.Game.Scripts;
-using Takla.GameTests.Car;
+using Takla.Game.Drive;
+using Takla.Game.Drive.Cars;
+using Takla.Game.Garage;
+using Takla.Game.Progress;
+using Takla.GameTests.Drive;
 using Takla.Rendering;
 
 namespace Takla.GameTests.Garage;

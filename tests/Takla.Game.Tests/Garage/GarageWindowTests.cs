@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 using Takla.Hosting;
 using Takla.Input;
 using Takla.Testing;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Takla.Game.SAMPLE;
+using Takla.Game.FrontEnd;
 using Takla.Rendering;
 
 namespace Takla.GameTests.Garage;

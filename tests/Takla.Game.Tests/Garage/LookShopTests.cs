@@ -1,5 +1,6 @@
 using Takla.Game.Content.Store;
-using Takla.Game.Scripts;
+using Takla.Game.Garage;
+using Takla.Game.Progress;
 using Takla.Rendering;
 using Takla.UI;
 
@@ -72,7 +73,7 @@ public class LookShopTests
         using var game = OpenCategory(3, 1);
         var swatches = Enumerable.Range(0, 3).Select(j => game.Engine.Find($"PaintVariant{j}")!.GetChild(0).GetComponent<Image>()!.Color);
 
-        Assert.Equal(Takla.Game.Scenes.Cars.CarDesigns.All[3].Paints, swatches);
+        Assert.Equal(Takla.Game.Drive.Cars.CarDesigns.All[3].Paints, swatches);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using Takla.Core;
-using Takla.Game.Car;
-using Takla.Game.Scenes.Cars;
-using Takla.Game.Scripts;
-using Takla.GameTests.Car;
+using Takla.Game.Drive;
+using Takla.Game.Drive.Cars;
+using Takla.Game.Garage;
+using Takla.Game.Progress;
+using Takla.GameTests.Drive;
 using Takla.Physics;
 using Takla.Rendering;
 

@@ -1,5 +1,5 @@
 using Takla.Game.Content.Store;
-using Takla.Game.Scenes.Cars;
+using Takla.Game.Drive.Cars;
 using Takla.Rendering;
 
 namespace Takla.GameTests.Garage;

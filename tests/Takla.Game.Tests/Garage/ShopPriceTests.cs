@@ -1,4 +1,4 @@
-using Takla.Game.Scripts;
+using Takla.Game.Garage;
 
 namespace Takla.GameTests.Garage;
 

@@ -1,6 +1,5 @@
-using Takla.Game.Scenes;
-using Takla.Game.Scenes.Garage;
-using Takla.Game.Scripts;
+using Takla.Game.Garage;
+using Takla.Game.Progress;
 using Takla.Input;
 
 namespace Takla.GameTests.Garage;

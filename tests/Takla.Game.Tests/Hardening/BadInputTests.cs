@@ -1,10 +1,10 @@
 using System.Globalization;
 using Takla.App;
 using Takla.Core;
-using Takla.Game.Scenes;
-using Takla.Game.Scenes.Levels;
-using Takla.Game.Scripts;
-using Takla.GameTests.Car;
+using Takla.Game.FrontEnd;
+using Takla.Game.Level.Files;
+using Takla.Game.Progress;
+using Takla.GameTests.Drive;
 
 namespace Takla.GameTests.Hardening;
 

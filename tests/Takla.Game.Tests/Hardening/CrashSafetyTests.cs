@@ -1,6 +1,6 @@
 using Takla.Core;
-using Takla.Game.Scenes.Garage;
-using Takla.Game.Scripts;
+using Takla.Game.Garage;
+using Takla.Game.Progress;
 using Takla.GameTests.Launch;
 using Takla.Storage;
 using Takla.Testing;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Takla.Core;
 using Takla.Game.Content;
-using Takla.Game.Scenes;
-using Takla.Game.Scenes.Levels;
-using Takla.GameTests.Car;
+using Takla.Game.FrontEnd;
+using Takla.Game.Level.Files;
+using Takla.GameTests.Drive;
 
 namespace Takla.GameTests.Hardening;
 

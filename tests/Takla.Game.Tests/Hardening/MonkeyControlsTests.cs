@@ -1,6 +1,6 @@
 using System.Numerics;
 using Takla.Core;
-using Takla.Game.Scenes;
+using Takla.Game.FrontEnd;
 using Takla.Rendering;
 using Takla.UI;
 

@@ -1,6 +1,6 @@
 using Takla.App;
 using Takla.Core;
-using Takla.Game.Scenes;
+using Takla.Game.FrontEnd;
 using Takla.Hosting;
 
 namespace Takla.GameTests.Hardening;

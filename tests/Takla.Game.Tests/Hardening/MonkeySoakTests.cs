@@ -1,6 +1,7 @@
 using Takla.App;
 using Takla.Core;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
+using Takla.Game.Quiz;
 using Takla.Tools;
 using Xunit.Abstractions;
 

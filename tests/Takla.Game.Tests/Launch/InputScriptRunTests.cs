@@ -37,7 +37,7 @@ public sealed class InputScriptRunTests : IDisposable
         var run = GameRun.Run("--scene", "Level1", "--frames", "150", "--report", "--debug-keys", "--data-dir", Path.Combine(_folder, "data"), "--set", SeenControls, "--input", Script("100 O down\n100 O up\n"));
 
         Assert.True(run.ExitCode == 0, run.StandardError);
-        Assert.Contains(run.Report.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == Takla.Game.Scripts.QuestionController.QuestionPointReason);
+        Assert.Contains(run.Report.GetProperty("texts").EnumerateArray(), t => t.GetProperty("text").GetString() == Takla.Game.Quiz.QuestionController.QuestionPointReason);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class InputScriptRunTests : IDisposable
     }
 
     /// <summary>A player who has put the controls card away: the level runs from its first frame.</summary>
-    private const string SeenControls = Takla.Game.Scripts.ProgressKeys.ControlsSeen + "=1";
+    private const string SeenControls = Takla.Game.Progress.ProgressKeys.ControlsSeen + "=1";
 
     /// <summary>Five seconds of level 1 in a headless run, typing <paramref name="keys"/> if given, and its report.</summary>
     private JsonElement RunLevel1(string? keys)

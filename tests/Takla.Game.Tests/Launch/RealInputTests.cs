@@ -30,7 +30,7 @@ public sealed class RealInputTests : IDisposable
     {
         Skip.If(XvfbDisplay.Ensure() is null || !XdoTool.IsInstalled, "needs a display and xdotool");
 
-        var report = RunWindow(["--scene", "Level1", "--set", Takla.Game.Scripts.ProgressKeys.ControlsSeen + "=1"], window =>
+        var report = RunWindow(["--scene", "Level1", "--set", Takla.Game.Progress.ProgressKeys.ControlsSeen + "=1"], window =>
         {
             XdoTool.Run("mousemove", "--window", window, "640", "200", "keydown", "Escape", "sleep", "0.01", "keyup", "Escape");
             Thread.Sleep(500);

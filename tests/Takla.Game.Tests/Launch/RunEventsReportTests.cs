@@ -23,7 +23,7 @@ public sealed class RunEventsReportTests : IDisposable
     [Fact]
     public void A_car_left_standing_runs_out_of_time_at_the_levels_limit_and_the_run_goes_on()
     {
-        var run = GameRun.Run("--headless", "--scene", "Level1", "--frames", "1500", "--report", "--data-dir", _dataDir, "--set", Takla.Game.Scripts.ProgressKeys.ControlsSeen + "=1");
+        var run = GameRun.Run("--headless", "--scene", "Level1", "--frames", "1500", "--report", "--data-dir", _dataDir, "--set", Takla.Game.Progress.ProgressKeys.ControlsSeen + "=1");
 
         Assert.Equal(0, run.ExitCode);
         var timeout = Assert.Single(Events(run.Report));

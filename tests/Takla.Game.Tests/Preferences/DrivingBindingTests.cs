@@ -1,8 +1,8 @@
-using Takla.Game.Car;
+using Takla.Game.Drive;
+using Takla.Game.Level;
 using Takla.Game.Preferences;
-using Takla.Game.Scenes.Level;
-using Takla.Game.Scripts;
-using Takla.GameTests.Car;
+using Takla.Game.Progress;
+using Takla.GameTests.Drive;
 using Takla.Input;
 
 namespace Takla.GameTests.Preferences;

@@ -1,9 +1,9 @@
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content.Audio;
+using Takla.Game.FrontEnd;
 using Takla.Game.Preferences;
-using Takla.Game.Scenes;
-using Takla.Game.Scripts;
+using Takla.Game.Progress;
 using Takla.Input;
 
 namespace Takla.GameTests.Preferences;

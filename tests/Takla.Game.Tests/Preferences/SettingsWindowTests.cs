@@ -1,9 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using Takla.Game.FrontEnd;
+using Takla.Game.Level;
 using Takla.Game.Preferences;
 using Takla.Game.Scenes;
-using Takla.Game.Scenes.Level;
-using Takla.GameTests.Car;
+using Takla.GameTests.Drive;
 using Takla.Hosting;
 using Takla.Input;
 using Takla.Testing;
@@ -28,13 +29,13 @@ public sealed class SettingsWindowTests
         }),
         ("menu", () =>
         {
-            var game = new GameTestEngine(MenuScene.Name, (Takla.Game.Scripts.ProgressKeys.MusicVolume, 70));
+            var game = new GameTestEngine(MenuScene.Name, (Takla.Game.Progress.ProgressKeys.MusicVolume, 70));
             SettingsPanelTests.OpenFromMenu(game);
             return game;
         }),
         ("level", () =>
         {
-            var game = new GameTestEngine("Level1", TestTracks.Flat(60f), (Takla.Game.Scripts.ProgressKeys.MusicVolume, 70));
+            var game = new GameTestEngine("Level1", TestTracks.Flat(60f), (Takla.Game.Progress.ProgressKeys.MusicVolume, 70));
             game.Seconds(0.5f);
             game.Press(Key.Escape);
             game.Seconds(0.5f);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Takla.Game.Quiz;
 using Takla.Game.Scenes;
-using Takla.Game.Scripts;
 using Takla.Input;
 using Takla.UI;
 
@@ -130,7 +130,7 @@ public class CrashQuestionTests
             QuizLevel.Item("İki", "2a", "2b", "2c"),
             QuizLevel.Item("Üç", "3a", "3b", "3c"))).WithDebugKeys();
         Assert.Contains("3", level.Game.Log.Messages);
-        var asked = new List<Takla.Game.Scripts.Question>();
+        var asked = new List<Takla.Game.Quiz.Question>();
         for (var i = 0; i < 4; i++)
         {
             level.Game.Press(Key.O);
@@ -153,7 +153,7 @@ public class CrashQuestionTests
     public void O_opens_a_question_without_a_crash_and_C_closes_the_panel_even_when_none_shows()
     {
         using var level = new QuizLevel().WithDebugKeys();
-        level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!.Pause();
+        level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Level.SceneManager>()!.Pause();
         level.Engine.Find("SM")!.GetComponent<Takla.Audio.AudioSource>()!.Stop();
 
         level.Game.Press(Key.C);
@@ -179,7 +179,7 @@ public class CrashQuestionTests
     public void The_closed_panel_lets_the_in_game_buttons_through_and_the_open_one_holds_them_back()
     {
         using var level = new QuizLevel().WithDebugKeys();
-        var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!;
+        var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Level.SceneManager>()!;
         var pause = level.Engine.Find("PauseButton")!;
         var paused = scene.pausePanel!.GetComponent<Image>()!;
 
@@ -281,7 +281,7 @@ public class CrashQuestionTests
         level.Game.Click(level.AnswerButtons.First(b => b != right));
         var chosenAt = level.Engine.Time.UnscaledTime;
         var shown = level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color).ToList();
-        var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Scripts.SceneManager>()!;
+        var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Level.SceneManager>()!;
 
         level.Game.Click(right);
         level.Game.Click(level.Engine.Find("PauseButton")!);

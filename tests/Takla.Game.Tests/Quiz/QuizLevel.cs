@@ -1,9 +1,10 @@
 using Takla.Audio;
 using Takla.Core;
-using Takla.Game.Car;
 using Takla.Game.Content;
-using Takla.Game.Scripts;
-using Takla.GameTests.Car;
+using Takla.Game.Drive;
+using Takla.Game.Progress;
+using Takla.Game.Quiz;
+using Takla.GameTests.Drive;
 using Takla.UI;
 
 namespace Takla.GameTests.Quiz;

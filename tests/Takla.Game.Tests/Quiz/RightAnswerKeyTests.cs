@@ -1,5 +1,5 @@
+using Takla.Game.Quiz;
 using Takla.Game.Scenes;
-using Takla.Game.Scripts;
 using Takla.Input;
 using Takla.UI;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Takla.Core;
-using Takla.Game.Car;
 using Takla.Game.Content;
-using Takla.Game.Scenes.Level;
-using Takla.Game.Scenes.Levels;
-using Takla.Game.Scripts;
-using Takla.Game.Scripts.GamePlay;
-using Takla.Game.Scripts.Powers;
+using Takla.Game.Drive;
+using Takla.Game.Level;
+using Takla.Game.Level.Files;
+using Takla.Game.Level.Pieces;
+using Takla.Game.Progress;
+using Takla.Game.Quiz;
 using Takla.Input;
 
 namespace Takla.GameTests.Quiz;

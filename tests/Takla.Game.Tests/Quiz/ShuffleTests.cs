@@ -1,4 +1,4 @@
-using Takla.Game.Scripts;
+using Takla.Game.Quiz;
 
 namespace Takla.GameTests.Quiz;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Takla.Core;
-using Takla.Game.Scenes.Cars;
-using Takla.Game.Scripts;
+using Takla.Game.Drive.Cars;
 using Takla.Rendering;
 
 namespace Takla.Game.Content.Store;

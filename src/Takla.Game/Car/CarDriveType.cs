@@ -1,9 +1,0 @@
-namespace Takla.Game.Car;
-
-/// <summary>Which wheels get motor torque and traction control.</summary>
-public enum CarDriveType
-{
-    FrontWheelDrive = 0,
-    BackWheelDrive = 1,
-    FourWheelDrive = 2,
-}

@@ -1,8 +1,0 @@
-namespace Takla.Game.Car;
-
-/// <summary>The unit of the top speed.</summary>
-public enum SpeedType
-{
-    MPH = 0,
-    KPH = 1,
-}

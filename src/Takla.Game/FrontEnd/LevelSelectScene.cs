@@ -1,0 +1,163 @@
+using System.Numerics;
+using Takla.Core;
+using Takla.Game.Content;
+using Takla.Game.Progress;
+using Takla.Game.Scenes;
+using Takla.Game.Sound;
+using Takla.Input;
+using Takla.Rendering;
+using Takla.UI;
+
+namespace Takla.Game.FrontEnd;
+
+/// <summary>
+/// Level selection "LevelScene": the sliding panel with the fifteen level tiles (page 1 levels 1 to 10,
+/// page 2 levels 11 to 15, five columns), the page arrows on the side bands, the way back to the menu,
+/// the three music-track toggles, the ghost switch and the cover "Mask".
+/// </summary>
+public static class LevelSelectScene
+{
+    public const string Name = SceneNames.LevelScene;
+
+    /// <summary>Width of one page of the sliding panel, in canvas units.</summary>
+    public const float PageWidth = 2f * LevelSceneController.PageX;
+
+    public const float TileSize = 160f;
+
+    public const float ColumnSpacing = 180f;
+
+    /// <summary>Names of the music tracks on the toggles, by "MusicType".</summary>
+    public static IReadOnlyList<string> TrackNames { get; } = Array.AsReadOnly(["Yaz Yolu", "Kanyon", "Gece Sürüşü"]);
+
+    /// <summary>The arrows stand level with the middle of page 1's two rows of tiles.</summary>
+    private const float ArrowY = 40f;
+
+    private static readonly Color WonColor = new(250, 250, 250);
+
+    /// <summary>Tile colours by level group: meadow, canyon, night.</summary>
+    private static readonly Color[] GroupColors = [new(70, 160, 90), new(210, 120, 60), new(100, 80, 180)];
+
+    public static void Build(Engine engine)
+    {
+        SoundObject.Build(engine);
+        var controller = new LevelSceneController();
+        var canvas = Ui.Canvas(engine);
+        // Space turns the page, as it always has; Enter and the gamepad press.
+        var eventSystem = Ui.EventSystem(engine);
+        eventSystem.ScreenKeys = [Key.Space];
+        controller.eventSystem = eventSystem;
+        var sky = Sprite(engine, "DaySky");
+        Ui.Stretched(canvas, "Backdrop").AddComponent(new Image { Sprite = sky });
+
+        var panel = Ui.Element(canvas, "InnerPanel", Anchors.Center, new Vector2(LevelSceneController.PageX, 10), new Vector2(2 * PageWidth, 500));
+        for (var i = 0; i < ProgressKeys.LevelCount; i++)
+        {
+            LevelTile(panel, i);
+        }
+
+        controller.innerPanel = panel.GetComponent<RectTransform>();
+
+        // The side bands hide the page that is not shown; the arrows sit on them.
+        SideBand(canvas, "LeftBand", Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, sky);
+        SideBand(canvas, "RightBand", Anchors.BottomRight, Anchors.TopRight, Anchors.Right, sky);
+        controller.leftButton = PageArrow(canvas, "LeftButton", Anchors.Left, new Vector2(85, ArrowY), "ArrowLeft", () => controller.Switch(true));
+        controller.rightButton = PageArrow(canvas, "RightButton", Anchors.Right, new Vector2(-85, ArrowY), "ArrowRight", () => controller.Switch(false));
+        controller.rightButton.GetChild(0).SetActive(false);
+
+        Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -46), new Vector2(600, 70), "BÖLÜM SEÇ", 50f, bold: true);
+        var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -46), new Vector2(190, 60), "◀ Menü", UiStyle.Muted, 30f);
+        back.Clicked.AddListener(() => controller.OpenScene(SceneNames.Menu));
+        back.IsBack = true;
+
+        var music = Ui.Element(canvas, "MusicToggles", Anchors.Bottom, new Vector2(0, 56), new Vector2(1000, 72));
+        var group = music.AddComponent<ToggleGroup>();
+        Ui.Text(music, "MusicLabel", Anchors.Left, new Vector2(70, 0), new Vector2(140, 60), "Müzik:", 30f, bold: true);
+        var toggles = new Toggle[TrackNames.Count];
+        for (var t = 0; t < toggles.Length; t++)
+        {
+            var type = t;
+            toggles[t] = Ui.Toggle(music, $"Music{t + 1}", Anchors.Left, new Vector2(290 + (t * 250), 0), new Vector2(230, 64), TrackNames[t], UiStyle.Panel, group, fontSize: 26f);
+            toggles[t].ValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    controller.ChangeMusicType(type);
+                }
+            });
+        }
+
+        (controller.music1, controller.music2, controller.music3) = (toggles[0], toggles[1], toggles[2]);
+        controller.ghostToggle = Ui.Toggle(canvas, "GhostToggle", Anchors.TopRight, new Vector2(-175, -46), new Vector2(290, 60), "Hayalet", UiStyle.Panel, fontSize: 26f);
+        controller.ghostToggle.ValueChanged.AddListener(controller.ShowGhosts);
+        controller.lockImage = new Prefab("LockImage", e =>
+        {
+            var picture = new GameObject(e, "LockImage");
+            Ui.Place(picture, Anchors.Center, Vector2.Zero, new Vector2(64, 64));
+            picture.AddComponent(new Image { Sprite = Sprite(e, "Padlock"), RaycastTarget = false });
+            return picture;
+        });
+
+        MaskCover.Build(engine);
+        new GameObject(engine, "LevelSceneController").AddComponent(controller);
+    }
+
+    /// <summary>The button of level <paramref name="i"/> + 1: child 0 the star holder under the tile (three slots,
+    /// each with its lit star as child 0), child 1 the number, child 2 the mark of a won level (hidden),
+    /// child 3 the line under the stars with the best time left (empty until won). A locked
+    /// tile gets its padlock in the upper right corner.</summary>
+    private static void LevelTile(GameObject panel, int i)
+    {
+        var page = i / 10;
+        var column = i % 5;
+        var row = page == 0 ? i / 5 : 0;
+        var x = ((page - 0.5f) * PageWidth) + ((column - 2) * ColumnSpacing);
+        var y = page == 0 ? 165f - (row * 250f) : 0f;
+        var tile = Ui.Element(panel, $"Level{i + 1}", Anchors.Center, new Vector2(x, y), new Vector2(TileSize, TileSize));
+        tile.AddComponent(new Image { Color = GroupColors[i / 5], CornerRadius = 24f });
+        tile.AddComponent<Button>();
+
+        var stars = Ui.Element(tile, "Stars", Anchors.Bottom, new Vector2(0, -34), new Vector2(150, 46));
+        for (var k = 0; k < 3; k++)
+        {
+            var slot = Ui.Image(stars, $"Star{k + 1}", Anchors.Center, new Vector2((k - 1) * 48, k == 1 ? 4 : 0), new Vector2(44, 44), Color.White, Sprite(panel.Engine, "StarSlot"));
+            Ui.Image(slot.GameObject, "Lit", Anchors.Center, Vector2.Zero, new Vector2(44, 44), Color.White, Sprite(panel.Engine, "Star"));
+        }
+
+        Ui.Text(tile, "Number", Anchors.Center, new Vector2(-4, 0), new Vector2(TileSize, TileSize), $"{i + 1}", 68f, bold: true);
+
+        // A won level wears a tick where a locked one wears its padlock.
+        var won = Ui.Image(tile, LevelSceneController.WonMark, Anchors.Center, LevelSceneController.LockPosition, new Vector2(60, 60), WonColor, cornerRadius: 30f);
+        won.RaycastTarget = false;
+        Ui.Text(won.GameObject, "Tick", Anchors.Center, new Vector2(0, 2), new Vector2(60, 60), "✓", 40f, new Color(40, 150, 70), bold: true);
+        won.GameObject.SetActive(false);
+        Ui.Text(tile, LevelSceneController.BestTimeLine, Anchors.Bottom, new Vector2(0, -70), new Vector2(TileSize, 26), "", 20f, bold: true);
+    }
+
+    /// <summary>A band down one side of the screen, painted like the backdrop, over the sliding panel.</summary>
+    private static void SideBand(GameObject canvas, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Sprite? sky)
+    {
+        var band = new GameObject(canvas.Engine, name, canvas);
+        var rect = band.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = new Vector2(175, 0);
+        rect.AnchoredPosition = Vector2.Zero;
+        band.AddComponent(new Image { Sprite = sky });
+    }
+
+    /// <summary>A page arrow; child 0 is the marker shown while the arrow leads nowhere.</summary>
+    private static GameObject PageArrow(GameObject canvas, string name, Vector2 anchor, Vector2 position, string sprite, Action press)
+    {
+        var arrow = Ui.Image(canvas, name, anchor, position, new Vector2(110, 110), Color.White, Sprite(canvas.Engine, sprite));
+        var closed = Ui.Image(arrow.GameObject, "Closed", Anchors.Center, Vector2.Zero, new Vector2(110, 110), Color.White, Sprite(canvas.Engine, "ArrowClosed"));
+        closed.RaycastTarget = false;
+        // Its marker shows when it leads nowhere: it then takes no press and keeps its look.
+        var button = arrow.GameObject.AddComponent<Button>();
+        button.DisabledDim = 1f;
+        button.Clicked.AddListener(press);
+        return arrow.GameObject;
+    }
+
+    private static Sprite? Sprite(Engine engine, string name) => engine.Resources.LoadSprite(GameContent.FrontEndSprite(name));
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Takla.Core;
+using Takla.Game.Content;
+using Takla.Game.Drive.Cars;
+using Takla.Game.FrontEnd;
+using Takla.Game.Level.Files;
+using Takla.Game.Quiz;
+using Takla.Game.Scenes;
+using Takla.Game.Sound;
+using Takla.Rendering;
+
+namespace Takla.Game.Level;
+
+/// <summary>
+/// Lays out a level scene from its track file: sound object, camera, sun, track and backdrop, spawn point,
+/// finish, coins and the other pieces, the "SceneManager" and the "Canvas". A file that cannot be read
+/// builds nothing: the error line goes to the log and the player back to level selection.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>The finish line, whose Z the car measures the distance left to.</summary>
+    public const string FinishName = "Finish";
+    public const string SceneManagerName = "SceneManager";
+
+    /// <summary>The ghost of the level's best run.</summary>
+    public const string GhostName = "Ghost";
+
+    /// <summary>Camera offset from the car, as the follow component's margin (times 3 × 10): 30 m to the side, 12 m ahead.</summary>
+    public static readonly Vector3 CameraMargin = new(1f, 0f, -0.4f);
+
+    public static string SceneName(int level) => $"Level{level}";
+
+    public static void Build(Engine engine, int number)
+    {
+        var file = GameContent.LevelFile(number);
+        LevelDefinition level;
+        try
+        {
+            var text = engine.Resources.Load<TextResource>(file) ?? throw new LevelFileException(file + ".json", "(whole file)", "the level file is missing.");
+            level = LevelFileReader.Read(file + ".json", text.Text);
+        }
+        catch (LevelFileException e)
+        {
+            engine.Log.Error($"Level {number} cannot be built: {e.Message}");
+            engine.Scenes.Load(SceneNames.LevelScene);
+            return;
+        }
+
+        LastPlayedLevel.Of(engine).Level = number;
+        var palette = LevelPalette.ByName(level.Palette);
+        SoundObject.Build(engine);
+        BuildCamera(engine, level, palette);
+        var sun = new GameObject(engine, "Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
+        sun.AddComponent(new Light { Color = palette.Sun, Ambient = palette.Ambient });
+        TrackBuilder.Build(engine, level, palette);
+
+        var spawn = new GameObject(engine, "SpawnPoint");
+        spawn.Transform.Position = new Vector3(0f, level.Spawn[1], level.Spawn[0]);
+        var finish = new GameObject(engine, FinishName);
+        finish.Transform.Position = new Vector3(0f, SurfaceHeight(level, level.Finish), level.Finish);
+        LevelPieces.Finish(finish);
+        var coins = new GameObject(engine, "Coins");
+        foreach (var coin in level.Coins)
+        {
+            LevelPieces.Coin(coins, new Vector3(0f, coin[1], coin[0]));
+        }
+
+        foreach (var zone in level.FallZones)
+        {
+            LevelPieces.FallZone(engine, zone, palette.GroundBody);
+        }
+
+        foreach (var point in level.Checkpoints)
+        {
+            LevelPieces.CheckPoint(engine, new Vector3(0f, point[1], point[0]));
+        }
+
+        foreach (var point in level.QuestionPoints)
+        {
+            LevelPieces.QuestionPoint(engine, new Vector3(0f, point[1], point[0]));
+        }
+
+        foreach (var rock in level.Rocks)
+        {
+            LevelPieces.Rock(engine, rock);
+        }
+
+        foreach (var block in level.JumpBlocks)
+        {
+            LevelPieces.JumpBlock(engine, block);
+        }
+
+        foreach (var wind in level.WindZones)
+        {
+            LevelPieces.WindZone(engine, wind);
+        }
+
+        foreach (var can in level.PowerUps)
+        {
+            LevelPieces.PowerCan(engine, can, drain: false);
+        }
+
+        foreach (var can in level.PowerDowns)
+        {
+            LevelPieces.PowerCan(engine, can, drain: true);
+        }
+
+        foreach (var point in level.Windmills)
+        {
+            LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]));
+        }
+
+        var manager = new GameObject(engine, SceneManagerName);
+        var scene = manager.AddComponent(new SceneManager
+        {
+            spawnPoint = spawn,
+            timer = level.TimeLimit,
+            coinParent = coins,
+            Cars = CarPrefabs.All(),
+        });
+        manager.AddComponent<LevelKeys>();
+        manager.AddComponent(new TrackLayout { level = level });
+        new GameObject(engine, GhostName).AddComponent(new GhostRace { level = number });
+        LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
+        StaticGeometry.Merge(engine, Vector3.UnitX);
+    }
+
+    /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>
+    public static float SurfaceHeight(LevelDefinition level, float z) => GroundHeight(level, z) ?? 0f;
+
+    /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or null over a gap.</summary>
+    public static float? GroundHeight(LevelDefinition level, float z)
+    {
+        float? best = null;
+        foreach (var strip in level.Ground)
+        {
+            var points = strip.Points;
+            for (var i = 1; i < points.Length; i++)
+            {
+                if (z >= points[i - 1][0] && z <= points[i][0])
+                {
+                    var t = (z - points[i - 1][0]) / (points[i][0] - points[i - 1][0]);
+                    best = MathF.Max(best ?? float.NegativeInfinity, points[i - 1][1] + ((points[i][1] - points[i - 1][1]) * t));
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static void BuildCamera(Engine engine, LevelDefinition level, LevelPalette palette)
+    {
+        var follow = new SmoothFollow { margin = CameraMargin, distance = 10f, rotationDamping = 3f, height = 6.5f };
+        var camera = SceneCamera.Build(
+            engine,
+            new Vector3(0f, level.Spawn[1] + follow.height, level.Spawn[0]) - (CameraMargin * follow.rotationDamping * follow.distance),
+            new Vector3(11f, 90f, 0f),
+            new Takla.Rendering.Camera
+            {
+                FieldOfView = 42f,
+                SkyTop = palette.SkyTop,
+                SkyHorizon = palette.SkyHorizon,
+                FogStart = palette.FogStart,
+                FogEnd = palette.FogEnd,
+            });
+        camera.AddComponent(follow);
+        camera.AddComponent<QuestionController>();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Takla.Core;
+using Takla.Physics;
+
+namespace Takla.Game.Level.Pieces;
+
+/// <summary>
+/// A platform with its own rigid body: pushed upwards for a moment when set off, then drifting back to where it
+/// started. It pushes and drifts once per physics step, so that it rises as high at every frame rate.
+/// </summary>
+public sealed class JumpBlock : Component
+{
+    /// <summary>Game seconds a push lasts (whole physics steps).</summary>
+    public const float PushTime = 0.3f;
+
+    /// <summary>The frame length the levels' push strengths were tuned at: a step pushes with <see cref="power"/>
+    /// for every such frame it lasts.</summary>
+    public const float TunedFrameLength = 1f / 60f;
+
+    /// <summary>Upward force while pushed, in newtons, for each <see cref="TunedFrameLength"/> of a step.</summary>
+    public float power;
+
+    /// <summary>Speed of the drift back, in metres per second.</summary>
+    public float powerDown;
+
+    /// <summary>Being pushed.</summary>
+    public bool forceMode;
+
+    /// <summary>The block's position at start.</summary>
+    public Vector3 firstPos;
+
+    /// <summary>Every pushed step starts a push of <see cref="PushTime"/>: the numbers of the last steps of those pushes.
+    /// The first to pass ends the push; one still pending can cut short a push that was set off again meanwhile.</summary>
+    private readonly Queue<long> _pushEnds = new();
+    private Rigidbody? _body;
+
+    /// <summary>Sets the block off.</summary>
+    public void JumpEvent() => forceMode = true;
+
+    protected override void Start()
+    {
+        _body = GetComponent<Rigidbody>();
+        firstPos = Transform.Position;
+        forceMode = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var time = Engine.Time;
+        var pushed = forceMode;
+        if (pushed)
+        {
+            _body?.AddForce(new Vector3(0f, power * time.DeltaTime / TunedFrameLength, 0f));
+            _pushEnds.Enqueue(time.StepCount + (long)MathF.Round(PushTime / time.FixedDeltaTime) - 1);
+        }
+
+        while (_pushEnds.TryPeek(out var end) && end <= time.StepCount)
+        {
+            _pushEnds.Dequeue();
+            forceMode = false;
+        }
+
+        if (pushed)
+        {
+            return;
+        }
+
+        if (_body is not null && _body.Velocity != Vector3.Zero)
+        {
+            _body.Velocity = Vector3.Zero;
+        }
+
+        var position = Transform.Position;
+        if (position != firstPos)
+        {
+            Transform.Position = Motion.MoveTowards(position, firstPos, powerDown * Engine.Time.DeltaTime);
+        }
+    }
+}

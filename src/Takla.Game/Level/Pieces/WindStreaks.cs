@@ -1,0 +1,33 @@
+using System.Numerics;
+using Takla.Core;
+
+namespace Takla.Game.Level.Pieces;
+
+/// <summary>The look of a wind zone: its child streaks drift in the wind's direction and wrap round inside the zone.</summary>
+public sealed class WindStreaks : Component
+{
+    /// <summary>Unit direction the streaks drift in.</summary>
+    public Vector3 direction;
+
+    /// <summary>Drift speed in metres per second.</summary>
+    public float speed;
+
+    /// <summary>Size of the zone; the streaks stay within half of it around the object.</summary>
+    public Vector3 size;
+
+    protected override void Update()
+    {
+        var step = direction * (speed * Engine.Time.DeltaTime);
+        var half = size * 0.5f;
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var t = children[i].Transform;
+            var p = t.LocalPosition + step;
+            t.LocalPosition = new Vector3(p.X, Wrap(p.Y, half.Y), Wrap(p.Z, half.Z));
+        }
+    }
+
+    private static float Wrap(float value, float half) =>
+        value > half ? value - (2f * half) : value < -half ? value + (2f * half) : value;
+}
