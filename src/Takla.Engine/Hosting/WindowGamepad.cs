@@ -52,7 +52,7 @@ internal sealed unsafe class WindowGamepad : IDisposable
             case SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION when _pad is not null && e.gaxis.which == _id:
                 if (ToAxis((SDL_GamepadAxis)e.gaxis.axis) is { } axis)
                 {
-                    // SDL's stick grows downwards; ours upwards, like the "Vertical" axis.
+                    // SDL's stick grows downwards; ours upwards, like the throttle axis.
                     var value = e.gaxis.value / 32767f;
                     _events.Add(InputEvent.GamepadAxisMoved(axis, axis == GamepadAxis.LeftY ? -value : value));
                 }

@@ -7,7 +7,7 @@ namespace Takla.Input;
 /// </summary>
 public sealed class InputAxis(string name, Key[] positive, Key[] negative, float min)
 {
-    /// <summary>The name the axis is read by ("Vertical").</summary>
+    /// <summary>The name the axis is read by (<see cref="InputState.ThrottleAxis"/>).</summary>
     public string Name { get; } = name;
 
     /// <summary>How fast the value moves towards a pressed direction, per second.</summary>

@@ -4,9 +4,9 @@ namespace Takla.Input;
 
 /// <summary>
 /// The input of the current frame: the ordered events since the last frame, keys and gamepad buttons held,
-/// pressed and released, the pointer, the gamepad's analog controls, and the named axes "Vertical" (Up/W, the
+/// pressed and released, the pointer, the gamepad's analog controls, and the named axes <see cref="ThrottleAxis"/> (Up/W, the
 /// right trigger and the stick pushed up positive; Down/S, the left trigger and the stick pulled down
-/// negative; −1..1) and "Jump" (Space or the gamepad's east button, 0..1).
+/// negative; −1..1) and <see cref="HandbrakeAxis"/> (Space or the gamepad's east button, 0..1).
 /// </summary>
 /// <remarks>A key or button counts as held while the window, the typed keys or the script holds it. One that went down
 /// and up within a frame counts as gone down (and held) in that frame and gone up in the next. The left
@@ -16,6 +16,12 @@ namespace Takla.Input;
 /// bindings; the physics steps take the new ones from their next step.</remarks>
 public sealed class InputState
 {
+    /// <summary>The axis of the pedals: throttle positive, brake (and reverse) negative, −1..1.</summary>
+    public const string ThrottleAxis = "Throttle";
+
+    /// <summary>The axis of the handbrake, 0..1.</summary>
+    public const string HandbrakeAxis = "Handbrake";
+
     private const int WindowSource = 1;
     private const int ScriptSource = 2;
     private const int TypedSource = 4;
@@ -51,11 +57,11 @@ public sealed class InputState
         _isHeld = IsHeld;
         _gamepadAxis = GetGamepadAxis;
         StepGamepadAxis = GetStepGamepadAxis;
-        AddAxis(new InputAxis("Vertical", [Key.Up, Key.W], [Key.Down, Key.S], -1f)
+        AddAxis(new InputAxis(ThrottleAxis, [Key.Up, Key.W], [Key.Down, Key.S], -1f)
         {
             Analog = [(GamepadAxis.RightTrigger, 1f), (GamepadAxis.LeftTrigger, -1f), (GamepadAxis.LeftY, 1f)],
         });
-        AddAxis(new InputAxis("Jump", [Key.Space, Key.GamepadEast], [], 0f));
+        AddAxis(new InputAxis(HandbrakeAxis, [Key.Space, Key.GamepadEast], [], 0f));
     }
 
     /// <summary>The window's input, when there is a window.</summary>

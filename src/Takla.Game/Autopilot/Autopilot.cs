@@ -151,7 +151,7 @@ public sealed class Autopilot : Component
     /// <summary>On the victory panel, clicks the next-level button (the last level has none).</summary>
     private void GoToNextLevel(CarUserControl car)
     {
-        if (car.victoryPanel is { ActiveSelf: true } panel)
+        if (car.VictoryPanel is { ActiveSelf: true } panel)
         {
             Click(panel.FindChild(LevelCanvas.VictoryButtonsName)?.FindChild(LevelCanvas.NextLevelButtonName)?.GetComponent<Button>());
         }
@@ -182,7 +182,7 @@ public sealed class Autopilot : Component
             }
         }
 
-        var speed = car.carRigidbody?.Velocity.Z ?? 0f;
+        var speed = car.CarRigidbody?.Velocity.Z ?? 0f;
         foreach (var rock in _rocks)
         {
             if (rock.IsDestroyed || !WillMeet(car, rock, speed))
@@ -217,7 +217,7 @@ public sealed class Autopilot : Component
         var radius = rock.GetComponent<SphereCollider>()?.Radius ?? 1f;
         var ahead = rock.Transform.Position.Z - carPosition.Z;
         var lookahead = MathF.Max(RockLookahead, (speed * speed / (2f * BrakingDeceleration)) + radius + (2f * CarReach));
-        if (ahead < -radius - CarReach || ahead > lookahead || rock.ref1 is null || rock.ref2 is null)
+        if (ahead < -radius - CarReach || ahead > lookahead || rock.Ref1 is null || rock.Ref2 is null)
         {
             return false;
         }
@@ -234,10 +234,10 @@ public sealed class Autopilot : Component
             carHeight += roadThere - roadHere;
         }
 
-        var heading = rock.movementIndex;
+        var heading = rock.MovementIndex;
         for (var t = 0f; t <= leave; t += RockForecastStep)
         {
-            var target = heading != 0 ? rock.ref2.Transform.Position : rock.ref1.Transform.Position;
+            var target = heading != 0 ? rock.Ref2.Transform.Position : rock.Ref1.Transform.Position;
             if (Vector3.Distance(position, target) < Rocks.TurnDistance)
             {
                 heading = heading != 0 ? 0 : 1;
@@ -248,7 +248,7 @@ public sealed class Autopilot : Component
                 return true;
             }
 
-            position = Motion.MoveTowards(position, target, rock.speed * RockForecastStep);
+            position = Motion.MoveTowards(position, target, rock.Speed * RockForecastStep);
         }
 
         return false;
@@ -275,13 +275,13 @@ public sealed class Autopilot : Component
     /// <summary>On the ground, jumps (the on-screen button) when the road ahead drops away.</summary>
     private void JumpGaps(CarUserControl car)
     {
-        if (car.flipFlag || !car.canJump)
+        if (car.FlipFlag || !car.CanJump)
         {
             return;
         }
 
         var position = car.Transform.Position;
-        var speed = car.carRigidbody?.Velocity.Z ?? 0f;
+        var speed = car.CarRigidbody?.Velocity.Z ?? 0f;
         var ahead = position.Z + MathF.Max(speed * GapLookahead, 3f);
         if (DropsAway(ahead, position.Y) && DropsAway(ahead + GapWidth, position.Y))
         {
@@ -359,11 +359,11 @@ public sealed class Autopilot : Component
             return;
         }
 
-        var target = car.flipFlag ? LandingPitch(car) : 0f;
+        var target = car.FlipFlag ? LandingPitch(car) : 0f;
         var error = WrapDegrees(Pitch(car.Transform.Rotation) - target);
 
         // A key that stays held is not let go and pressed again: each press is an event the interface looks at.
-        var turns = car.flipFlag || MathF.Abs(error) >= 35f;
+        var turns = car.FlipFlag || MathF.Abs(error) >= 35f;
         Set(script, Key.Left, turns && error > PitchDeadband);
         Set(script, Key.Right, turns && error < -PitchDeadband);
     }
@@ -374,15 +374,15 @@ public sealed class Autopilot : Component
     /// </summary>
     private bool Flip(CarUserControl car, ScriptedInput script)
     {
-        if (!car.flipFlag)
+        if (!car.FlipFlag)
         {
             _flipping = _flippedThisFlight = false;
             return false;
         }
 
-        var flips = car.flipF + car.flipB;
-        if (!_flipping && !_flippedThisFlight && car.flipPower > 0f
-            && FliesLongerThan(car, (2f * MathF.PI * CountedShareOfTurn / car.flipPower) + FlipMargin))
+        var flips = car.FlipF + car.FlipB;
+        if (!_flipping && !_flippedThisFlight && car.FlipPower > 0f
+            && FliesLongerThan(car, (2f * MathF.PI * CountedShareOfTurn / car.FlipPower) + FlipMargin))
         {
             _flipping = _flippedThisFlight = true;
             _flipsBefore = flips;
@@ -408,7 +408,7 @@ public sealed class Autopilot : Component
     private bool FliesLongerThan(CarUserControl car, float seconds)
     {
         var position = car.Transform.Position;
-        var velocity = car.carRigidbody?.Velocity ?? Vector3.Zero;
+        var velocity = car.CarRigidbody?.Velocity ?? Vector3.Zero;
 
         // Coming down at any moment of the forecast before then is the answer no. A step after the last forecast the
         // car most likely comes down where that one did, so that moment is tried first.
@@ -446,7 +446,7 @@ public sealed class Autopilot : Component
     /// <summary>The slope of the ground where the car will come down, as a pitch (nose down positive).</summary>
     private float LandingPitch(CarUserControl car)
     {
-        var velocity = car.carRigidbody?.Velocity ?? Vector3.Zero;
+        var velocity = car.CarRigidbody?.Velocity ?? Vector3.Zero;
         var ahead = car.Transform.Position + (velocity * LandingLookahead);
         var near = GroundHeight(ahead.Z - 1f, ahead.Y);
         var far = GroundHeight(ahead.Z + 1f, ahead.Y);

@@ -16,24 +16,24 @@ public sealed class CarAudio : Component
         FourChannel = 1,
     }
 
-    public EngineAudioOptions engineSoundStyle = EngineAudioOptions.FourChannel;
-    public AudioClip? lowAccelClip;
-    public AudioClip? lowDecelClip;
-    public AudioClip? highAccelClip;
-    public AudioClip? highDecelClip;
-    public float pitchMultiplier = 1f;
-    public float lowPitchMin = 1f;
-    public float lowPitchMax = 6f;
-    public float highPitchMultiplier = 0.25f;
-    public float maxRolloffDistance = 500f;
-    public float dopplerLevel = 1f;
-    public bool useDoppler = true;
-    public AudioSource? m_LowAccel;
-    public AudioSource? m_LowDecel;
-    public AudioSource? m_HighAccel;
-    public AudioSource? m_HighDecel;
-    public bool m_StartedSound;
-    public CarController? m_CarController;
+    public EngineAudioOptions EngineSoundStyle = EngineAudioOptions.FourChannel;
+    public AudioClip? LowAccelClip;
+    public AudioClip? LowDecelClip;
+    public AudioClip? HighAccelClip;
+    public AudioClip? HighDecelClip;
+    public float PitchMultiplier = 1f;
+    public float LowPitchMin = 1f;
+    public float LowPitchMax = 6f;
+    public float HighPitchMultiplier = 0.25f;
+    public float MaxRolloffDistance = 500f;
+    public float DopplerLevel = 1f;
+    public bool UseDoppler = true;
+    public AudioSource? LowAccel;
+    public AudioSource? LowDecel;
+    public AudioSource? HighAccel;
+    public AudioSource? HighDecel;
+    public bool StartedSound;
+    public CarController? CarController;
 
     /// <summary>Removes every audio source on the car object.</summary>
     public void StopSound()
@@ -43,33 +43,33 @@ public sealed class CarAudio : Component
             Engine.Destroy(source);
         }
 
-        m_StartedSound = false;
+        StartedSound = false;
     }
 
     protected override void Update()
     {
         var timeScale = Engine.Time.TimeScale;
-        dopplerLevel = timeScale == 0f ? 0f : 1f;
+        DopplerLevel = timeScale == 0f ? 0f : 1f;
         var camera = SceneCamera.Find(Engine);
         var distanceSquared = camera is null ? 0f : (camera.Transform.Position - Transform.Position).LengthSquared();
-        var range = maxRolloffDistance * maxRolloffDistance;
-        if (m_StartedSound && distanceSquared > range)
+        var range = MaxRolloffDistance * MaxRolloffDistance;
+        if (StartedSound && distanceSquared > range)
         {
             StopSound();
         }
 
-        if (!m_StartedSound && distanceSquared < range && timeScale == 1f)
+        if (!StartedSound && distanceSquared < range && timeScale == 1f)
         {
             StartSound();
         }
 
-        if (m_StartedSound && m_CarController is { } car)
+        if (StartedSound && CarController is { } car)
         {
-            var pitch = MathF.Min(lowPitchMax, ULerp(lowPitchMin, lowPitchMax, car.Revs));
-            var doppler = useDoppler ? dopplerLevel : 0f;
-            if (engineSoundStyle == EngineAudioOptions.Simple)
+            var pitch = MathF.Min(LowPitchMax, ULerp(LowPitchMin, LowPitchMax, car.Revs));
+            var doppler = UseDoppler ? DopplerLevel : 0f;
+            if (EngineSoundStyle == EngineAudioOptions.Simple)
             {
-                Set(m_HighAccel, pitch * pitchMultiplier * highPitchMultiplier, 1f, doppler);
+                Set(HighAccel, pitch * PitchMultiplier * HighPitchMultiplier, 1f, doppler);
                 return;
             }
 
@@ -77,10 +77,10 @@ public sealed class CarAudio : Component
             var decFade = Fade(1f - MathF.Abs(car.AccelInput));
             var highFade = Fade(Math.Clamp((car.Revs - 0.2f) / 0.6f, 0f, 1f));
             var lowFade = Fade(1f - Math.Clamp((car.Revs - 0.2f) / 0.6f, 0f, 1f));
-            Set(m_LowAccel, pitch * pitchMultiplier, lowFade * accFade, doppler);
-            Set(m_LowDecel, pitch * pitchMultiplier, lowFade * decFade, doppler);
-            Set(m_HighAccel, pitch * highPitchMultiplier * pitchMultiplier, highFade * accFade, doppler);
-            Set(m_HighDecel, pitch * highPitchMultiplier * pitchMultiplier, highFade * decFade, doppler);
+            Set(LowAccel, pitch * PitchMultiplier, lowFade * accFade, doppler);
+            Set(LowDecel, pitch * PitchMultiplier, lowFade * decFade, doppler);
+            Set(HighAccel, pitch * HighPitchMultiplier * PitchMultiplier, highFade * accFade, doppler);
+            Set(HighDecel, pitch * HighPitchMultiplier * PitchMultiplier, highFade * decFade, doppler);
         }
     }
 
@@ -102,16 +102,16 @@ public sealed class CarAudio : Component
 
     private void StartSound()
     {
-        m_CarController = GetComponent<CarController>();
-        m_HighAccel = SetUpEngineAudioSource(highAccelClip);
-        if (engineSoundStyle == EngineAudioOptions.FourChannel)
+        CarController = GetComponent<CarController>();
+        HighAccel = SetUpEngineAudioSource(HighAccelClip);
+        if (EngineSoundStyle == EngineAudioOptions.FourChannel)
         {
-            m_LowAccel = SetUpEngineAudioSource(lowAccelClip);
-            m_LowDecel = SetUpEngineAudioSource(lowDecelClip);
-            m_HighDecel = SetUpEngineAudioSource(highDecelClip);
+            LowAccel = SetUpEngineAudioSource(LowAccelClip);
+            LowDecel = SetUpEngineAudioSource(LowDecelClip);
+            HighDecel = SetUpEngineAudioSource(HighDecelClip);
         }
 
-        m_StartedSound = true;
+        StartedSound = true;
     }
 
     private AudioSource SetUpEngineAudioSource(AudioClip? clip)
@@ -124,7 +124,7 @@ public sealed class CarAudio : Component
         source.Time = clip is null ? 0f : Engine.Random.Range(0f, clip.Length);
         source.Play();
         source.MinDistance = 5f;
-        source.MaxDistance = maxRolloffDistance;
+        source.MaxDistance = MaxRolloffDistance;
         source.DopplerLevel = 0f;
         return source;
     }

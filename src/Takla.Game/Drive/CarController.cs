@@ -26,29 +26,29 @@ public sealed class CarController : Component
     /// <summary>Speed back, m/s, below which a car counts as standing: the hill hold lets go there, so the engine can pull.</summary>
     public const float HillHoldRelease = 0.05f;
 
-    public CarDriveType m_CarDriveType = CarDriveType.FourWheelDrive;
-    public WheelCollider?[] m_WheelColliders = new WheelCollider?[4];
-    public GameObject?[] m_WheelMeshes = new GameObject?[4];
-    public Vector3 m_CentreOfMassOffset;
-    public float m_MaximumSteerAngle;
-    public float m_SteerHelper;
-    public float m_TractionControl;
-    public float m_FullTorqueOverAllWheels;
-    public float m_ReverseTorque;
-    public float m_MaxHandbrakeTorque;
-    public float m_Downforce = 100f;
-    public SpeedType m_SpeedType = SpeedType.MPH;
-    public float m_Topspeed = 200f;
-    public float m_RevRangeBoundary = 1f;
-    public float m_SlipLimit;
-    public float m_BrakeTorque;
-    public float m_SteerAngle;
-    public int m_GearNum;
-    public float m_GearFactor;
-    public float m_OldRotation;
-    public float m_CurrentTorque;
-    public Rigidbody? m_Rigidbody;
-    public bool braketorque;
+    public CarDriveType CarDriveType = CarDriveType.FourWheelDrive;
+    public WheelCollider?[] WheelColliders = new WheelCollider?[4];
+    public GameObject?[] WheelMeshes = new GameObject?[4];
+    public Vector3 CentreOfMassOffset;
+    public float MaximumSteerAngle;
+    public float SteerHelper;
+    public float TractionControl;
+    public float FullTorqueOverAllWheels;
+    public float ReverseTorque;
+    public float MaxHandbrakeTorque;
+    public float Downforce = 100f;
+    public SpeedType SpeedType = SpeedType.MPH;
+    public float TopSpeed = 200f;
+    public float RevRangeBoundary = 1f;
+    public float SlipLimit;
+    public float BrakeTorque;
+    public float SteerAngle;
+    public int GearNum;
+    public float GearFactor;
+    public float OldRotation;
+    public float CurrentTorque;
+    public Rigidbody? Rigidbody;
+    public bool HandbrakeApplied;
     private bool _hillHold;
 
     public float BrakeInput { get; private set; }
@@ -59,16 +59,16 @@ public sealed class CarController : Component
     /// <summary>Throttle input of the last step, 0 to 1.</summary>
     public float AccelInput { get; private set; }
 
-    public float CurrentSteerAngle => m_SteerAngle;
+    public float CurrentSteerAngle => SteerAngle;
 
-    /// <summary>Speed in miles per hour, whatever <see cref="m_SpeedType"/> says.</summary>
+    /// <summary>Speed in miles per hour, whatever <see cref="SpeedType"/> says.</summary>
     public float CurrentSpeed => Body.Velocity.Length() * MphPerMetrePerSecond;
 
-    public float MaxSpeed => m_Topspeed;
+    public float MaxSpeed => TopSpeed;
 
-    private Rigidbody Body => m_Rigidbody ?? throw new InvalidOperationException("The car has no rigid body.");
+    private Rigidbody Body => Rigidbody ?? throw new InvalidOperationException("The car has no rigid body.");
 
-    private WheelCollider Wheel(int i) => m_WheelColliders[i] ?? throw new InvalidOperationException($"Wheel collider {i} is missing.");
+    private WheelCollider Wheel(int i) => WheelColliders[i] ?? throw new InvalidOperationException($"Wheel collider {i} is missing.");
 
     /// <summary>One step of the drive model: called by the car's control at every physics step.</summary>
     public void Move(float steering, float accel, float footbrake, float handbrake)
@@ -76,7 +76,7 @@ public sealed class CarController : Component
         for (var i = 0; i < 4; i++)
         {
             Wheel(i).GetWorldPose(out var position, out var rotation);
-            if (m_WheelMeshes[i] is { } mesh)
+            if (WheelMeshes[i] is { } mesh)
             {
                 mesh.Transform.SetPositionAndRotation(position, rotation);
             }
@@ -87,11 +87,11 @@ public sealed class CarController : Component
         BrakeInput = footbrake = -1f * Math.Clamp(footbrake, -1f, 0f);
         handbrake = Math.Clamp(handbrake, 0f, 1f);
 
-        m_SteerAngle = steering * m_MaximumSteerAngle;
-        Wheel(0).SteerAngle = m_SteerAngle;
-        Wheel(1).SteerAngle = m_SteerAngle;
+        SteerAngle = steering * MaximumSteerAngle;
+        Wheel(0).SteerAngle = SteerAngle;
+        Wheel(1).SteerAngle = SteerAngle;
 
-        SteerHelper();
+        ApplySteerHelper();
         ApplyDrive(accel, footbrake);
         CapSpeed();
 
@@ -99,37 +99,37 @@ public sealed class CarController : Component
         {
             for (var i = 0; i < 4; i++)
             {
-                Wheel(i).BrakeTorque = m_MaxHandbrakeTorque;
+                Wheel(i).BrakeTorque = MaxHandbrakeTorque;
             }
 
-            braketorque = true;
+            HandbrakeApplied = true;
         }
-        else if (braketorque)
+        else if (HandbrakeApplied)
         {
             for (var i = 0; i < 4; i++)
             {
                 Wheel(i).BrakeTorque = 0f;
             }
 
-            braketorque = false;
+            HandbrakeApplied = false;
         }
 
         CalculateRevs();
         GearChanging();
         AddDownForce();
-        TractionControl();
+        ApplyTractionControl();
     }
 
     protected override void Start()
     {
-        if (m_WheelColliders[0]?.AttachedRigidbody is { } body)
+        if (WheelColliders[0]?.AttachedRigidbody is { } body)
         {
-            body.CentreOfMass = m_CentreOfMassOffset;
+            body.CentreOfMass = CentreOfMassOffset;
         }
 
-        m_MaxHandbrakeTorque = float.MaxValue;
-        m_Rigidbody = GetComponent<Rigidbody>();
-        m_CurrentTorque = m_FullTorqueOverAllWheels - (m_TractionControl * m_FullTorqueOverAllWheels);
+        MaxHandbrakeTorque = float.MaxValue;
+        Rigidbody = GetComponent<Rigidbody>();
+        CurrentTorque = FullTorqueOverAllWheels - (TractionControl * FullTorqueOverAllWheels);
     }
 
     private static float CurveFactor(float factor) => 1f - ((1f - factor) * (1f - factor));
@@ -148,41 +148,41 @@ public sealed class CarController : Component
     private void GearChanging()
     {
         var f = MathF.Abs(CurrentSpeed / MaxSpeed);
-        var upGearLimit = (1f / NoOfGears) * (m_GearNum + 1);
-        var downGearLimit = (1f / NoOfGears) * m_GearNum;
-        if (m_GearNum > 0 && f < downGearLimit)
+        var upGearLimit = (1f / NoOfGears) * (GearNum + 1);
+        var downGearLimit = (1f / NoOfGears) * GearNum;
+        if (GearNum > 0 && f < downGearLimit)
         {
-            m_GearNum--;
+            GearNum--;
         }
 
-        if (f > upGearLimit && m_GearNum < NoOfGears - 1)
+        if (f > upGearLimit && GearNum < NoOfGears - 1)
         {
-            m_GearNum++;
+            GearNum++;
         }
     }
 
     private void CalculateGearFactor()
     {
         var f = 1f / NoOfGears;
-        var lower = f * m_GearNum;
-        var upper = f * (m_GearNum + 1);
+        var lower = f * GearNum;
+        var upper = f * (GearNum + 1);
         var r = MathF.Abs(CurrentSpeed / MaxSpeed);
         var target = upper == lower ? 0f : Clamp01((r - lower) / (upper - lower));
-        m_GearFactor += (target - m_GearFactor) * Clamp01(5f * Engine.Time.DeltaTime);
+        GearFactor += (target - GearFactor) * Clamp01(5f * Engine.Time.DeltaTime);
     }
 
     private void CalculateRevs()
     {
         CalculateGearFactor();
-        var gearNumFactor = m_GearNum / (float)NoOfGears;
-        var revsRangeMin = ULerp(0f, m_RevRangeBoundary, CurveFactor(gearNumFactor));
-        var revsRangeMax = ULerp(m_RevRangeBoundary, 1f, gearNumFactor);
-        Revs = ULerp(revsRangeMin, revsRangeMax, m_GearFactor);
+        var gearNumFactor = GearNum / (float)NoOfGears;
+        var revsRangeMin = ULerp(0f, RevRangeBoundary, CurveFactor(gearNumFactor));
+        var revsRangeMax = ULerp(RevRangeBoundary, 1f, gearNumFactor);
+        Revs = ULerp(revsRangeMin, revsRangeMax, GearFactor);
     }
 
     private void CapSpeed()
     {
-        var factor = m_SpeedType switch
+        var factor = SpeedType switch
         {
             SpeedType.MPH => MphPerMetrePerSecond,
             SpeedType.KPH => KphPerMetrePerSecond,
@@ -194,29 +194,29 @@ public sealed class CarController : Component
         }
 
         var velocity = Body.Velocity;
-        if (velocity.Length() * factor > m_Topspeed)
+        if (velocity.Length() * factor > TopSpeed)
         {
             var length = velocity.Length();
-            Body.Velocity = length <= 1e-5f ? Vector3.Zero : m_Topspeed / factor * (velocity / length);
+            Body.Velocity = length <= 1e-5f ? Vector3.Zero : TopSpeed / factor * (velocity / length);
         }
     }
 
     private void ApplyDrive(float accel, float footbrake)
     {
-        switch (m_CarDriveType)
+        switch (CarDriveType)
         {
             case CarDriveType.FourWheelDrive:
                 for (var i = 0; i < 4; i++)
                 {
-                    Wheel(i).MotorTorque = accel * (m_CurrentTorque / 4f);
+                    Wheel(i).MotorTorque = accel * (CurrentTorque / 4f);
                 }
 
                 break;
             case CarDriveType.FrontWheelDrive:
-                Wheel(0).MotorTorque = Wheel(1).MotorTorque = accel * (m_CurrentTorque / 2f);
+                Wheel(0).MotorTorque = Wheel(1).MotorTorque = accel * (CurrentTorque / 2f);
                 break;
             case CarDriveType.BackWheelDrive:
-                Wheel(2).MotorTorque = Wheel(3).MotorTorque = accel * (m_CurrentTorque / 2f);
+                Wheel(2).MotorTorque = Wheel(3).MotorTorque = accel * (CurrentTorque / 2f);
                 break;
         }
 
@@ -224,12 +224,12 @@ public sealed class CarController : Component
         {
             if (CurrentSpeed > 5f && AngleBetween(Transform.Forward, Body.Velocity) < 50f)
             {
-                Wheel(i).BrakeTorque = m_BrakeTorque * footbrake;
+                Wheel(i).BrakeTorque = BrakeTorque * footbrake;
             }
             else if (footbrake > 0f)
             {
                 Wheel(i).BrakeTorque = 0f;
-                Wheel(i).MotorTorque = -m_ReverseTorque * footbrake;
+                Wheel(i).MotorTorque = -ReverseTorque * footbrake;
             }
         }
 
@@ -249,14 +249,14 @@ public sealed class CarController : Component
         {
             for (var i = 0; i < 4; i++)
             {
-                Wheel(i).BrakeTorque = hold ? m_BrakeTorque : 0f;
+                Wheel(i).BrakeTorque = hold ? BrakeTorque : 0f;
             }
         }
 
         _hillHold = hold;
     }
 
-    private void SteerHelper()
+    private void ApplySteerHelper()
     {
         for (var i = 0; i < 4; i++)
         {
@@ -268,21 +268,21 @@ public sealed class CarController : Component
         }
 
         var yaw = Transform.EulerAngles.Y;
-        if (MathF.Abs(m_OldRotation - yaw) < 10f)
+        if (MathF.Abs(OldRotation - yaw) < 10f)
         {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw - m_OldRotation) * m_SteerHelper * MathF.PI / 180f);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw - OldRotation) * SteerHelper * MathF.PI / 180f);
             Body.Velocity = Vector3.Transform(Body.Velocity, turn);
         }
 
-        m_OldRotation = yaw;
+        OldRotation = yaw;
     }
 
     private void AddDownForce() =>
-        m_WheelColliders[0]?.AttachedRigidbody?.AddForce(-Transform.Up * m_Downforce * m_WheelColliders[0]!.AttachedRigidbody!.Velocity.Length());
+        WheelColliders[0]?.AttachedRigidbody?.AddForce(-Transform.Up * Downforce * WheelColliders[0]!.AttachedRigidbody!.Velocity.Length());
 
-    private void TractionControl()
+    private void ApplyTractionControl()
     {
-        switch (m_CarDriveType)
+        switch (CarDriveType)
         {
             case CarDriveType.FourWheelDrive:
                 for (var i = 0; i < 4; i++)
@@ -305,16 +305,16 @@ public sealed class CarController : Component
     private void AdjustTorque(int wheel)
     {
         Wheel(wheel).GetGroundHit(out var hit);
-        if (hit.ForwardSlip >= m_SlipLimit && m_CurrentTorque >= 0f)
+        if (hit.ForwardSlip >= SlipLimit && CurrentTorque >= 0f)
         {
-            m_CurrentTorque -= 10f * m_TractionControl;
+            CurrentTorque -= 10f * TractionControl;
         }
         else
         {
-            m_CurrentTorque += 10f * m_TractionControl;
-            if (m_CurrentTorque > m_FullTorqueOverAllWheels)
+            CurrentTorque += 10f * TractionControl;
+            if (CurrentTorque > FullTorqueOverAllWheels)
             {
-                m_CurrentTorque = m_FullTorqueOverAllWheels;
+                CurrentTorque = FullTorqueOverAllWheels;
             }
         }
     }

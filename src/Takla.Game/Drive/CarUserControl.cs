@@ -9,6 +9,7 @@ using Takla.Game.Progress;
 using Takla.Game.Quiz;
 using Takla.Game.Scenes;
 using Takla.Game.Sound;
+using Takla.Input;
 using Takla.Physics;
 using Takla.UI;
 
@@ -32,40 +33,40 @@ public sealed class CarUserControl : Component
     /// <summary>Coins a power-up pays besides its power.</summary>
     public const int PowerUpCoins = 10;
 
-    public CarController? controller;
-    public bool flipFlag;
-    public float deltaValue;
-    public float lastKnownRotation;
-    public int flipF;
-    public int flipB;
-    public float powerIndex;
-    public float targetPowerIndex;
-    public Image? powerBar;
-    public float timer;
-    public Text? timerText;
+    public CarController? Controller;
+    public bool FlipFlag;
+    public float DeltaValue;
+    public float LastKnownRotation;
+    public int FlipF;
+    public int FlipB;
+    public float PowerIndex;
+    public float TargetPowerIndex;
+    public Image? PowerBar;
+    public float Timer;
+    public Text? TimerText;
     public bool BackFlag;
     public bool ForwardFlag;
     public bool BackFlipFlag;
     public bool ForwardFlipFlag;
-    public int playerCoin;
-    public float remainingTime;
-    public float remainingPower;
+    public int PlayerCoin;
+    public float RemainingTime;
+    public float RemainingPower;
     public Vector3 LastPos;
-    public bool checkPointExist;
-    public Rigidbody? carRigidbody;
-    public bool canJump;
-    public float jumpTimer;
-    public float jumpTime;
-    public Image? jumpTimerImage;
-    public GameObject? defeatPanel;
-    public GameObject? victoryPanel;
-    public float posZFinish;
-    public Text? distanceText;
-    public int coinCount;
+    public bool CheckPointExist;
+    public Rigidbody? CarRigidbody;
+    public bool CanJump;
+    public float JumpTimer;
+    public float JumpTime;
+    public Image? JumpTimerImage;
+    public GameObject? DefeatPanel;
+    public GameObject? VictoryPanel;
+    public float PosZFinish;
+    public Text? DistanceText;
+    public int CoinCount;
     public SoundManager? SM;
-    public float flipPower;
-    public int flipDirection;
-    public List<AudioSource> allAudioSources = [];
+    public float FlipPower;
+    public int FlipDirection;
+    public List<AudioSource> AllAudioSources = [];
 
     /// <summary>How many times in this run the car was put back on the road, at a checkpoint or after a right answer.</summary>
     public int Placements { get; private set; }
@@ -91,13 +92,13 @@ public sealed class CarUserControl : Component
     /// <summary>The flip counts and the rotation gathered towards the next flip, kept in the public fields.</summary>
     private FlipCount Flips
     {
-        get => new(flipF, flipB, deltaValue);
-        set => (flipF, flipB, deltaValue) = value;
+        get => new(FlipF, FlipB, DeltaValue);
+        set => (FlipF, FlipB, DeltaValue) = value;
     }
 
     public void EarnCoin(int value)
     {
-        playerCoin = ProgressKeys.AddCoins(playerCoin, value);
+        PlayerCoin = ProgressKeys.AddCoins(PlayerCoin, value);
         SM = SoundObject.Effects(Engine);
         SM?.PlaySound(SoundIds.Coin);
     }
@@ -105,32 +106,32 @@ public sealed class CarUserControl : Component
     public void PowerUp(float index)
     {
         EarnCoin(PowerUpCoins);
-        targetPowerIndex = MathF.Min(targetPowerIndex + index, FullPower);
+        TargetPowerIndex = MathF.Min(TargetPowerIndex + index, FullPower);
     }
 
-    public void PowerDown(float index) => targetPowerIndex = MathF.Max(targetPowerIndex - index, 0f);
+    public void PowerDown(float index) => TargetPowerIndex = MathF.Max(TargetPowerIndex - index, 0f);
 
     public void AirMode()
     {
-        flipFlag = true;
-        lastKnownRotation = Transform.Rotation.X;
+        FlipFlag = true;
+        LastKnownRotation = Transform.Rotation.X;
     }
 
     public void GroundMode()
     {
-        flipFlag = false;
-        lastKnownRotation = Transform.Rotation.X;
-        deltaValue = 0f;
-        flipDirection = 0;
+        FlipFlag = false;
+        LastKnownRotation = Transform.Rotation.X;
+        DeltaValue = 0f;
+        FlipDirection = 0;
     }
 
     public void SetCheckPoint()
     {
         Engine.Log.Debug("SetCheckPoint");
-        remainingTime = timer;
-        remainingPower = powerIndex;
+        RemainingTime = Timer;
+        RemainingPower = PowerIndex;
         LastPos = Transform.Position;
-        checkPointExist = true;
+        CheckPointExist = true;
         SM?.PlaySound(SoundIds.Checkpoint);
         RunEvents.Of(Engine).Checkpoint();
     }
@@ -147,16 +148,16 @@ public sealed class CarUserControl : Component
         var position = LastPos;
         if (withTrueAnswer)
         {
-            remainingTime = timer;
-            remainingPower = powerIndex;
+            RemainingTime = Timer;
+            RemainingPower = PowerIndex;
             position = Transform.Position + new Vector3(0f, 3f, 0f);
         }
 
         Transform.Position = StandingPlace(position, aheadFirst: withTrueAnswer);
-        powerIndex = targetPowerIndex = remainingPower;
-        timer = remainingTime;
+        PowerIndex = TargetPowerIndex = RemainingPower;
+        Timer = RemainingTime;
         Transform.Rotation = Quaternion.Identity;
-        if (carRigidbody is { } body)
+        if (CarRigidbody is { } body)
         {
             body.AngularVelocity = Vector3.Zero;
             body.Sleep();
@@ -177,16 +178,16 @@ public sealed class CarUserControl : Component
         StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
         Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
-        defeatPanel?.SetActive(true);
+        DefeatPanel?.SetActive(true);
         if (Engine.Find(LevelCanvas.DefeatTimeTextName)?.GetComponent<Text>() is { } time)
         {
             time.FontSize = 23;
-            time.Value = "SÜRE: " + RunClock.FormatMinutes(timer);
+            time.Value = "SÜRE: " + RunClock.FormatMinutes(Timer);
         }
 
         if (Engine.Find(LevelCanvas.DefeatFlipTextName)?.GetComponent<Text>() is { } flips)
         {
-            flips.Value = "TAKLA: " + (flipF + flipB).ToString(CultureInfo.InvariantCulture);
+            flips.Value = "TAKLA: " + (FlipF + FlipB).ToString(CultureInfo.InvariantCulture);
         }
 
         if (Engine.Find(LevelCanvas.DefeatReasonTextName)?.GetComponent<Text>() is { } reason)
@@ -216,13 +217,13 @@ public sealed class CarUserControl : Component
         Engine.Time.TimeScale = 0f;
         SM?.PlaySound(SoundIds.Victory);
         Engine.Find(LevelCanvas.IngamePanelName)?.SetActive(false);
-        victoryPanel?.SetActive(true);
+        VictoryPanel?.SetActive(true);
 
         var scene = Engine.Scenes.CurrentName;
         var level = RunRating.LevelNumber(scene);
-        var crashed = QuestionController.Find(Engine) is { crashFlag: true };
-        var flips = flipF + flipB;
-        var rating = RunRating.Rate(level, crashed, playerCoin, coinCount, timer, flips);
+        var crashed = QuestionController.Find(Engine) is { CrashFlag: true };
+        var flips = FlipF + FlipB;
+        var rating = RunRating.Rate(level, crashed, PlayerCoin, CoinCount, Timer, flips);
 
         // The level, its stars and the coins it paid reach the disk together.
         var store = Engine.Store;
@@ -238,7 +239,7 @@ public sealed class CarUserControl : Component
         });
         ShowResults(rating, flips);
         ShowStarRules(rating);
-        Engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>()?.Finish(rating.Stars, timer);
+        Engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>()?.Finish(rating.Stars, Timer);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>
@@ -247,9 +248,9 @@ public sealed class CarUserControl : Component
     /// <summary>Mutes (true) or unmutes (false) every audio source on the car object.</summary>
     public void StopAllAudio(bool isActive)
     {
-        allAudioSources = GameObject.GetComponents<AudioSource>();
-        Engine.Log.Debug("Audio Source Count: " + allAudioSources.Count.ToString(CultureInfo.InvariantCulture));
-        foreach (var source in allAudioSources)
+        AllAudioSources = GameObject.GetComponents<AudioSource>();
+        Engine.Log.Debug("Audio Source Count: " + AllAudioSources.Count.ToString(CultureInfo.InvariantCulture));
+        foreach (var source in AllAudioSources)
         {
             source.Mute = isActive;
         }
@@ -260,17 +261,17 @@ public sealed class CarUserControl : Component
 
     public void Jump()
     {
-        if (flipFlag || !canJump)
+        if (FlipFlag || !CanJump)
         {
             return;
         }
 
         SM?.PlaySound(SoundIds.Jump);
-        carRigidbody?.AddForce(JumpForce);
-        canJump = false;
-        if (jumpTimerImage is not null)
+        CarRigidbody?.AddForce(JumpForce);
+        CanJump = false;
+        if (JumpTimerImage is not null)
         {
-            jumpTimerImage.FillAmount = 1f;
+            JumpTimerImage.FillAmount = 1f;
         }
     }
 
@@ -292,39 +293,39 @@ public sealed class CarUserControl : Component
 
     protected override void Awake()
     {
-        powerBar = Engine.Find(LevelCanvas.PowerBarName)?.GetComponent<Image>();
-        timerText = Engine.Find(LevelCanvas.TimerTextName)?.GetComponent<Text>();
+        PowerBar = Engine.Find(LevelCanvas.PowerBarName)?.GetComponent<Image>();
+        TimerText = Engine.Find(LevelCanvas.TimerTextName)?.GetComponent<Text>();
         if (Engine.Find(LevelCanvas.Name) is { } canvas)
         {
-            defeatPanel = canvas.FindChild(LevelCanvas.DefeatPanelName);
-            victoryPanel = canvas.FindChild(LevelCanvas.VictoryPanelName);
+            DefeatPanel = canvas.FindChild(LevelCanvas.DefeatPanelName);
+            VictoryPanel = canvas.FindChild(LevelCanvas.VictoryPanelName);
         }
 
-        distanceText = Engine.Find(LevelCanvas.DistanceTextName)?.GetComponent<Text>();
-        targetPowerIndex = FullPower;
-        flipF = flipB = 0;
+        DistanceText = Engine.Find(LevelCanvas.DistanceTextName)?.GetComponent<Text>();
+        TargetPowerIndex = FullPower;
+        FlipF = FlipB = 0;
         ForwardFlag = BackFlag = ForwardFlipFlag = BackFlipFlag = false;
-        playerCoin = 0;
-        controller = GetComponent<CarController>();
+        PlayerCoin = 0;
+        Controller = GetComponent<CarController>();
         LastPos = Transform.Position;
-        remainingTime = timer;
-        remainingPower = targetPowerIndex;
-        checkPointExist = false;
-        carRigidbody = GetComponent<Rigidbody>();
-        canJump = true;
-        jumpTimer = 0f;
-        jumpTime = JumpCooldown.Length;
-        jumpTimerImage = Engine.Find(LevelCanvas.JumpTimerImageName)?.GetComponent<Image>();
-        posZFinish = Engine.Find(LevelBuilder.FinishName)?.Transform.Position.Z ?? 0f;
+        RemainingTime = Timer;
+        RemainingPower = TargetPowerIndex;
+        CheckPointExist = false;
+        CarRigidbody = GetComponent<Rigidbody>();
+        CanJump = true;
+        JumpTimer = 0f;
+        JumpTime = JumpCooldown.Length;
+        JumpTimerImage = Engine.Find(LevelCanvas.JumpTimerImageName)?.GetComponent<Image>();
+        PosZFinish = Engine.Find(LevelBuilder.FinishName)?.Transform.Position.Z ?? 0f;
         if (SceneCamera.Find(Engine)?.GetComponent<SmoothFollow>() is { } follow)
         {
-            follow.target = GameObject;
+            follow.Target = GameObject;
         }
 
         if (Engine.Find(LevelBuilder.SceneManagerName)?.GetComponent<SceneManager>() is { } sceneManager)
         {
-            timer = sceneManager.SetTarget(this);
-            coinCount = sceneManager.GetNumberOfCoin();
+            Timer = sceneManager.SetTarget(this);
+            CoinCount = sceneManager.GetNumberOfCoin();
         }
 
         SM = SoundObject.Effects(Engine);
@@ -342,35 +343,35 @@ public sealed class CarUserControl : Component
         var dt = Engine.Time.DeltaTime;
         if (_coinText is not null)
         {
-            _shownCoins.Show(_coinText, playerCoin);
+            _shownCoins.Show(_coinText, PlayerCoin);
         }
 
         RunJumpCooldown(dt);
         RunTimer(dt);
 
-        targetPowerIndex -= dt;
-        if (targetPowerIndex <= 0f)
+        TargetPowerIndex -= dt;
+        if (TargetPowerIndex <= 0f)
         {
             LoseGame();
             SM?.PlaySound(SoundIds.PowerEmpty);
         }
 
-        if (powerBar is not null)
+        if (PowerBar is not null)
         {
-            powerBar.FillAmount = powerIndex / FullPower;
+            PowerBar.FillAmount = PowerIndex / FullPower;
         }
 
-        powerIndex += (targetPowerIndex - powerIndex) * Math.Clamp(2f * dt, 0f, 1f);
+        PowerIndex += (TargetPowerIndex - PowerIndex) * Math.Clamp(2f * dt, 0f, 1f);
 
-        if (flipFlag)
+        if (FlipFlag)
         {
             CountFlips();
         }
 
-        if (distanceText is not null)
+        if (DistanceText is not null)
         {
-            var distance = MathF.Max(posZFinish - Transform.Position.Z, 0f);
-            _shownDistance.Show(distanceText, (int)distance);
+            var distance = MathF.Max(PosZFinish - Transform.Position.Z, 0f);
+            _shownDistance.Show(DistanceText, (int)distance);
         }
 
         var input = Engine.StepInput;
@@ -395,8 +396,7 @@ public sealed class CarUserControl : Component
         var position = Transform.Position;
         Transform.Position = new Vector3(0f, position.Y, position.Z);
 
-        var steering = input.GetAxis("Vertical");
-        var throttle = input.GetAxis("Vertical");
+        var throttle = input.GetAxis(InputState.ThrottleAxis);
         if (BackFlipFlag || _backFlipTapped)
         {
             TiltOrSpin(forward: false);
@@ -407,7 +407,7 @@ public sealed class CarUserControl : Component
             TiltOrSpin(forward: true);
         }
 
-        var handbrake = input.GetAxis("Jump");
+        var handbrake = input.GetAxis(InputState.HandbrakeAxis);
         if (BackFlag || _backTapped)
         {
             throttle = -1f;
@@ -419,7 +419,8 @@ public sealed class CarUserControl : Component
 
         _backTapped = _forwardTapped = _backFlipTapped = _forwardFlipTapped = false;
         _parked &= throttle == 0f && handbrake == 0f;
-        controller?.Move(steering, throttle, throttle, _parked ? 1f : handbrake);
+        // Seen from the side the car never steers: it keeps to its track.
+        Controller?.Move(steering: 0f, throttle, throttle, _parked ? 1f : handbrake);
     }
 
     /// <summary><paramref name="wanted"/> where the car can stand there, else the nearest safe road, looking ahead first
@@ -432,7 +433,7 @@ public sealed class CarUserControl : Component
         }
 
         _ground ??= new SafeGround(level, _footprint.Back, _footprint.Front);
-        if (_ground.IsSafe(wanted.Z) || _ground.Nearest(wanted.Z, posZFinish, aheadFirst) is not { } z)
+        if (_ground.IsSafe(wanted.Z) || _ground.Nearest(wanted.Z, PosZFinish, aheadFirst) is not { } z)
         {
             return wanted;
         }
@@ -451,24 +452,24 @@ public sealed class CarUserControl : Component
 
     private void RunJumpCooldown(float dt)
     {
-        if (canJump)
+        if (CanJump)
         {
             return;
         }
 
-        (jumpTimer, var fill, canJump) = JumpCooldown.Step(jumpTimer, dt, jumpTime);
-        if (jumpTimerImage is not null)
+        (JumpTimer, var fill, CanJump) = JumpCooldown.Step(JumpTimer, dt, JumpTime);
+        if (JumpTimerImage is not null)
         {
-            jumpTimerImage.FillAmount = fill;
+            JumpTimerImage.FillAmount = fill;
         }
     }
 
     private void RunTimer(float dt)
     {
-        if (timer > 0f)
+        if (Timer > 0f)
         {
-            timer -= dt;
-            if (timer <= 0f)
+            Timer -= dt;
+            if (Timer <= 0f)
             {
                 RunEvents.Of(Engine).Timeout();
                 _timeUpNotice?.Show();
@@ -476,12 +477,12 @@ public sealed class CarUserControl : Component
         }
         else
         {
-            timer = 0f;
+            Timer = 0f;
         }
 
-        if (timerText is not null)
+        if (TimerText is not null)
         {
-            timerText.Value = RunClock.Format(timer);
+            TimerText.Value = RunClock.Format(Timer);
         }
     }
 
@@ -489,31 +490,31 @@ public sealed class CarUserControl : Component
     {
         if (Flips.Due)
         {
-            Flips = Flips.Completed(flipDirection);
-            Engine.Log.Debug("Ön : " + flipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + flipB.ToString(CultureInfo.InvariantCulture));
+            Flips = Flips.Completed(FlipDirection);
+            Engine.Log.Debug("Ön : " + FlipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + FlipB.ToString(CultureInfo.InvariantCulture));
         }
 
         var qx = Transform.Rotation.X;
-        Flips = Flips.Turned(lastKnownRotation, qx);
-        lastKnownRotation = qx;
+        Flips = Flips.Turned(LastKnownRotation, qx);
+        LastKnownRotation = qx;
     }
 
     /// <summary>In the air forces a spin about world X; on the ground tilts the car with the constant torque.</summary>
     private void TiltOrSpin(bool forward)
     {
-        if (!flipFlag)
+        if (!FlipFlag)
         {
             SetTilt(new Vector3(forward ? TiltTorque : -TiltTorque, 0f, 0f));
             return;
         }
 
         var direction = forward ? FlipCount.ForwardSpin : FlipCount.BackSpin;
-        Flips = Flips.Forced(flipDirection, direction);
-        flipDirection = direction;
-        if (carRigidbody is { } body)
+        Flips = Flips.Forced(FlipDirection, direction);
+        FlipDirection = direction;
+        if (CarRigidbody is { } body)
         {
             var spin = body.AngularVelocity;
-            body.AngularVelocity = new Vector3(forward ? flipPower : -flipPower, spin.Y, spin.Z);
+            body.AngularVelocity = new Vector3(forward ? FlipPower : -FlipPower, spin.Y, spin.Z);
         }
     }
 
@@ -532,7 +533,7 @@ public sealed class CarUserControl : Component
     /// <summary>Lights the stars won and fills the rows of time, flips and score.</summary>
     private void ShowResults(RunRating rating, int flips)
     {
-        if (victoryPanel?.FindChild(LevelCanvas.ResultsName) is not { } results)
+        if (VictoryPanel?.FindChild(LevelCanvas.ResultsName) is not { } results)
         {
             return;
         }
@@ -546,7 +547,7 @@ public sealed class CarUserControl : Component
             }
         }
 
-        RowText(results, LevelCanvas.TimeRow)?.Value = "SÜRE: " + RunClock.FormatMinutes((int)timer);
+        RowText(results, LevelCanvas.TimeRow)?.Value = "SÜRE: " + RunClock.FormatMinutes((int)Timer);
         RowText(results, LevelCanvas.FlipRow)?.Value = "TAKLA: " + flips.ToString(CultureInfo.InvariantCulture);
         RowText(results, LevelCanvas.ScoreRow)?.Value = "ALTIN: " + rating.Score.ToString(CultureInfo.InvariantCulture);
     }
@@ -556,32 +557,32 @@ public sealed class CarUserControl : Component
     /// when none was), and the retry button's label.</summary>
     private void ShowStarRules(RunRating rating)
     {
-        if (victoryPanel is null)
+        if (VictoryPanel is null)
         {
             return;
         }
 
-        if (victoryPanel.FindChild(LevelCanvas.VictoryTitleName)?.GetComponent<Text>() is { } title)
+        if (VictoryPanel.FindChild(LevelCanvas.VictoryTitleName)?.GetComponent<Text>() is { } title)
         {
             title.Value = rating.Stars == 0 ? "Bölüm tamamlandı" : "TEBRİKLER!";
         }
 
         static string Rule(bool earned, string what) =>
             earned ? $"<color=#ffc428>✓ {what}</color>" : $"<color=#9098aa>✕ {what}</color>";
-        if (victoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.StarRulesName)?.GetComponent<Text>() is { } rules)
+        if (VictoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.StarRulesName)?.GetComponent<Text>() is { } rules)
         {
             rules.Value = Rule(rating.NoCrash, "Kazasız") + "    " + Rule(rating.AllCoins, "Bütün altınlar") + "    " + Rule(rating.TimeLeft, "Süre bitmeden");
         }
 
-        if (victoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.MissedStarsName)?.GetComponent<Text>() is { } missed)
+        if (VictoryPanel.FindChild(LevelCanvas.ResultsName)?.FindChild(LevelCanvas.MissedStarsName)?.GetComponent<Text>() is { } missed)
         {
-            var lines = string.Join('\n', rating.MissedLines(playerCoin, coinCount));
+            var lines = string.Join('\n', rating.MissedLines(PlayerCoin, CoinCount));
             missed.Value = lines.Length > 0 ? lines : "<color=#ffc428>Üç yıldız: kusursuz bir sürüş!</color>";
         }
 
         // The retry button says which star another run is for: the first one missed.
         if (rating.FirstMissed is { } star
-            && victoryPanel.FindChild(LevelCanvas.VictoryButtonsName)?.FindChild(LevelCanvas.RestartButtonName)?.GetComponentInChildren<Text>() is { } retry)
+            && VictoryPanel.FindChild(LevelCanvas.VictoryButtonsName)?.FindChild(LevelCanvas.RestartButtonName)?.GetComponentInChildren<Text>() is { } retry)
         {
             retry.Value = "Tekrar dene:\n" + star;
             retry.FontSize = 24f;

@@ -9,21 +9,21 @@ namespace Takla.Game.Drive;
 /// <summary>The crash sensor on the car's roof: touching the ground is a crash, touching a checkpoint marker records it.</summary>
 public sealed class HitController : Component
 {
-    public GameObject? camera;
-    public GameObject? carObject;
+    public GameObject? Camera;
+    public GameObject? CarObject;
 
-    protected override void Start() => camera = SceneCamera.Find(Engine);
+    protected override void Start() => Camera = SceneCamera.Find(Engine);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        carObject = Engine.Find(SceneManager.CarName);
+        CarObject = Engine.Find(SceneManager.CarName);
         if (other.GameObject.Tag == TrackBuilder.GroundTag)
         {
-            camera?.GetComponent<QuestionController>()?.CrashEvents(CrashCause.Roof);
+            Camera?.GetComponent<QuestionController>()?.CrashEvents(CrashCause.Roof);
         }
         else if (other.GameObject.Tag == LevelPieces.CheckPointTag)
         {
-            carObject?.GetComponent<CarUserControl>()?.SetCheckPoint();
+            CarObject?.GetComponent<CarUserControl>()?.SetCheckPoint();
             Engine.Destroy(other.GameObject);
         }
     }

@@ -4,21 +4,21 @@ using Takla.Rendering;
 
 namespace Takla.Game.FrontEnd;
 
-/// <summary>A sprite that fades in (<see cref="isActive"/> set) or out towards white; Space flips it.</summary>
+/// <summary>A sprite that fades in (<see cref="IsActive"/> set) or out towards white; Space flips it.</summary>
 /// <remarks>The sprite is the first one on its object or below it, so that a picture turned to face the camera
 /// can hang under an object that stays square to the world (the garage's tappable lamps).</remarks>
 public sealed class FadeScript : Component
 {
-    public bool isActive;
+    public bool IsActive;
 
     /// <summary>Fade rate, per second.</summary>
-    public float speed;
+    public float Speed;
 
     protected override void Update()
     {
         if (Engine.Input.WentDown(Key.Space))
         {
-            isActive = !isActive;
+            IsActive = !IsActive;
         }
 
         if (GameObject.GetComponentInChildren<SpriteRenderer>() is not { } sprite)
@@ -26,9 +26,9 @@ public sealed class FadeScript : Component
             return;
         }
 
-        var f = Math.Clamp(Engine.Time.DeltaTime * speed, 0f, 1f);
+        var f = Math.Clamp(Engine.Time.DeltaTime * Speed, 0f, 1f);
         var c = sprite.Color;
-        sprite.Color = new Color(Step(c.R, 255, f), Step(c.G, 255, f), Step(c.B, 255, f), Step(c.A, isActive ? 255 : 0, f));
+        sprite.Color = new Color(Step(c.R, 255, f), Step(c.G, 255, f), Step(c.B, 255, f), Step(c.A, IsActive ? 255 : 0, f));
     }
 
     /// <summary>One channel moved by (target − value) × f. Colours are kept in whole units, so a step of less than

@@ -31,7 +31,7 @@ public sealed class InputManager : Component
         {
             if (collider.GetComponent<FadeScript>() is { } fade)
             {
-                fade.isActive = !fade.isActive;
+                fade.IsActive = !fade.IsActive;
             }
         }
     }

@@ -43,20 +43,20 @@ public sealed class LevelSceneController : Component
     /// <summary>Anchored position of the lock picture on a locked button.</summary>
     public static readonly Vector2 LockPosition = new(50f, 50f);
 
-    public float firstX;
-    public int positionIndex;
-    public RectTransform? innerPanel;
-    public GameObject? rightButton;
-    public GameObject? leftButton;
-    public int lastSubmittedLevel;
-    public Prefab? lockImage;
-    public Toggle? music1;
-    public Toggle? music2;
-    public Toggle? music3;
-    public EventSystem? eventSystem;
+    public float FirstX;
+    public int PositionIndex;
+    public RectTransform? InnerPanel;
+    public GameObject? RightButton;
+    public GameObject? LeftButton;
+    public int LastSubmittedLevel;
+    public Prefab? LockImage;
+    public Toggle? Music1;
+    public Toggle? Music2;
+    public Toggle? Music3;
+    public EventSystem? EventSystem;
 
     /// <summary>On while the ghost of the best run races the player.</summary>
-    public Toggle? ghostToggle;
+    public Toggle? GhostToggle;
 
     public void CheckMusicType()
     {
@@ -66,7 +66,7 @@ public sealed class LevelSceneController : Component
             return;
         }
 
-        Toggle?[] toggles = [music1, music2, music3];
+        Toggle?[] toggles = [Music1, Music2, Music3];
         for (var i = 0; i < toggles.Length; i++)
         {
             toggles[i]?.IsOn = i == type;
@@ -106,13 +106,13 @@ public sealed class LevelSceneController : Component
 
     public void Switch(bool isLeft)
     {
-        if (isLeft && positionIndex == 2)
+        if (isLeft && PositionIndex == 2)
         {
-            positionIndex = 1;
+            PositionIndex = 1;
         }
-        else if (!isLeft && positionIndex == 1)
+        else if (!isLeft && PositionIndex == 1)
         {
-            positionIndex = 2;
+            PositionIndex = 2;
         }
 
         OpenArrows();
@@ -130,20 +130,20 @@ public sealed class LevelSceneController : Component
     {
         CheckMusicType();
         var ghosts = Engine.Store.Get(ProgressKeys.GhostOff) != 1;
-        ghostToggle?.IsOn = ghosts;
+        GhostToggle?.IsOn = ghosts;
         LabelGhostSwitch(ghosts);
         Engine.Time.TimeScale = 1f;
-        positionIndex = 1;
-        lastSubmittedLevel = ProgressKeys.ReadLevel(Engine.Store);
-        eventSystem?.NavigatedPastEdge += TurnPageAtEdge;
-        if (innerPanel is not null)
+        PositionIndex = 1;
+        LastSubmittedLevel = ProgressKeys.ReadLevel(Engine.Store);
+        EventSystem?.NavigatedPastEdge += TurnPageAtEdge;
+        if (InnerPanel is not null)
         {
             for (var i = 0; i < ProgressKeys.LevelCount; i++)
             {
-                PrepareButton(innerPanel.GameObject.GetChild(i), i);
+                PrepareButton(InnerPanel.GameObject.GetChild(i), i);
             }
 
-            OpenOnLastPlayed(innerPanel);
+            OpenOnLastPlayed(InnerPanel);
         }
 
         OpenArrows();
@@ -151,35 +151,35 @@ public sealed class LevelSceneController : Component
 
     protected override void Update()
     {
-        if (innerPanel is not null)
+        if (InnerPanel is not null)
         {
-            var target = new Vector2(positionIndex == 1 ? PageX : -PageX, 0f);
+            var target = new Vector2(PositionIndex == 1 ? PageX : -PageX, 0f);
             var f = Math.Clamp(SlideRate * Engine.Time.DeltaTime, 0f, 1f);
-            innerPanel.AnchoredPosition += (target - innerPanel.AnchoredPosition) * f;
+            InnerPanel.AnchoredPosition += (target - InnerPanel.AnchoredPosition) * f;
         }
 
         var input = Engine.Input;
         if (input.WentDown(Key.Space))
         {
-            positionIndex = positionIndex == 1 ? 2 : 1;
+            PositionIndex = PositionIndex == 1 ? 2 : 1;
         }
 
         if (input.PointerWentDown)
         {
-            firstX = input.PointerPosition.X;
+            FirstX = input.PointerPosition.X;
         }
         else if (input.PointerWentUp)
         {
             var x = input.PointerPosition.X;
-            if (MathF.Abs(x - firstX) > SwipePixels)
+            if (MathF.Abs(x - FirstX) > SwipePixels)
             {
-                if (positionIndex == 1 && x < firstX)
+                if (PositionIndex == 1 && x < FirstX)
                 {
-                    positionIndex = 2;
+                    PositionIndex = 2;
                 }
-                else if (positionIndex == 2 && x >= firstX)
+                else if (PositionIndex == 2 && x >= FirstX)
                 {
-                    positionIndex = 1;
+                    PositionIndex = 1;
                 }
             }
         }
@@ -187,16 +187,16 @@ public sealed class LevelSceneController : Component
 
     protected override void FixedUpdate()
     {
-        leftButton?.GetChild(0).SetActive(positionIndex == 1);
-        rightButton?.GetChild(0).SetActive(positionIndex == 2);
+        LeftButton?.GetChild(0).SetActive(PositionIndex == 1);
+        RightButton?.GetChild(0).SetActive(PositionIndex == 2);
         OpenArrows();
     }
 
     /// <summary>Only the arrow that leads somewhere can be pressed, so that the focus never rests on the other.</summary>
     private void OpenArrows()
     {
-        leftButton?.GetComponent<Button>()?.Interactable = positionIndex == 2;
-        rightButton?.GetComponent<Button>()?.Interactable = positionIndex == 1;
+        LeftButton?.GetComponent<Button>()?.Interactable = PositionIndex == 2;
+        RightButton?.GetComponent<Button>()?.Interactable = PositionIndex == 1;
     }
 
     /// <summary>Back from a level, the page that holds it is shown at once and its tile has the focus.</summary>
@@ -208,38 +208,38 @@ public sealed class LevelSceneController : Component
             return;
         }
 
-        positionIndex = last > PageSize ? 2 : 1;
-        panel.AnchoredPosition = new Vector2(positionIndex == 1 ? PageX : -PageX, 0f);
-        eventSystem?.Focus(tile);
+        PositionIndex = last > PageSize ? 2 : 1;
+        panel.AnchoredPosition = new Vector2(PositionIndex == 1 ? PageX : -PageX, 0f);
+        EventSystem?.Focus(tile);
     }
 
     /// <summary>The ghost switch's label says whether the ghost is on.</summary>
     private void LabelGhostSwitch(bool on) =>
-        ghostToggle?.GameObject.FindChild("Text")?.GetComponent<Text>()?.Value = on ? "Hayalet: Açık" : "Hayalet: Kapalı";
+        GhostToggle?.GameObject.FindChild("Text")?.GetComponent<Text>()?.Value = on ? "Hayalet: Açık" : "Hayalet: Kapalı";
 
     /// <summary>Focus moved past the side of a page: turns to the other page, and the focus goes to the nearest level
     /// there that can be played (the page's arrow when none can).</summary>
     private void TurnPageAtEdge(MoveDirection direction)
     {
-        var toSecond = direction == MoveDirection.Right && positionIndex == 1;
-        if (innerPanel is null || eventSystem is null || !(toSecond || (direction == MoveDirection.Left && positionIndex == 2)))
+        var toSecond = direction == MoveDirection.Right && PositionIndex == 1;
+        if (InnerPanel is null || EventSystem is null || !(toSecond || (direction == MoveDirection.Left && PositionIndex == 2)))
         {
             return;
         }
 
         Switch(isLeft: !toSecond);
-        var tiles = innerPanel.GameObject;
+        var tiles = InnerPanel.GameObject;
         var (first, last, step) = toSecond ? (PageSize, ProgressKeys.LevelCount, 1) : (PageSize - 1, -1, -1);
         for (var i = first; i != last; i += step)
         {
             if (tiles.GetChild(i).GetComponent<Button>() is { Interactable: true } tile)
             {
-                eventSystem.Focus(tile);
+                EventSystem.Focus(tile);
                 return;
             }
         }
 
-        eventSystem.Focus((toSecond ? leftButton : rightButton)?.GetComponent<Button>());
+        EventSystem.Focus((toSecond ? LeftButton : RightButton)?.GetComponent<Button>());
     }
 
     /// <summary>Binds the button of level <paramref name="i"/> + 1 and marks it won, next to play or locked.</summary>
@@ -250,9 +250,9 @@ public sealed class LevelSceneController : Component
         var level = i + 1;
         var stars = tile.GetChild(0);
         // The level to play next has the focus first; while it is on page 2, page 1's last one has.
-        var next = Math.Min(lastSubmittedLevel + 1, ProgressKeys.LevelCount);
+        var next = Math.Min(LastSubmittedLevel + 1, ProgressKeys.LevelCount);
         button.FocusFirst = level == next || (next > PageSize && level == PageSize);
-        if (level <= lastSubmittedLevel)
+        if (level <= LastSubmittedLevel)
         {
             button.Interactable = true;
             ShowStars(stars, Engine.Store.Get(ProgressKeys.LevelStars(level)));
@@ -263,16 +263,16 @@ public sealed class LevelSceneController : Component
                 line.Value = RunClock.Format(best / 100f);
             }
         }
-        else if (level == lastSubmittedLevel + 1)
+        else if (level == LastSubmittedLevel + 1)
         {
             button.Interactable = true;
             ShowStars(stars, 0);
         }
         else
         {
-            if (lockImage is not null)
+            if (LockImage is not null)
             {
-                var copy = Engine.Instantiate(lockImage, tile);
+                var copy = Engine.Instantiate(LockImage, tile);
                 copy.GetComponent<RectTransform>()?.AnchoredPosition = LockPosition;
                 copy.Transform.LocalScale = new Vector3(1f, 1f, 0f);
             }

@@ -45,7 +45,7 @@ public static class LevelSelectScene
         // Space turns the page, as it always has; Enter and the gamepad press.
         var eventSystem = Ui.EventSystem(engine);
         eventSystem.ScreenKeys = [Key.Space];
-        controller.eventSystem = eventSystem;
+        controller.EventSystem = eventSystem;
         var sky = Sprite(engine, "DaySky");
         Ui.Stretched(canvas, "Backdrop").AddComponent(new Image { Sprite = sky });
 
@@ -55,14 +55,14 @@ public static class LevelSelectScene
             LevelTile(panel, i);
         }
 
-        controller.innerPanel = panel.GetComponent<RectTransform>();
+        controller.InnerPanel = panel.GetComponent<RectTransform>();
 
         // The side bands hide the page that is not shown; the arrows sit on them.
         SideBand(canvas, "LeftBand", Anchors.BottomLeft, Anchors.TopLeft, Anchors.Left, sky);
         SideBand(canvas, "RightBand", Anchors.BottomRight, Anchors.TopRight, Anchors.Right, sky);
-        controller.leftButton = PageArrow(canvas, "LeftButton", Anchors.Left, new Vector2(85, ArrowY), "ArrowLeft", () => controller.Switch(true));
-        controller.rightButton = PageArrow(canvas, "RightButton", Anchors.Right, new Vector2(-85, ArrowY), "ArrowRight", () => controller.Switch(false));
-        controller.rightButton.GetChild(0).SetActive(false);
+        controller.LeftButton = PageArrow(canvas, "LeftButton", Anchors.Left, new Vector2(85, ArrowY), "ArrowLeft", () => controller.Switch(true));
+        controller.RightButton = PageArrow(canvas, "RightButton", Anchors.Right, new Vector2(-85, ArrowY), "ArrowRight", () => controller.Switch(false));
+        controller.RightButton.GetChild(0).SetActive(false);
 
         Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -46), new Vector2(600, 70), "BÖLÜM SEÇ", 50f, bold: true);
         var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -46), new Vector2(190, 60), "◀ Menü", UiStyle.Muted, 30f);
@@ -86,10 +86,10 @@ public static class LevelSelectScene
             });
         }
 
-        (controller.music1, controller.music2, controller.music3) = (toggles[0], toggles[1], toggles[2]);
-        controller.ghostToggle = Ui.Toggle(canvas, "GhostToggle", Anchors.TopRight, new Vector2(-175, -46), new Vector2(290, 60), "Hayalet", UiStyle.Panel, fontSize: 26f);
-        controller.ghostToggle.ValueChanged.AddListener(controller.ShowGhosts);
-        controller.lockImage = new Prefab("LockImage", e =>
+        (controller.Music1, controller.Music2, controller.Music3) = (toggles[0], toggles[1], toggles[2]);
+        controller.GhostToggle = Ui.Toggle(canvas, "GhostToggle", Anchors.TopRight, new Vector2(-175, -46), new Vector2(290, 60), "Hayalet", UiStyle.Panel, fontSize: 26f);
+        controller.GhostToggle.ValueChanged.AddListener(controller.ShowGhosts);
+        controller.LockImage = new Prefab("LockImage", e =>
         {
             var picture = new GameObject(e, "LockImage");
             Ui.Place(picture, Anchors.Center, Vector2.Zero, new Vector2(64, 64));

@@ -16,13 +16,13 @@ public sealed class MenuController : Component
     public const float OpenDelay = 0.8f;
 
     /// <summary>The sound switch; its child 0 is shown while sound is off.</summary>
-    public GameObject? soundButton;
+    public GameObject? SoundButton;
 
     /// <summary>The music switch; its child 0 is shown while music is off.</summary>
-    public GameObject? musicButton;
+    public GameObject? MusicButton;
 
     /// <summary>The five car models by car index, hidden until one is shown.</summary>
-    public List<GameObject> cars = [];
+    public List<GameObject> Cars = [];
 
     public void OpenScene(string levelName)
     {
@@ -36,16 +36,16 @@ public sealed class MenuController : Component
 
     public void CheckButtons()
     {
-        soundButton?.GetChild(0).SetActive(Engine.Store.Get(ProgressKeys.Sound) != 1);
-        musicButton?.GetChild(0).SetActive(Engine.Store.Get(ProgressKeys.Music) != 1);
+        SoundButton?.GetChild(0).SetActive(Engine.Store.Get(ProgressKeys.Sound) != 1);
+        MusicButton?.GetChild(0).SetActive(Engine.Store.Get(ProgressKeys.Music) != 1);
     }
 
     public void CarCheck()
     {
         var car = Engine.Store.Get(ProgressKeys.CurrentCar);
-        if (car >= 0 && car < cars.Count)
+        if (car >= 0 && car < Cars.Count)
         {
-            cars[car].SetActive(true);
+            Cars[car].SetActive(true);
         }
     }
 

@@ -43,14 +43,14 @@ public static class MenuScene
         var glow = new GameObject(engine, "Glow");
         glow.Transform.Position = stand + new Vector3(4f, 1.6f, 0f);
         glow.AddComponent(new SpriteRenderer { Sprite = Sprite(engine, "Glow"), Size = new Vector2(10f, 10f), Color = Color.White.WithAlpha(0f) });
-        glow.AddComponent(new FadeScript { isActive = true, speed = 1.5f });
+        glow.AddComponent(new FadeScript { IsActive = true, Speed = 1.5f });
 
         var canvas = Ui.Canvas(engine);
         var eventSystem = Ui.EventSystem(engine);
 
         // Space fades the glow, as it always has; Enter and the gamepad press.
         eventSystem.ScreenKeys = [Key.Space];
-        var menu = new MenuController { cars = cars };
+        var menu = new MenuController { Cars = cars };
 
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(305, -96), new Vector2(500, 150), "Takla", 130f, new Color(20, 30, 60, 120), bold: true);
         Ui.Text(canvas, "Title", Anchors.TopLeft, new Vector2(300, -90), new Vector2(500, 150), "Takla", 130f, UiStyle.Accent, bold: true);
@@ -66,15 +66,15 @@ public static class MenuScene
         var settings = Ui.Button(canvas, SettingsButtonName, Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "AYARLAR", UiStyle.Neutral, 36f, 20f);
         var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -220), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
 
-        menu.soundButton = SettingSwitch(canvas, "SoundButton", new Vector2(80, 80), Sprite(engine, "Speaker"), menu.ChangeSoundSetting);
-        menu.musicButton = SettingSwitch(canvas, "MusicButton", new Vector2(200, 80), Sprite(engine, "Note"), menu.ChangeMusicSetting);
+        menu.SoundButton = SettingSwitch(canvas, "SoundButton", new Vector2(80, 80), Sprite(engine, "Speaker"), menu.ChangeSoundSetting);
+        menu.MusicButton = SettingSwitch(canvas, "MusicButton", new Vector2(200, 80), Sprite(engine, "Note"), menu.ChangeMusicSetting);
 
         var settingsPanel = SettingsScreen.Build(canvas);
         settings.Clicked.AddListener(() => settingsPanel.Open(settings));
 
         var moreCanvas = Ui.Canvas(engine, "MoreCanvas", sortOrder: 10);
         var quiz = BuildQuiz(moreCanvas, BuildMoreGames(moreCanvas, eventSystem, more.GameObject));
-        more.Clicked.AddListener(quiz.openPanel);
+        more.Clicked.AddListener(quiz.OpenPanel);
 
         MaskCover.Build(engine);
         new GameObject(engine, "MenuController").AddComponent(menu);
@@ -97,14 +97,14 @@ public static class MenuScene
         var pageNumber = Ui.Text(card, "GamesPage", Anchors.TopRight, new Vector2(-90, -48), new Vector2(140, 48), "", 26f, Color.White.WithAlpha(0.8f), bold: true);
         var grid = games.AddComponent(new EntryGrid
         {
-            columns = 5,
-            rows = 3,
-            cellSize = new Vector2(184, 150),
-            frame = card.GetComponent<RectTransform>(),
-            frameExtra = 210f,
-            previousButton = previous,
-            nextButton = next,
-            pageLabel = pageNumber,
+            Columns = 5,
+            Rows = 3,
+            CellSize = new Vector2(184, 150),
+            Frame = card.GetComponent<RectTransform>(),
+            FrameExtra = 210f,
+            PreviousButton = previous,
+            NextButton = next,
+            PageLabel = pageNumber,
         });
         previous.Clicked.AddListener(grid.PreviousPage);
         next.Clicked.AddListener(grid.NextPage);
@@ -118,11 +118,11 @@ public static class MenuScene
 
         var checker = new MoreGamesChecker
         {
-            uiTemplate = new Prefab("MoreGameEntry", GameEntry),
-            uiPanel = games,
-            defImage = placeholder,
-            eventSystem = eventSystem,
-            moreButton = moreButton,
+            UiTemplate = new Prefab("MoreGameEntry", GameEntry),
+            UiPanel = games,
+            DefImage = placeholder,
+            EventSystem = eventSystem,
+            MoreButton = moreButton,
         };
         new GameObject(canvas.Engine, "MoreGames").AddComponent(checker);
         return panel;
@@ -173,16 +173,16 @@ public static class MenuScene
         panel.SetActive(false);
         var quiz = holder.AddComponent(new QuestionManager
         {
-            question = question,
-            textList = labels,
-            moreGamesPanel = moreGamesPanel,
-            up = up.Transform,
-            down = down.Transform,
-            title = title,
-            rightAnswerColor = UiStyle.Good,
-            wrongAnswerColor = UiStyle.Bad,
+            Question = question,
+            TextList = labels,
+            MoreGamesPanel = moreGamesPanel,
+            Up = up.Transform,
+            Down = down.Transform,
+            Title = title,
+            RightAnswerColor = UiStyle.Good,
+            WrongAnswerColor = UiStyle.Bad,
         });
-        close.Clicked.AddListener(quiz.leave);
+        close.Clicked.AddListener(quiz.Leave);
         return quiz;
     }
 

@@ -17,10 +17,10 @@ public sealed partial class GarageManager
     public const int LookCategories = 4;
 
     /// <summary>Paint swatches: entry 3 × c + j is variant j of car c.</summary>
-    public List<Color> colors = [];
+    public List<Color> Colors = [];
 
     /// <summary>The category panel opened last, 0 to 3.</summary>
-    public int innerPanelIndex;
+    public int InnerPanelIndex;
 
     /// <summary>Name of the showroom object of a car: "Car" followed by the index plus 1; its child 0 carries the car's <see cref="ModifyCheck"/>.</summary>
     public static string ShowroomCarName(int car) => $"Car{car + 1}";
@@ -31,12 +31,12 @@ public sealed partial class GarageManager
     /// <summary>Opens the panel of category <paramref name="index"/> + 1 and fills it.</summary>
     public void OpenDetailPanel(int index)
     {
-        innerPanelIndex = index;
+        InnerPanelIndex = index;
         SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
-        if (index is >= 0 and < LookCategories && extraPanel is not null)
+        if (index is >= 0 and < LookCategories && ExtraPanel is not null)
         {
-            extraPanel.GetChild(index).SetActive(true);
-            extraPanel.GetChild(LookCategories).SetActive(false);
+            ExtraPanel.GetChild(index).SetActive(true);
+            ExtraPanel.GetChild(LookCategories).SetActive(false);
         }
 
         CheckInnerPanel(index);
@@ -45,38 +45,38 @@ public sealed partial class GarageManager
     /// <summary>Back to the list of categories.</summary>
     public void CloseDetailPanel()
     {
-        if (extraPanel is null)
+        if (ExtraPanel is null)
         {
             return;
         }
 
         for (var i = 0; i < LookCategories; i++)
         {
-            extraPanel.GetChild(i).SetActive(false);
+            ExtraPanel.GetChild(i).SetActive(false);
         }
 
-        extraPanel.GetChild(LookCategories).SetActive(true);
+        ExtraPanel.GetChild(LookCategories).SetActive(true);
     }
 
     /// <summary>Fills the panel of category <paramref name="index"/> + 1 for the shown car: pictures, labels, buttons.</summary>
     public void CheckInnerPanel(int index)
     {
-        if (index is < 0 or >= LookCategories || extraPanel is null)
+        if (index is < 0 or >= LookCategories || ExtraPanel is null)
         {
             return;
         }
 
-        var panel = extraPanel.GetChild(index);
-        var c = childIndex;
+        var panel = ExtraPanel.GetChild(index);
+        var c = ChildIndex;
         for (var j = 0; j < ModifyCheck.LookVariants; j++)
         {
             SetInteractable(panel.GetChild((2 * j) + 1), true);
             var picture = panel.GetChild(2 * j);
             if (index == 0)
             {
-                if (IsCar(c) && (3 * c) + j < colors.Count && picture.ChildCount > 0 && picture.GetChild(0).GetComponent<Image>() is { } swatch)
+                if (IsCar(c) && (3 * c) + j < Colors.Count && picture.ChildCount > 0 && picture.GetChild(0).GetComponent<Image>() is { } swatch)
                 {
-                    swatch.Color = colors[(3 * c) + j];
+                    swatch.Color = Colors[(3 * c) + j];
                 }
             }
             else if (picture.GetComponent<Image>() is { } image)
@@ -116,12 +116,12 @@ public sealed partial class GarageManager
     /// <summary>Chooses (or buys, at the price on its button) variant <paramref name="index"/> − 1 of the category opened last.</summary>
     public void InnerPanelBuyEvent(int index)
     {
-        var i = innerPanelIndex;
-        var c = childIndex;
+        var i = InnerPanelIndex;
+        var c = ChildIndex;
         Engine.Log.Debug("Panel Index: " + i.ToString(CultureInfo.InvariantCulture));
-        if (i is >= 0 and < LookCategories && IsCar(c) && extraPanel is not null && index is >= 1 and <= ModifyCheck.LookVariants)
+        if (i is >= 0 and < LookCategories && IsCar(c) && ExtraPanel is not null && index is >= 1 and <= ModifyCheck.LookVariants)
         {
-            ChooseOrBuy(extraPanel.GetChild(i), c, i + 1, index - 1);
+            ChooseOrBuy(ExtraPanel.GetChild(i), c, i + 1, index - 1);
         }
 
         if (Engine.Find(ShowroomCarName(c)) is { ChildCount: > 0 } car)
@@ -129,23 +129,23 @@ public sealed partial class GarageManager
             car.GetChild(0).GetComponent<ModifyCheck>()?.CheckModifySettings();
         }
 
-        DetailPanelControlls();
+        DetailPanelControls();
         OpenDetailPanel(i);
     }
 
     /// <summary>Shows the look in use of each category of the shown car in the list.</summary>
-    public void DetailPanelControlls()
+    public void DetailPanelControls()
     {
-        if (extraPanel is not { ChildCount: > 0 } || !IsCar(childIndex))
+        if (ExtraPanel is not { ChildCount: > 0 } || !IsCar(ChildIndex))
         {
             return;
         }
 
-        var list = extraPanel.GetChild(extraPanel.ChildCount - 1);
-        var n = childIndex + 1;
+        var list = ExtraPanel.GetChild(ExtraPanel.ChildCount - 1);
+        var n = ChildIndex + 1;
         for (var category = 1; category <= LookCategories; category++)
         {
-            var v = Engine.Store.Get(ProgressKeys.LookInUse(childIndex, category));
+            var v = Engine.Store.Get(ProgressKeys.LookInUse(ChildIndex, category));
             if (v is < 0 or >= ModifyCheck.LookVariants || list.GetChild(2 * (category - 1)).GetComponent<Image>() is not { } picture)
             {
                 continue;
@@ -174,15 +174,15 @@ public sealed partial class GarageManager
             return;
         }
 
-        if (!ShopPrice.TryCharge(playerCoin, price, out var left))
+        if (!ShopPrice.TryCharge(PlayerCoin, price, out var left))
         {
             return;
         }
 
-        playerCoin = left;
+        PlayerCoin = left;
         store.Batch(() =>
         {
-            store.Set(ProgressKeys.Coin, playerCoin);
+            store.Set(ProgressKeys.Coin, PlayerCoin);
             store.Set(inUse, variant);
             store.Set(ProgressKeys.LookBought(car, category, variant), 1);
         });

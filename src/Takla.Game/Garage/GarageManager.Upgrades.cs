@@ -38,24 +38,24 @@ public sealed partial class GarageManager
     public Price? Car4P3;
 
     /// <summary>Upgrade buttons of speed, flip and road holding; child 0 of each holds its label.</summary>
-    public Button? upgrade1;
-    public Button? upgrade2;
-    public Button? upgrade3;
+    public Button? Upgrade1;
+    public Button? Upgrade2;
+    public Button? Upgrade3;
 
-    public float targetSpeed;
-    public float targetQuickness;
-    public float targetDurability;
-    public float currentSpeed;
-    public float currentQuickness;
-    public float currentDurability;
+    public float TargetSpeed;
+    public float TargetQuickness;
+    public float TargetDurability;
+    public float CurrentSpeed;
+    public float CurrentQuickness;
+    public float CurrentDurability;
 
-    public Text? speedText;
-    public Text? quicknessText;
-    public Text? durabilityText;
+    public Text? SpeedText;
+    public Text? QuicknessText;
+    public Text? DurabilityText;
 
-    public Image? speedImg;
-    public Image? quicknessImg;
-    public Image? durabilityImg;
+    public Image? SpeedImg;
+    public Image? QuicknessImg;
+    public Image? DurabilityImg;
 
     public static string UpgradeLabel(int price) => UpgradeLabelPrefix + price.ToString(CultureInfo.InvariantCulture);
 
@@ -83,14 +83,14 @@ public sealed partial class GarageManager
     /// <summary>Labels and enables the three upgrade buttons of the shown car by its levels and the balance.</summary>
     public void SetPropertyButtons()
     {
-        if (!IsCar(childIndex))
+        if (!IsCar(ChildIndex))
         {
             return;
         }
 
         for (var k = 1; k <= 3; k++)
         {
-            var level = ProgressKeys.ReadPerformance(Engine.Store, childIndex, k);
+            var level = ProgressKeys.ReadPerformance(Engine.Store, ChildIndex, k);
             if (UpgradeButton(k) is not { } button)
             {
                 continue;
@@ -101,9 +101,9 @@ public sealed partial class GarageManager
                 button.Interactable = false;
                 SetLabel(button.GameObject, MaxLabel);
             }
-            else if (PriceOf(childIndex, k) is { } record && ShopPrice.NextStepPrice(record, level) is { } price)
+            else if (PriceOf(ChildIndex, k) is { } record && ShopPrice.NextStepPrice(record, level) is { } price)
             {
-                button.Interactable = ShopPrice.Covers(playerCoin, price);
+                button.Interactable = ShopPrice.Covers(PlayerCoin, price);
                 SetLabel(button.GameObject, UpgradeLabel(price));
             }
         }
@@ -114,7 +114,7 @@ public sealed partial class GarageManager
     public void UpgradeItem(int index)
     {
         SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
-        if (index is < 1 or > 3 || !IsCar(childIndex) || UpgradeButton(index) is not { } button)
+        if (index is < 1 or > 3 || !IsCar(ChildIndex) || UpgradeButton(index) is not { } button)
         {
             return;
         }
@@ -127,8 +127,8 @@ public sealed partial class GarageManager
         }
 
         var store = Engine.Store;
-        var level = ProgressKeys.ReadPerformance(store, childIndex, index);
-        if (!ShopPrice.TryCharge(playerCoin, price, out var left) || level >= TopLevel)
+        var level = ProgressKeys.ReadPerformance(store, ChildIndex, index);
+        if (!ShopPrice.TryCharge(PlayerCoin, price, out var left) || level >= TopLevel)
         {
             return;
         }
@@ -136,8 +136,8 @@ public sealed partial class GarageManager
         store.Batch(() =>
         {
             store.Set(ProgressKeys.Coin, left);
-            playerCoin = store.Get(ProgressKeys.Coin);
-            store.Set(ProgressKeys.Performance(childIndex, index), level + 1);
+            PlayerCoin = store.Get(ProgressKeys.Coin);
+            store.Set(ProgressKeys.Performance(ChildIndex, index), level + 1);
         });
         RefreshButtons();
     }
@@ -149,35 +149,35 @@ public sealed partial class GarageManager
 
     private Button? UpgradeButton(int property) => property switch
     {
-        1 => upgrade1,
-        2 => upgrade2,
-        3 => upgrade3,
+        1 => Upgrade1,
+        2 => Upgrade2,
+        3 => Upgrade3,
         _ => null,
     };
 
     /// <summary>The shown car's stats by its levels, the bars easing towards them.</summary>
     private void ShowStats()
     {
-        if (IsCar(childIndex))
+        if (IsCar(ChildIndex))
         {
-            targetSpeed = TargetStat(1) ?? targetSpeed;
-            targetQuickness = TargetStat(2) ?? targetQuickness;
-            targetDurability = TargetStat(3) ?? targetDurability;
+            TargetSpeed = TargetStat(1) ?? TargetSpeed;
+            TargetQuickness = TargetStat(2) ?? TargetQuickness;
+            TargetDurability = TargetStat(3) ?? TargetDurability;
         }
 
         var t = Math.Clamp(2f * Engine.Time.DeltaTime, 0f, 1f);
-        currentSpeed += (targetSpeed - currentSpeed) * t;
-        currentDurability += (targetDurability - currentDurability) * t;
-        currentQuickness += (targetQuickness - currentQuickness) * t;
+        CurrentSpeed += (TargetSpeed - CurrentSpeed) * t;
+        CurrentDurability += (TargetDurability - CurrentDurability) * t;
+        CurrentQuickness += (TargetQuickness - CurrentQuickness) * t;
 
-        ShowStat(speedText, "Hız: ", targetSpeed);
-        ShowStat(quicknessText, "Takla: ", targetQuickness);
-        ShowStat(durabilityText, "Yol Tutuş: ", targetDurability);
-        speedImg?.FillAmount = currentSpeed / SpeedScale;
-        durabilityImg?.FillAmount = currentDurability / QuicknessScale;
-        quicknessImg?.FillAmount = currentQuickness / QuicknessScale;
+        ShowStat(SpeedText, "Hız: ", TargetSpeed);
+        ShowStat(QuicknessText, "Takla: ", TargetQuickness);
+        ShowStat(DurabilityText, "Yol Tutuş: ", TargetDurability);
+        SpeedImg?.FillAmount = CurrentSpeed / SpeedScale;
+        DurabilityImg?.FillAmount = CurrentDurability / QuicknessScale;
+        QuicknessImg?.FillAmount = CurrentQuickness / QuicknessScale;
     }
 
     private float? TargetStat(int property) =>
-        PriceOf(childIndex, property) is { } record ? ShopPrice.StatAt(record, ProgressKeys.ReadPerformance(Engine.Store, childIndex, property)) : null;
+        PriceOf(ChildIndex, property) is { } record ? ShopPrice.StatAt(record, ProgressKeys.ReadPerformance(Engine.Store, ChildIndex, property)) : null;
 }

@@ -29,36 +29,36 @@ public sealed partial class GarageManager : Component
     public const float OpenDelay = 0.2f;
 
     /// <summary>World x of the platform row at which car i stands in front.</summary>
-    public List<float> zValues = [];
+    public List<float> ZValues = [];
 
     /// <summary>The platform row; child i is the turntable of car i.</summary>
-    public GameObject? allPlatforms;
+    public GameObject? AllPlatforms;
 
-    public int playerCoin;
+    public int PlayerCoin;
 
     /// <summary>The car in use.</summary>
-    public int currentCarID;
+    public int CurrentCarId;
 
-    public GameObject? selectButton;
+    public GameObject? SelectButton;
     public GameObject? BuyButton;
-    public GameObject? propertiesButton;
-    public GameObject? extraButton;
-    public GameObject? propertiesPanel;
-    public GameObject? extraPanel;
+    public GameObject? PropertiesButton;
+    public GameObject? ExtraButton;
+    public GameObject? PropertiesPanel;
+    public GameObject? ExtraPanel;
 
     /// <summary>Tab shown: 0 performance, 1 looks.</summary>
-    public int mode;
+    public int Mode;
 
-    public Text? playerCointText;
+    public Text? PlayerCoinText;
 
     /// <summary>The car shown in front, 0 to 4.</summary>
-    public int childIndex;
+    public int ChildIndex;
 
-    public GameObject? leftButton;
-    public GameObject? rightButton;
+    public GameObject? LeftButton;
+    public GameObject? RightButton;
 
     /// <summary>The padlock over a car not owned.</summary>
-    public GameObject? lockImage;
+    public GameObject? LockImage;
 
     public SoundManager? SM;
 
@@ -79,40 +79,40 @@ public sealed partial class GarageManager : Component
     {
         SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
         var store = Engine.Store;
-        if (childIndex is >= 1 and < ProgressKeys.CarCount)
+        if (ChildIndex is >= 1 and < ProgressKeys.CarCount)
         {
             store.Batch(() =>
             {
-                store.Set(ProgressKeys.CarOwned(childIndex), 1);
-                store.Set(ProgressKeys.CurrentCar, childIndex);
-                store.Set(ProgressKeys.Coin, playerCoin - CarPrice(childIndex));
+                store.Set(ProgressKeys.CarOwned(ChildIndex), 1);
+                store.Set(ProgressKeys.CurrentCar, ChildIndex);
+                store.Set(ProgressKeys.Coin, PlayerCoin - CarPrice(ChildIndex));
             });
         }
 
-        playerCoin = store.Get(ProgressKeys.Coin);
-        currentCarID = ProgressKeys.ReadCurrentCar(store);
+        PlayerCoin = store.Get(ProgressKeys.Coin);
+        CurrentCarId = ProgressKeys.ReadCurrentCar(store);
         RefreshButtons();
     }
 
     public void SelectCar()
     {
         SM?.PlaySound(SoundIds.Click);
-        if (IsCar(childIndex))
+        if (IsCar(ChildIndex))
         {
-            Engine.Store.Set(ProgressKeys.CurrentCar, childIndex);
+            Engine.Store.Set(ProgressKeys.CurrentCar, ChildIndex);
         }
 
-        currentCarID = ProgressKeys.ReadCurrentCar(Engine.Store);
-        CarControll(childIndex);
+        CurrentCarId = ProgressKeys.ReadCurrentCar(Engine.Store);
+        CarControll(ChildIndex);
     }
 
     /// <summary>Switches tab, 0 performance or 1 looks; the panels follow at the next physics step.</summary>
     public void ChangeMode(int modeType)
     {
-        mode = modeType;
+        Mode = modeType;
         if (modeType != 0)
         {
-            DetailPanelControlls();
+            DetailPanelControls();
         }
         else
         {
@@ -146,30 +146,30 @@ public sealed partial class GarageManager : Component
         {
             SetLabel(BuyButton, BuyLabel(carId));
             BuyButton?.SetActive(true);
-            selectButton?.SetActive(false);
-            SetInteractable(BuyButton, ShopPrice.Covers(playerCoin, CarPrice(carId)));
+            SelectButton?.SetActive(false);
+            SetInteractable(BuyButton, ShopPrice.Covers(PlayerCoin, CarPrice(carId)));
             return;
         }
 
-        selectButton?.SetActive(true);
+        SelectButton?.SetActive(true);
         BuyButton?.SetActive(false);
-        var inUse = carId == currentCarID;
-        SetLabel(selectButton, inUse ? InUseLabel : UseLabel);
-        SetInteractable(selectButton, !inUse);
+        var inUse = carId == CurrentCarId;
+        SetLabel(SelectButton, inUse ? InUseLabel : UseLabel);
+        SetInteractable(SelectButton, !inUse);
     }
 
     /// <summary>Shows the looks tab button and the upgrade buttons exactly for an owned car.</summary>
     public void PanelCheck(int carId)
     {
-        extraButton?.SetActive(false);
+        ExtraButton?.SetActive(false);
         if (!IsCar(carId))
         {
             return;
         }
 
         var owned = IsOwned(carId);
-        extraButton?.SetActive(owned);
-        foreach (var upgrade in (ReadOnlySpan<Button?>)[upgrade1, upgrade2, upgrade3])
+        ExtraButton?.SetActive(owned);
+        foreach (var upgrade in (ReadOnlySpan<Button?>)[Upgrade1, Upgrade2, Upgrade3])
         {
             upgrade?.GameObject.SetActive(owned);
         }
@@ -180,19 +180,19 @@ public sealed partial class GarageManager : Component
     /// shown a look, owned or not.</remarks>
     public void ChangeCarAnim()
     {
-        mode = 0;
+        Mode = 0;
         CloseDetailPanel();
         ShowTab();
-        if (allPlatforms is null)
+        if (AllPlatforms is null)
         {
             return;
         }
 
-        for (var i = 0; i < allPlatforms.ChildCount; i++)
+        for (var i = 0; i < AllPlatforms.ChildCount; i++)
         {
-            if (allPlatforms.GetChild(i).GetComponent<TurnScript>() is { } turn)
+            if (AllPlatforms.GetChild(i).GetComponent<TurnScript>() is { } turn)
             {
-                turn.Enabled = i == childIndex;
+                turn.Enabled = i == ChildIndex;
             }
         }
     }
@@ -206,15 +206,15 @@ public sealed partial class GarageManager : Component
 
     protected override void Awake()
     {
-        lockImage = Engine.Find(GarageScene.CanvasName)?.FindChild(GarageScene.LockName);
-        mode = 0;
+        LockImage = Engine.Find(GarageScene.CanvasName)?.FindChild(GarageScene.LockName);
+        Mode = 0;
         var store = Engine.Store;
-        playerCoin = store.Get(ProgressKeys.Coin);
-        currentCarID = childIndex = ProgressKeys.ReadCurrentCar(store);
-        if (allPlatforms is not null && childIndex < zValues.Count)
+        PlayerCoin = store.Get(ProgressKeys.Coin);
+        CurrentCarId = ChildIndex = ProgressKeys.ReadCurrentCar(store);
+        if (AllPlatforms is not null && ChildIndex < ZValues.Count)
         {
-            var p = allPlatforms.Transform.Position;
-            allPlatforms.Transform.Position = p with { X = zValues[childIndex] };
+            var p = AllPlatforms.Transform.Position;
+            AllPlatforms.Transform.Position = p with { X = ZValues[ChildIndex] };
         }
 
         ChangeCarAnim();
@@ -223,7 +223,7 @@ public sealed partial class GarageManager : Component
 
     protected override void Start()
     {
-        childIndex = ProgressKeys.ReadCurrentCar(Engine.Store);
+        ChildIndex = ProgressKeys.ReadCurrentCar(Engine.Store);
         RefreshButtons();
     }
 
@@ -231,18 +231,18 @@ public sealed partial class GarageManager : Component
     {
         SetPropertyButtons();
         ShowTab();
-        playerCointText?.Value = playerCoin.ToString(CultureInfo.InvariantCulture);
-        if (childIndex == 0)
+        PlayerCoinText?.Value = PlayerCoin.ToString(CultureInfo.InvariantCulture);
+        if (ChildIndex == 0)
         {
-            lockImage?.SetActive(false);
+            LockImage?.SetActive(false);
         }
-        else if (IsCar(childIndex))
+        else if (IsCar(ChildIndex))
         {
-            lockImage?.SetActive(Engine.Store.Get(ProgressKeys.CarOwned(childIndex)) == 0);
+            LockImage?.SetActive(Engine.Store.Get(ProgressKeys.CarOwned(ChildIndex)) == 0);
         }
 
-        leftButton?.SetActive(childIndex != 0);
-        rightButton?.SetActive(childIndex != ProgressKeys.CarCount - 1);
+        LeftButton?.SetActive(ChildIndex != 0);
+        RightButton?.SetActive(ChildIndex != ProgressKeys.CarCount - 1);
     }
 
     protected override void Update()
@@ -290,13 +290,13 @@ public sealed partial class GarageManager : Component
     /// clicks, can pass before the next physics step refreshes them again.</summary>
     private void RefreshButtons()
     {
-        CarControll(childIndex);
+        CarControll(ChildIndex);
         SetPropertyButtons();
     }
 
     private void ChangeCar(int direction, bool withSounds)
     {
-        var moves = direction > 0 ? childIndex <= ProgressKeys.CarCount - 2 : childIndex >= 1;
+        var moves = direction > 0 ? ChildIndex <= ProgressKeys.CarCount - 2 : ChildIndex >= 1;
         if (moves)
         {
             if (withSounds)
@@ -304,7 +304,7 @@ public sealed partial class GarageManager : Component
                 SoundObject.Clicks(Engine)?.PlaySound(SoundIds.Click);
             }
 
-            childIndex += direction;
+            ChildIndex += direction;
         }
 
         ChangeCarAnim();
@@ -317,33 +317,33 @@ public sealed partial class GarageManager : Component
 
     private void ShowTab()
     {
-        if (mode is not (0 or 1))
+        if (Mode is not (0 or 1))
         {
             return;
         }
 
-        var performance = mode == 0;
-        propertiesPanel?.SetActive(performance);
-        extraPanel?.SetActive(!performance);
-        SetInteractable(propertiesButton, !performance);
-        SetInteractable(extraButton, performance);
+        var performance = Mode == 0;
+        PropertiesPanel?.SetActive(performance);
+        ExtraPanel?.SetActive(!performance);
+        SetInteractable(PropertiesButton, !performance);
+        SetInteractable(ExtraButton, performance);
     }
 
     private void SlideRow()
     {
-        if (allPlatforms is null || childIndex < 0 || childIndex >= zValues.Count)
+        if (AllPlatforms is null || ChildIndex < 0 || ChildIndex >= ZValues.Count)
         {
             return;
         }
 
-        var p = allPlatforms.Transform.Position;
-        var target = zValues[childIndex];
+        var p = AllPlatforms.Transform.Position;
+        var target = ZValues[ChildIndex];
         if (p.X == target)
         {
             return;
         }
 
         var step = SlideSpeed * Engine.Time.DeltaTime;
-        allPlatforms.Transform.Position = p with { X = MathF.Abs(target - p.X) <= step ? target : p.X + (MathF.Sign(target - p.X) * step) };
+        AllPlatforms.Transform.Position = p with { X = MathF.Abs(target - p.X) <= step ? target : p.X + (MathF.Sign(target - p.X) * step) };
     }
 }

@@ -4,7 +4,7 @@ using Takla.Core;
 namespace Takla.Game.Garage;
 
 /// <summary>
-/// Drives its object between three points: held at the start (<see cref="movementIndex"/> 0), towards the
+/// Drives its object between three points: held at the start (<see cref="MovementIndex"/> 0), towards the
 /// middle point (1), or towards the end point (2), from which it jumps back to the start once it is close.
 /// </summary>
 public sealed class GarageMovement : Component
@@ -13,46 +13,46 @@ public sealed class GarageMovement : Component
     public const float ArriveDistance = 0.4f;
 
     /// <summary>Where the object stood when it started.</summary>
-    public Vector3 firstPos;
+    public Vector3 FirstPos;
 
-    public Vector3 middlePos;
+    public Vector3 MiddlePos;
 
-    public Vector3 lastPos;
+    public Vector3 LastPos;
 
     /// <summary>0 hold at the start, 1 drive to the middle point, 2 drive to the end point; other values do nothing.</summary>
-    public int movementIndex;
+    public int MovementIndex;
 
     /// <summary>World units per second.</summary>
-    public float speed;
+    public float Speed;
 
     /// <summary>Puts the object back at its start point.</summary>
-    public void ResetPosition() => Transform.Position = firstPos;
+    public void ResetPosition() => Transform.Position = FirstPos;
 
-    protected override void Start() => firstPos = Transform.Position;
+    protected override void Start() => FirstPos = Transform.Position;
 
     protected override void Update()
     {
-        switch (movementIndex)
+        switch (MovementIndex)
         {
             case 0:
-                Transform.Position = firstPos;
+                Transform.Position = FirstPos;
                 break;
             case 1:
-                DriveTowards(middlePos);
+                DriveTowards(MiddlePos);
                 break;
             case 2:
-                if (Vector3.Distance(Transform.Position, lastPos) < ArriveDistance)
+                if (Vector3.Distance(Transform.Position, LastPos) < ArriveDistance)
                 {
-                    movementIndex = 0;
+                    MovementIndex = 0;
                 }
 
-                DriveTowards(lastPos);
+                DriveTowards(LastPos);
                 break;
         }
     }
 
     private void DriveTowards(Vector3 target) =>
-        Transform.Position = MoveTowards(Transform.Position, target, speed * Engine.Time.DeltaTime);
+        Transform.Position = MoveTowards(Transform.Position, target, Speed * Engine.Time.DeltaTime);
 
     /// <summary>A step of at most <paramref name="maxStep"/> from <paramref name="from"/> to <paramref name="to"/>, landing exactly on it.</summary>
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)

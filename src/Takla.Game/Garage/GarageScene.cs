@@ -39,7 +39,7 @@ public static class GarageScene
     {
         SoundObject.Build(engine);
         engine.Time.TimeScale = 1f;
-        var manager = new GarageManager { colors = [.. CarDesigns.All.SelectMany(d => d.Paints)] };
+        var manager = new GarageManager { Colors = [.. CarDesigns.All.SelectMany(d => d.Paints)] };
         GaragePrices.Fill(manager);
         Showroom.Build(engine, manager);
 
@@ -57,15 +57,15 @@ public static class GarageScene
         back.IsBack = true;
         Ui.Text(canvas, "TitleShadow", Anchors.TopLeft, new Vector2(378f, -56f), new Vector2(400f, 80f), "GARAJ", 56f, new Color(10, 12, 20, 140), bold: true);
         Ui.Text(canvas, "Title", Anchors.TopLeft, new Vector2(375f, -52f), new Vector2(400f, 80f), "GARAJ", 56f, UiStyle.Accent, bold: true);
-        manager.playerCointText = CoinBox.Build(canvas);
+        manager.PlayerCoinText = CoinBox.Build(canvas);
 
         Ui.Text(canvas, "CarName", Anchors.Center, stage + new Vector2(0f, -200f), new Vector2(420f, 50f), "", 34f, bold: true)
-            .GameObject.AddComponent(new ShownCarName { garage = manager, names = [.. CarNames] });
+            .GameObject.AddComponent(new ShownCarName { Garage = manager, Names = [.. CarNames] });
 
         // The next car stands to the left in the row: the arrow that brings it slides the row to the right, so it
         // stands right of the car and points right; the one back down the row stands left and points left.
-        manager.rightButton = Arrow(canvas, "NextCarButton", stage + new Vector2(ArrowSpacing, 0f), "ArrowRight", manager.LeftButtonClick);
-        manager.leftButton = Arrow(canvas, "PreviousCarButton", stage + new Vector2(-ArrowSpacing, 0f), "ArrowLeft", manager.RightButtonClick);
+        manager.RightButton = Arrow(canvas, "NextCarButton", stage + new Vector2(ArrowSpacing, 0f), "ArrowRight", manager.LeftButtonClick);
+        manager.LeftButton = Arrow(canvas, "PreviousCarButton", stage + new Vector2(-ArrowSpacing, 0f), "ArrowLeft", manager.RightButtonClick);
 
         var buy = Ui.Button(canvas, "BuyButton", Anchors.Center, stage + new Vector2(0f, -285f), new Vector2(380f, 90f), "", UiStyle.Good, 36f, 24f);
         buy.Clicked.AddListener(manager.Buy);
@@ -74,10 +74,10 @@ public static class GarageScene
         var select = Ui.Button(canvas, "SelectButton", Anchors.Center, stage + new Vector2(0f, -285f), new Vector2(380f, 90f), "", UiStyle.Neutral, 36f, 24f);
         select.Clicked.AddListener(manager.SelectCar);
         select.FocusFirst = true;
-        manager.selectButton = select.GameObject;
+        manager.SelectButton = select.GameObject;
 
-        manager.propertiesButton = Tab(canvas, "PropertiesButton", -1, "PERFORMANS", () => manager.ChangeMode(0));
-        manager.extraButton = Tab(canvas, "ExtraButton", 1, "GÖRÜNÜM", () => manager.ChangeMode(1));
+        manager.PropertiesButton = Tab(canvas, "PropertiesButton", -1, "PERFORMANS", () => manager.ChangeMode(0));
+        manager.ExtraButton = Tab(canvas, "ExtraButton", 1, "GÖRÜNÜM", () => manager.ChangeMode(1));
         Ui.Image(canvas, "ShopBackdrop", Anchors.Center, ShopLayout.PanelCentre, ShopLayout.PanelSize, ShopLayout.PanelColor, cornerRadius: UiStyle.PanelRadius);
         PerformanceTab.Build(canvas, manager);
         LooksTab.Build(canvas, manager);
@@ -103,7 +103,7 @@ public static class GarageScene
         var tab = Ui.Button(canvas, name, Anchors.Center, position, size, label, ShopLayout.IdleTabColor, 28f, 18f);
         tab.DisabledDim = 1f;
         tab.Clicked.AddListener(press);
-        tab.GameObject.AddComponent(new GarageTab { shownColor = ShopLayout.PanelColor, idleColor = ShopLayout.IdleTabColor });
+        tab.GameObject.AddComponent(new GarageTab { ShownColor = ShopLayout.PanelColor, IdleColor = ShopLayout.IdleTabColor });
         return tab.GameObject;
     }
 

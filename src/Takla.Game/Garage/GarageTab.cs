@@ -8,14 +8,14 @@ namespace Takla.Game.Garage;
 /// colour of its panel, joined to it; the other tab is drawn in its idle colour.</summary>
 public sealed class GarageTab : Component
 {
-    public Color shownColor;
-    public Color idleColor;
+    public Color ShownColor;
+    public Color IdleColor;
 
     protected override void Update()
     {
         if (GetComponent<Button>() is { } button && GetComponent<Image>() is { } image)
         {
-            image.Color = button.Interactable ? idleColor : shownColor;
+            image.Color = button.Interactable ? IdleColor : ShownColor;
         }
     }
 }

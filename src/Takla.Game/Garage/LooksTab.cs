@@ -40,7 +40,7 @@ public static class LooksTab
                 .Clicked.AddListener(() => manager.OpenDetailPanel(i));
         }
 
-        manager.extraPanel = tab;
+        manager.ExtraPanel = tab;
         return tab;
     }
 

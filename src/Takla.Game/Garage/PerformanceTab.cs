@@ -15,10 +15,10 @@ public static class PerformanceTab
     public static GameObject Build(GameObject canvas, GarageManager manager)
     {
         var panel = Ui.Element(canvas, "PropertiesPanel", Anchors.Center, ShopLayout.PanelCentre, ShopLayout.PanelSize);
-        (manager.speedText, manager.speedImg, manager.upgrade1) = Row(panel, manager, 1, "Speed", new Color(80, 160, 255));
-        (manager.quicknessText, manager.quicknessImg, manager.upgrade2) = Row(panel, manager, 2, "Flip", Color.Gold);
-        (manager.durabilityText, manager.durabilityImg, manager.upgrade3) = Row(panel, manager, 3, "Grip", UiStyle.Good);
-        manager.propertiesPanel = panel;
+        (manager.SpeedText, manager.SpeedImg, manager.Upgrade1) = Row(panel, manager, 1, "Speed", new Color(80, 160, 255));
+        (manager.QuicknessText, manager.QuicknessImg, manager.Upgrade2) = Row(panel, manager, 2, "Flip", Color.Gold);
+        (manager.DurabilityText, manager.DurabilityImg, manager.Upgrade3) = Row(panel, manager, 3, "Grip", UiStyle.Good);
+        manager.PropertiesPanel = panel;
         return panel;
     }
 

@@ -33,19 +33,19 @@ public static class ShopPrice
     /// <summary>Price of the step up from a level of 0 to 2; null at any other level.</summary>
     public static int? NextStepPrice(Price record, int level) => level switch
     {
-        0 => record.price1,
-        1 => record.price2,
-        2 => record.price3,
+        0 => record.Price1,
+        1 => record.Price2,
+        2 => record.Price3,
         _ => null,
     };
 
     /// <summary>Stat shown at a level of 0 to 3; null at any other level.</summary>
     public static float? StatAt(Price record, int level) => level switch
     {
-        0 => record.value1,
-        1 => record.value2,
-        2 => record.value3,
-        3 => record.value4,
+        0 => record.Value1,
+        1 => record.Value2,
+        2 => record.Value3,
+        3 => record.Value4,
         _ => null,
     };
 }

@@ -6,16 +6,16 @@ namespace Takla.Game.Garage;
 /// <summary>Names the car the garage shows in front, on the text of its own object.</summary>
 public sealed class ShownCarName : Component
 {
-    public GarageManager? garage;
+    public GarageManager? Garage;
 
     /// <summary>The cars' names by car index.</summary>
-    public List<string> names = [];
+    public List<string> Names = [];
 
     protected override void Update()
     {
-        if (garage is { childIndex: var car } && car >= 0 && car < names.Count && GetComponent<Text>() is { } text)
+        if (Garage is { ChildIndex: var car } && car >= 0 && car < Names.Count && GetComponent<Text>() is { } text)
         {
-            text.Value = names[car];
+            text.Value = Names[car];
         }
     }
 }

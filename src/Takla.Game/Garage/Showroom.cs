@@ -58,11 +58,11 @@ public static class Showroom
         {
             var i = design.Index;
             Platform(row, design, new Vector3(-i * Spacing, 0f, 0f));
-            manager.zValues.Add(i * Spacing);
+            manager.ZValues.Add(i * Spacing);
             Lamp(engine, i, new Vector3((2 - i) * Spacing, 0f, 0f));
         }
 
-        manager.allPlatforms = row;
+        manager.AllPlatforms = row;
     }
 
     private static void Room(Engine engine)
@@ -114,7 +114,7 @@ public static class Showroom
         var cart = new GameObject(engine, "ToolCart");
         cart.Transform.Position = new Vector3(-14f, 0f, -7.5f);
         cart.AddComponent(new MeshRenderer(chest.ToMesh(), new Material(Color.White)));
-        cart.AddComponent(new GarageMovement { middlePos = new Vector3(-6.4f, 0f, -7.5f), lastPos = new Vector3(12f, 0f, -7.5f), movementIndex = 1, speed = 3f });
+        cart.AddComponent(new GarageMovement { MiddlePos = new Vector3(-6.4f, 0f, -7.5f), LastPos = new Vector3(12f, 0f, -7.5f), MovementIndex = 1, Speed = 3f });
     }
 
     /// <summary>A turntable of the row with its car; the showroom car object is named "Car" followed by the index plus 1.</summary>
@@ -130,7 +130,7 @@ public static class Showroom
                 .AddCylinder(new Vector3(0f, TableHeight + 0.01f, 0f), Vector3.UnitY, TableRadius - 0.25f, 0.06f, 40, new Color(210, 214, 226))
                 .ToMesh(),
             new Material(Color.White)));
-        platform.AddComponent(new TurnScript { speed = TurnSpeed, Enabled = false });
+        platform.AddComponent(new TurnScript { Speed = TurnSpeed, Enabled = false });
 
         var stand = ShowCar.Build(engine, $"Stand{design.Index + 1}", design);
         stand.SetParent(platform);
@@ -161,7 +161,7 @@ public static class Showroom
         var beam = new GameObject(engine, $"Beam{index + 1}");
         beam.Transform.Position = place + new Vector3(0f, beamHeight * 0.5f, 0f);
         beam.AddComponent(new BoxCollider2D { Size = new Vector2(3.2f, beamHeight) });
-        beam.AddComponent(new FadeScript { isActive = true, speed = 3f });
+        beam.AddComponent(new FadeScript { IsActive = true, Speed = 3f });
         var picture = new GameObject(engine, "Glow", beam);
         picture.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         picture.AddComponent(new SpriteRenderer { Sprite = engine.Resources.LoadSprite(StoreSprites.Beam), Size = new Vector2(5.5f, beamHeight), Color = Color.White.WithAlpha(0f) });

@@ -20,8 +20,8 @@ public sealed class ControlsCard : Component
     private const float TriggerPress = 0.5f;
 
     /// <summary>The rows' texts, action and key each, and the line under them; set by the level's canvas.</summary>
-    public List<(Text Action, Text Key)> rows = [];
-    public Text? hint;
+    public List<(Text Action, Text Key)> Rows = [];
+    public Text? Hint;
 
     private int _openedAtFrame = -1;
     private Selectable? _focusBefore;
@@ -83,15 +83,15 @@ public sealed class ControlsCard : Component
         var input = Engine.Input;
         Device = input.LastDevice ?? (input.IsGamepadConnected ? InputDevice.Gamepad : InputDevice.Keyboard);
         var shown = ControlRows.Rows(DrivingBindings.Of(Engine), Device);
-        for (var i = 0; i < rows.Count; i++)
+        for (var i = 0; i < Rows.Count; i++)
         {
             var has = i < shown.Count;
-            rows[i].Action.Value = has ? shown[i].Action : "";
-            rows[i].Key.Value = has ? shown[i].Key : "";
-            rows[i].Action.GameObject.Parent?.SetActive(has);
+            Rows[i].Action.Value = has ? shown[i].Action : "";
+            Rows[i].Key.Value = has ? shown[i].Key : "";
+            Rows[i].Action.GameObject.Parent?.SetActive(has);
         }
 
-        hint?.Value = ControlRows.Hint(Device);
+        Hint?.Value = ControlRows.Hint(Device);
         _openedAtFrame = Engine.Time.FrameCount;
         _focusBefore = EventSystem.Current(Engine)?.Focused;
         _closing = false;

@@ -25,7 +25,7 @@ public sealed class GhostRace : Component
     public const string BeatenLine = "Hayaletini geçtin!";
 
     /// <summary>The level's number.</summary>
-    public int level;
+    public int Level;
 
     private readonly List<GhostPose> _recorded = [];
     private GameObject? _car;
@@ -55,12 +55,12 @@ public sealed class GhostRace : Component
     {
         var store = Engine.Store;
         var hundredths = (int)MathF.Min(MathF.Max(timeLeft, 0f) * 100f, int.MaxValue);
-        if (hundredths > store.Get(ProgressKeys.BestTime(level)))
+        if (hundredths > store.Get(ProgressKeys.BestTime(Level)))
         {
-            store.Set(ProgressKeys.BestTime(level), hundredths);
+            store.Set(ProgressKeys.BestTime(Level), hundredths);
         }
 
-        var run = new GhostRun(level, Engine.Time.FixedDeltaTime, stars, MathF.Max(timeLeft, 0f), [.. _recorded]);
+        var run = new GhostRun(Level, Engine.Time.FixedDeltaTime, stars, MathF.Max(timeLeft, 0f), [.. _recorded]);
         if (!run.Beats(_best) || !Engine.Ghosts.Save(run))
         {
             return;
@@ -77,7 +77,7 @@ public sealed class GhostRace : Component
     protected override void Start()
     {
         _car = Engine.Find(SceneManager.CarName);
-        _best = Engine.Ghosts.Load(level, Engine.Time.FixedDeltaTime);
+        _best = Engine.Ghosts.Load(Level, Engine.Time.FixedDeltaTime);
         if (_car is null || _best is not { Poses.Count: > 0 } || Engine.Store.Get(ProgressKeys.GhostOff) == 1)
         {
             return;

@@ -114,14 +114,14 @@ public static class LevelBuilder
         var manager = new GameObject(engine, SceneManagerName);
         var scene = manager.AddComponent(new SceneManager
         {
-            spawnPoint = spawn,
-            timer = level.TimeLimit,
-            coinParent = coins,
+            SpawnPoint = spawn,
+            Timer = level.TimeLimit,
+            CoinParent = coins,
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent<LevelKeys>();
-        manager.AddComponent(new TrackLayout { level = level });
-        new GameObject(engine, GhostName).AddComponent(new GhostRace { level = number });
+        manager.AddComponent(new TrackLayout { Level = level });
+        new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
     }
@@ -151,10 +151,10 @@ public static class LevelBuilder
 
     private static void BuildCamera(Engine engine, LevelDefinition level, LevelPalette palette)
     {
-        var follow = new SmoothFollow { margin = CameraMargin, distance = 10f, rotationDamping = 3f, height = 6.5f };
+        var follow = new SmoothFollow { Margin = CameraMargin, Distance = 10f, RotationDamping = 3f, Height = 6.5f };
         var camera = SceneCamera.Build(
             engine,
-            new Vector3(0f, level.Spawn[1] + follow.height, level.Spawn[0]) - (CameraMargin * follow.rotationDamping * follow.distance),
+            new Vector3(0f, level.Spawn[1] + follow.Height, level.Spawn[0]) - (CameraMargin * follow.RotationDamping * follow.Distance),
             new Vector3(11f, 90f, 0f),
             new Takla.Rendering.Camera
             {

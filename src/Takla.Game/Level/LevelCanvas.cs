@@ -110,15 +110,15 @@ public static class LevelCanvas
     {
         var canvas = Ui.Canvas(engine, Name);
         Ui.EventSystem(engine);
-        scene.ingamePanel = BuildIngamePanel(canvas, scene, RunClock.Format(timeLimit));
+        scene.IngamePanel = BuildIngamePanel(canvas, scene, RunClock.Format(timeLimit));
         var pause = BuildPausePanel(canvas, scene);
-        scene.pausePanel = pause;
+        scene.PausePanel = pause;
         var questions = BuildQuestionPanel(canvas);
         if (QuestionController.Find(engine) is { } controller)
         {
-            controller.questionPanel = questions;
-            controller.rightAnswerColor = UiStyle.Good;
-            controller.wrongAnswerColor = UiStyle.Bad;
+            controller.QuestionPanel = questions;
+            controller.RightAnswerColor = UiStyle.Good;
+            controller.WrongAnswerColor = UiStyle.Bad;
         }
 
         var keys = scene.GetComponent<LevelKeys>();
@@ -130,7 +130,7 @@ public static class LevelCanvas
         notice.SetActive(false);
         if (keys is not null)
         {
-            (keys.controlsCard, keys.restartNotice, keys.restartNoticeText) = (card, notice, noticeText);
+            (keys.ControlsCard, keys.RestartNotice, keys.RestartNoticeText) = (card, notice, noticeText);
         }
 
         BuildVictoryPanel(canvas, scene);
@@ -230,7 +230,7 @@ public static class LevelCanvas
         }
 
         var hint = Ui.Text(card, ControlsHintName, Anchors.Bottom, new Vector2(0, 42), new Vector2(760, 40), "", 24f, bold: true);
-        return panel.AddComponent(new ControlsCard { rows = rows, hint = hint });
+        return panel.AddComponent(new ControlsCard { Rows = rows, Hint = hint });
     }
 
     private static GameObject BuildPausePanel(GameObject canvas, SceneManager scene)

@@ -24,9 +24,9 @@ public sealed class LevelKeys : Component
     public static readonly Vector2 PausedNoticePlace = new(0, 56);
 
     /// <summary>The controls card and the line that asks for a second restart press, with its text; set by the level's canvas.</summary>
-    public ControlsCard? controlsCard;
-    public GameObject? restartNotice;
-    public Text? restartNoticeText;
+    public ControlsCard? ControlsCard;
+    public GameObject? RestartNotice;
+    public Text? RestartNoticeText;
 
     private SceneManager? _scene;
     private double _confirmUntil = double.NegativeInfinity;
@@ -36,7 +36,7 @@ public sealed class LevelKeys : Component
 
     protected override void Update()
     {
-        if (_scene is null || SettingsPanel.IsOpen(Engine) || controlsCard is { IsOpen: true })
+        if (_scene is null || SettingsPanel.IsOpen(Engine) || ControlsCard is { IsOpen: true })
         {
             return;
         }
@@ -49,7 +49,7 @@ public sealed class LevelKeys : Component
         if (now >= _confirmUntil || _askedPaused != IsPaused(_scene))
         {
             _confirmUntil = double.NegativeInfinity;
-            restartNotice?.SetActive(false);
+            RestartNotice?.SetActive(false);
         }
 
         if (input.WentDown(Key.R) || input.WentDown(Key.GamepadBack))
@@ -100,15 +100,15 @@ public sealed class LevelKeys : Component
     /// the second press within the confirmation's time, the first one asking for it.</summary>
     private void Restart(InputDevice device, double now)
     {
-        var car = _scene!.targetUserController;
-        var over = car is not null && (car.victoryPanel is { ActiveSelf: true } || car.defeatPanel is { ActiveSelf: true });
+        var car = _scene!.TargetUserController;
+        var over = car is not null && (car.VictoryPanel is { ActiveSelf: true } || car.DefeatPanel is { ActiveSelf: true });
         var running = Engine.Time.TimeScale > 0f || IsPaused(_scene);
         if (!over && !running)
         {
             return;
         }
 
-        if (over || car is not { checkPointExist: true } || now < _confirmUntil)
+        if (over || car is not { CheckPointExist: true } || now < _confirmUntil)
         {
             _scene.RestartLevel();
             return;
@@ -116,13 +116,13 @@ public sealed class LevelKeys : Component
 
         _confirmUntil = now + RestartConfirmSeconds;
         _askedPaused = IsPaused(_scene);
-        restartNoticeText?.Value = ControlRows.RestartConfirm(device);
-        if (restartNotice?.GetComponent<RectTransform>() is { } place)
+        RestartNoticeText?.Value = ControlRows.RestartConfirm(device);
+        if (RestartNotice?.GetComponent<RectTransform>() is { } place)
         {
             place.AnchoredPosition = _askedPaused ? PausedNoticePlace : RunningNoticePlace;
         }
 
-        restartNotice?.SetActive(true);
+        RestartNotice?.SetActive(true);
     }
 
     private static bool GamepadPulledOut(InputState input)
@@ -139,5 +139,5 @@ public sealed class LevelKeys : Component
     }
 
     /// <summary>Paused by the pause panel, not by a question or the end of the run.</summary>
-    private static bool IsPaused(SceneManager scene) => scene.pausePanel?.GetComponent<Image>() is { Enabled: true };
+    private static bool IsPaused(SceneManager scene) => scene.PausePanel?.GetComponent<Image>() is { Enabled: true };
 }

@@ -73,7 +73,7 @@ public static class LevelPieces
         coin.Transform.Position = position;
         coin.AddComponent(new MeshRenderer(CoinMesh, new Material(Color.White)));
         coin.AddComponent(new SphereCollider { Radius = 0.6f, IsTrigger = true });
-        coin.AddComponent(new CoinScript { speed = CoinSpin });
+        coin.AddComponent(new CoinScript { Speed = CoinSpin });
         return coin;
     }
 
@@ -96,7 +96,7 @@ public static class LevelPieces
             .AddBox(new Vector3(0f, 3.45f, 1.45f), new Vector3(0.06f, 0.6f, 0.3f))
             .ToMesh();
         var clothLook = cloth.AddComponent(new MeshRenderer(clothMesh, new Material(FlagWaiting)));
-        flag.AddComponent(new CheckPointFlag { marker = marker, cloth = clothLook, passedColor = FlagPassed });
+        flag.AddComponent(new CheckPointFlag { Marker = marker, Cloth = clothLook, PassedColor = FlagPassed });
         return marker;
     }
 
@@ -208,7 +208,7 @@ public static class LevelPieces
         rock.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
         rock.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
         rock.AddComponent<RockCollider>();
-        rock.AddComponent(new Rocks { ref1 = end1, ref2 = end2, speed = path.Speed });
+        rock.AddComponent(new Rocks { Ref1 = end1, Ref2 = end2, Speed = path.Speed });
         return rock;
     }
 
@@ -238,7 +238,7 @@ public static class LevelPieces
             Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation,
         });
         platform.AddComponent(new BoxCollider { Size = size, LocalOffset = new Vector3(0f, -size.Y * 0.5f, 0f) });
-        platform.AddComponent(new Pieces.JumpBlock { power = block.Power, powerDown = block.PowerDown });
+        platform.AddComponent(new Pieces.JumpBlock { Power = block.Power, PowerDown = block.PowerDown });
 
         var trigger = new GameObject(engine, "JumpTrigger", platform);
         trigger.AddComponent(new BoxCollider { Size = new Vector3(size.X, JumpTriggerHeight, block.Width - 0.4f), LocalOffset = new Vector3(0f, JumpTriggerHeight * 0.5f, 0f), IsTrigger = true });
@@ -253,7 +253,7 @@ public static class LevelPieces
         var zone = new GameObject(engine, "WindZone");
         zone.Transform.Position = new Vector3(0f, (wind.Bottom + wind.Top) * 0.5f, (wind.From + wind.To) * 0.5f);
         zone.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
-        zone.AddComponent(new WindEffector { power = wind.Power, jump = wind.Direction == "up", isPowerUp = wind.Direction == "forward" });
+        zone.AddComponent(new WindEffector { Power = wind.Power, Jump = wind.Direction == "up", IsPowerUp = wind.Direction == "forward" });
 
         var direction = wind.Direction switch { "up" => Vector3.UnitY, "forward" => Vector3.UnitZ, _ => -Vector3.UnitZ };
         var streakSize = wind.Direction == "up" ? new Vector3(0.04f, 1.1f, 0.07f) : new Vector3(0.04f, 0.07f, 1.4f);
@@ -269,7 +269,7 @@ public static class LevelPieces
             streak.AddComponent(new MeshRenderer(streakMesh, material));
         }
 
-        streaks.AddComponent(new WindStreaks { direction = direction, speed = StreakSpeed, size = size });
+        streaks.AddComponent(new WindStreaks { Direction = direction, Speed = StreakSpeed, Size = size });
         return zone;
     }
 
@@ -298,8 +298,8 @@ public static class LevelPieces
 
         can.AddComponent(new MeshRenderer(mesh.ToMesh(), new Material(Color.White)));
         can.AddComponent(new SphereCollider { Radius = 0.7f, IsTrigger = true });
-        can.AddComponent(new PowerPickup { amount = pickup.Amount, drain = drain });
-        can.AddComponent(new TurnScript { speed = CanSpin });
+        can.AddComponent(new PowerPickup { Amount = pickup.Amount, Drain = drain });
+        can.AddComponent(new TurnScript { Speed = CanSpin });
         return can;
     }
 
@@ -323,7 +323,7 @@ public static class LevelPieces
             .AddCylinder(Vector3.Zero, Vector3.UnitY, 0.35f, 0.3f, 8, new Color(120, 80, 50))
             .ToMesh();
         sails.AddComponent(new MeshRenderer(sailMesh, new Material(Color.White)));
-        sails.AddComponent(new TurnScript { speed = 45f });
+        sails.AddComponent(new TurnScript { Speed = 45f });
         return mill;
     }
 }

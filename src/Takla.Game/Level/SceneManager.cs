@@ -20,22 +20,22 @@ public sealed class SceneManager : Component
     /// <summary>The time limit a level gets when its own is exactly 0.</summary>
     public const float DefaultTimeLimit = 20f;
 
-    public CarUserControl? targetUserController;
-    public GameObject? spawnPoint;
-    public float timer;
-    public GameObject? coinParent;
+    public CarUserControl? TargetUserController;
+    public GameObject? SpawnPoint;
+    public float Timer;
+    public GameObject? CoinParent;
     public List<Prefab> Cars = [];
-    public GameObject? pausePanel;
-    public GameObject? ingamePanel;
+    public GameObject? PausePanel;
+    public GameObject? IngamePanel;
     public SoundManager? SM;
 
     public float SetTarget(CarUserControl userController)
     {
-        targetUserController = userController;
-        return timer == 0f ? DefaultTimeLimit : timer;
+        TargetUserController = userController;
+        return Timer == 0f ? DefaultTimeLimit : Timer;
     }
 
-    public int GetNumberOfCoin() => coinParent?.ChildCount ?? 0;
+    public int GetNumberOfCoin() => CoinParent?.ChildCount ?? 0;
 
     public void RestartLevel()
     {
@@ -60,54 +60,54 @@ public sealed class SceneManager : Component
         SM?.PlaySound(SoundIds.Click);
         Engine.Find(CarName)?.GetComponent<CarUserControl>()?.StopAllAudio(true);
         Engine.Time.TimeScale = 0f;
-        ingamePanel?.SetActive(false);
-        if (pausePanel?.GetComponent<Image>() is { } image)
+        IngamePanel?.SetActive(false);
+        if (PausePanel?.GetComponent<Image>() is { } image)
         {
             image.Enabled = true;
         }
 
-        pausePanel?.GetComponent<Animator>()?.SetTrigger("Open");
+        PausePanel?.GetComponent<Animator>()?.SetTrigger("Open");
     }
 
     public void Resume()
     {
-        if (pausePanel?.GetComponent<Image>() is { } image)
+        if (PausePanel?.GetComponent<Image>() is { } image)
         {
             image.Enabled = false;
         }
 
-        pausePanel?.GetComponent<Animator>()?.SetTrigger("Close");
+        PausePanel?.GetComponent<Animator>()?.SetTrigger("Close");
         SM?.PlaySound(SoundIds.Click);
         Engine.Find(CarName)?.GetComponent<CarUserControl>()?.StopAllAudio(false);
-        ingamePanel?.SetActive(true);
+        IngamePanel?.SetActive(true);
         Engine.Time.TimeScale = 1f;
     }
 
-    public void ForwardDown() => targetUserController?.ForwardDown();
+    public void ForwardDown() => TargetUserController?.ForwardDown();
 
-    public void ForwardUp() => targetUserController?.ForwardUp();
+    public void ForwardUp() => TargetUserController?.ForwardUp();
 
-    public void BackDown() => targetUserController?.BackDown();
+    public void BackDown() => TargetUserController?.BackDown();
 
-    public void BackUp() => targetUserController?.BackUp();
+    public void BackUp() => TargetUserController?.BackUp();
 
-    public void ForwardFlipDown() => targetUserController?.ForwardFlipDown();
+    public void ForwardFlipDown() => TargetUserController?.ForwardFlipDown();
 
-    public void ForwardFlipUp() => targetUserController?.ForwardFlipUp();
+    public void ForwardFlipUp() => TargetUserController?.ForwardFlipUp();
 
-    public void BackFlipDown() => targetUserController?.BackFlipDown();
+    public void BackFlipDown() => TargetUserController?.BackFlipDown();
 
-    public void BackFlipUp() => targetUserController?.BackFlipUp();
+    public void BackFlipUp() => TargetUserController?.BackFlipUp();
 
-    public void Jump() => targetUserController?.Jump();
+    public void Jump() => TargetUserController?.Jump();
 
     protected override void Awake()
     {
         Engine.Time.TimeScale = 1f;
         var car = ProgressKeys.ReadCurrentCar(Engine.Store);
-        if (car < Cars.Count && spawnPoint is not null)
+        if (car < Cars.Count && SpawnPoint is not null)
         {
-            var copy = Engine.Instantiate(Cars[car], spawnPoint.Transform.Position, Quaternion.Identity);
+            var copy = Engine.Instantiate(Cars[car], SpawnPoint.Transform.Position, Quaternion.Identity);
             copy.Name = CarName;
         }
 

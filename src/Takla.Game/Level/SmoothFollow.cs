@@ -9,26 +9,26 @@ namespace Takla.Game.Level;
 /// </summary>
 public sealed class SmoothFollow : Component
 {
-    public GameObject? target;
-    public float distance = 10f;
-    public float height = 5f;
-    public float heightDamping = 2f;
-    public float rotationDamping = 3f;
-    public Vector3 margin;
+    public GameObject? Target;
+    public float Distance = 10f;
+    public float Height = 5f;
+    public float HeightDamping = 2f;
+    public float RotationDamping = 3f;
+    public Vector3 Margin;
 
-    public void SetTarget(GameObject targetCamera) => target = targetCamera;
+    public void SetTarget(GameObject targetCamera) => Target = targetCamera;
 
     protected override void LateUpdate()
     {
-        if (target is null || target.IsDestroyed)
+        if (Target is null || Target.IsDestroyed)
         {
             return;
         }
 
         var h0 = Transform.Position.Y;
-        var goal = target.Transform.DrawnPosition;
-        var position = goal - (margin * rotationDamping * distance);
-        position.Y = h0 + ((goal.Y + height - h0) * Math.Clamp(heightDamping, 0f, 1f));
+        var goal = Target.Transform.DrawnPosition;
+        var position = goal - (Margin * RotationDamping * Distance);
+        position.Y = h0 + ((goal.Y + Height - h0) * Math.Clamp(HeightDamping, 0f, 1f));
         Transform.Position = position;
     }
 }

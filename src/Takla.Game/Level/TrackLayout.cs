@@ -7,8 +7,8 @@ namespace Takla.Game.Level;
 /// where its ground and hazards are (putting the car back on the road after a crash).</summary>
 public sealed class TrackLayout : Component
 {
-    public LevelDefinition? level;
+    public LevelDefinition? Level;
 
     /// <summary>The running level's track; null outside a level.</summary>
-    public static LevelDefinition? Find(Engine engine) => engine.Find(LevelBuilder.SceneManagerName)?.GetComponent<TrackLayout>()?.level;
+    public static LevelDefinition? Find(Engine engine) => engine.Find(LevelBuilder.SceneManagerName)?.GetComponent<TrackLayout>()?.Level;
 }

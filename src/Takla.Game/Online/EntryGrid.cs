@@ -6,48 +6,48 @@ using Takla.UI;
 namespace Takla.Game.Online;
 
 /// <summary>Lays the children of its object out in pages of rows from its top edge, centred, in child order:
-/// the children of the page shown stand in their cells, the others are hidden. It makes <see cref="frame"/>
+/// the children of the page shown stand in their cells, the others are hidden. It makes <see cref="Frame"/>
 /// as tall as the rows of a page need, and shows the page buttons and the page number only while there is
 /// more than one page. Entries added at run time fall into place by themselves.</summary>
 public sealed class EntryGrid : Component
 {
-    public int columns = 5;
+    public int Columns = 5;
 
     /// <summary>Rows of one page.</summary>
-    public int rows = 3;
+    public int Rows = 3;
 
     /// <summary>Distance between the centres of neighbouring cells, in canvas units.</summary>
-    public Vector2 cellSize = new(180, 170);
+    public Vector2 CellSize = new(180, 170);
 
     /// <summary>The panel around the grid, sized to its rows; null leaves it alone.</summary>
-    public RectTransform? frame;
+    public RectTransform? Frame;
 
-    /// <summary>Height of <see cref="frame"/> besides the rows (its title and buttons), in canvas units.</summary>
-    public float frameExtra;
+    /// <summary>Height of <see cref="Frame"/> besides the rows (its title and buttons), in canvas units.</summary>
+    public float FrameExtra;
 
-    public Button? previousButton;
+    public Button? PreviousButton;
 
-    public Button? nextButton;
+    public Button? NextButton;
 
     /// <summary>Shows "page / pages".</summary>
-    public Text? pageLabel;
+    public Text? PageLabel;
 
     /// <summary>The page shown, from 0.</summary>
-    public int page;
+    public int Page;
 
     public int PageCount => Math.Max(1, (GameObject.ChildCount + PerPage - 1) / PerPage);
 
-    private int PerPage => columns * rows;
+    private int PerPage => Columns * Rows;
 
     public void NextPage()
     {
-        page++;
+        Page++;
         Arrange();
     }
 
     public void PreviousPage()
     {
-        page--;
+        Page--;
         Arrange();
     }
 
@@ -59,10 +59,10 @@ public sealed class EntryGrid : Component
     {
         var count = GameObject.ChildCount;
         var pages = PageCount;
-        page = Math.Clamp(page, 0, pages - 1);
-        var first = page * PerPage;
+        Page = Math.Clamp(Page, 0, pages - 1);
+        var first = Page * PerPage;
         var shown = Math.Min(PerPage, count - first);
-        var width = Math.Min(columns, shown) * cellSize.X;
+        var width = Math.Min(Columns, shown) * CellSize.X;
         for (var i = 0; i < count; i++)
         {
             var child = GameObject.GetChild(i);
@@ -75,16 +75,16 @@ public sealed class EntryGrid : Component
 
             if (onPage && child.GetComponent<RectTransform>() is { } cell)
             {
-                var (row, column) = Math.DivRem(slot, columns);
+                var (row, column) = Math.DivRem(slot, Columns);
                 cell.Anchor = Anchors.Top;
-                cell.AnchoredPosition = new Vector2((-width / 2) + ((column + 0.5f) * cellSize.X), -(row + 0.5f) * cellSize.Y);
+                cell.AnchoredPosition = new Vector2((-width / 2) + ((column + 0.5f) * CellSize.X), -(row + 0.5f) * CellSize.Y);
             }
         }
 
-        if (frame is not null)
+        if (Frame is not null)
         {
-            var rowsShown = pages > 1 ? rows : Math.Max(1, (count + columns - 1) / columns);
-            frame.SizeDelta = new Vector2(frame.SizeDelta.X, frameExtra + (rowsShown * cellSize.Y));
+            var rowsShown = pages > 1 ? Rows : Math.Max(1, (count + Columns - 1) / Columns);
+            Frame.SizeDelta = new Vector2(Frame.SizeDelta.X, FrameExtra + (rowsShown * CellSize.Y));
         }
 
         ShowPageControls(pages);
@@ -92,7 +92,7 @@ public sealed class EntryGrid : Component
 
     private void ShowPageControls(int pages)
     {
-        foreach (var button in (ReadOnlySpan<Button?>)[previousButton, nextButton])
+        foreach (var button in (ReadOnlySpan<Button?>)[PreviousButton, NextButton])
         {
             if (button is not null && button.GameObject.ActiveSelf != pages > 1)
             {
@@ -100,19 +100,19 @@ public sealed class EntryGrid : Component
             }
         }
 
-        if (previousButton is not null)
+        if (PreviousButton is not null)
         {
-            previousButton.Interactable = page > 0;
+            PreviousButton.Interactable = Page > 0;
         }
 
-        if (nextButton is not null)
+        if (NextButton is not null)
         {
-            nextButton.Interactable = page < pages - 1;
+            NextButton.Interactable = Page < pages - 1;
         }
 
-        if (pageLabel is not null)
+        if (PageLabel is not null)
         {
-            pageLabel.Value = pages > 1 ? string.Create(CultureInfo.InvariantCulture, $"{page + 1} / {pages}") : "";
+            PageLabel.Value = pages > 1 ? string.Create(CultureInfo.InvariantCulture, $"{Page + 1} / {pages}") : "";
         }
     }
 }

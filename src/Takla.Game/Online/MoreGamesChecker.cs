@@ -21,7 +21,7 @@ namespace Takla.Game.Online;
 /// </remarks>
 public sealed class MoreGamesChecker : Component
 {
-    public const int gameID = 22;
+    public const int GameId = 22;
 
     /// <summary>Setting: the catalogue server, to which <see cref="CataloguePath"/> is appended.</summary>
     public const string CatalogueSetting = "catalogue";
@@ -47,14 +47,14 @@ public sealed class MoreGamesChecker : Component
     /// catalogue of big icons holds little memory. Entries show icons at 80 canvas units.</summary>
     public const int IconPixels = 128;
 
-    public Prefab? uiTemplate;
-    public GameObject? uiPanel;
-    public List<GameObject> uiObjects = [];
-    public int uiObjectsIndex = -1;
-    public Image? defImage;
-    public EventSystem? eventSystem;
-    public JsonNode? obj;
-    public GameObject? moreButton;
+    public Prefab? UiTemplate;
+    public GameObject? UiPanel;
+    public List<GameObject> UiObjects = [];
+    public int UiObjectsIndex = -1;
+    public Image? DefImage;
+    public EventSystem? EventSystem;
+    public JsonNode? Obj;
+    public GameObject? MoreButton;
 
     /// <summary>The first characters of a page, or "" on any failure, within the web layer's connectivity time-out.</summary>
     public Task<string> GetHtmlFromUri(string resource) => Engine.Web.FetchPageStartAsync(resource, TestPageLength);
@@ -66,7 +66,7 @@ public sealed class MoreGamesChecker : Component
         yield return reply;
         var result = reply.IsCompletedSuccessfully ? reply.Result : "";
         var online = result.Length > 0 && result.Contains(marker, StringComparison.Ordinal);
-        moreButton?.SetActive(online);
+        MoreButton?.SetActive(online);
         if (!online)
         {
             Engine.Log.Info(result.Length == 0
@@ -87,7 +87,7 @@ public sealed class MoreGamesChecker : Component
             yield break;
         }
 
-        var games = obj!;
+        var games = Obj!;
         var n = games.Count;
         if (n > 0)
         {
@@ -102,12 +102,12 @@ public sealed class MoreGamesChecker : Component
             }
 
             Engine.Log.Debug(id.ToString(CultureInfo.InvariantCulture));
-            if (id == gameID)
+            if (id == GameId)
             {
                 continue;
             }
 
-            if (uiObjectsIndex + 1 >= MaxEntries)
+            if (UiObjectsIndex + 1 >= MaxEntries)
             {
                 Engine.Log.Info($"More games: the catalogue lists {n} games; the panel shows the first {MaxEntries} and leaves out the games from position {i} on.");
                 break;
@@ -119,22 +119,22 @@ public sealed class MoreGamesChecker : Component
                 yield break;
             }
 
-            uiObjectsIndex++;
-            if (uiObjectsIndex > 0 && uiObjectsIndex % EntriesPerFrame == 0)
+            UiObjectsIndex++;
+            if (UiObjectsIndex > 0 && UiObjectsIndex % EntriesPerFrame == 0)
             {
                 yield return null;
             }
 
-            if (uiObjectsIndex == uiObjects.Count)
+            if (UiObjectsIndex == UiObjects.Count)
             {
-                var copy = Engine.Instantiate(uiTemplate!, uiPanel!);
+                var copy = Engine.Instantiate(UiTemplate!, UiPanel!);
                 copy.Name = i.ToString(CultureInfo.InvariantCulture);
-                uiObjects.Add(copy);
+                UiObjects.Add(copy);
             }
 
-            var entry = uiObjects[uiObjectsIndex];
+            var entry = UiObjects[UiObjectsIndex];
             entry.GetComponent<Button>()!.Clicked.AddListener(OpenLink);
-            IconOf(entry).Sprite = defImage?.Sprite;
+            IconOf(entry).Sprite = DefImage?.Sprite;
             if (PrintableText.ForLabel(name) != name)
             {
                 Engine.Log.Info($"More games: the name of game {id} holds control, direction or invisible characters; they are not shown.");
@@ -158,8 +158,8 @@ public sealed class MoreGamesChecker : Component
             yield break;
         }
 
-        var games = obj!;
-        uiObjectsIndex = -1;
+        var games = Obj!;
+        UiObjectsIndex = -1;
         for (var i = 0; i < games.Count; i++)
         {
             if (ReadId(games, i) is not { } id)
@@ -167,13 +167,13 @@ public sealed class MoreGamesChecker : Component
                 yield break;
             }
 
-            if (id == gameID)
+            if (id == GameId)
             {
                 continue;
             }
 
-            uiObjectsIndex++;
-            if (uiObjectsIndex >= uiObjects.Count)
+            UiObjectsIndex++;
+            if (UiObjectsIndex >= UiObjects.Count)
             {
                 yield break;
             }
@@ -188,7 +188,7 @@ public sealed class MoreGamesChecker : Component
             yield return icon;
             if (icon.Result.Value?.ScaledToFit(IconPixels) is { } image)
             {
-                IconOf(uiObjects[uiObjectsIndex]).Sprite = Sprite.FromRgba(image.Width, image.Height, image.Rgba);
+                IconOf(UiObjects[UiObjectsIndex]).Sprite = Sprite.FromRgba(image.Width, image.Height, image.Rgba);
             }
             else
             {
@@ -200,13 +200,13 @@ public sealed class MoreGamesChecker : Component
     /// <summary>Opens the store link of the entry just clicked (the event system's current selection).</summary>
     public void OpenLink()
     {
-        if (eventSystem?.CurrentSelected is not { } selected)
+        if (EventSystem?.CurrentSelected is not { } selected)
         {
             return;
         }
 
         Engine.Log.Debug(selected.Name);
-        if (!int.TryParse(selected.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var position) || obj?[position] is not { } game)
+        if (!int.TryParse(selected.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var position) || Obj?[position] is not { } game)
         {
             return;
         }
@@ -244,12 +244,12 @@ public sealed class MoreGamesChecker : Component
         if (settings.Get(CatalogueSetting) is null || settings.Get(OnlineCheckSetting) is not { } page || settings.Get(OnlineMarkerSetting) is not { } marker)
         {
             Engine.Log.Info("More games: no catalogue server, test page or marker is set; the button stays hidden.");
-            moreButton?.SetActive(false);
+            MoreButton?.SetActive(false);
             return;
         }
 
         // Hidden until the test page has answered.
-        moreButton?.SetActive(false);
+        MoreButton?.SetActive(false);
         StartRoutine(CheckOnline(page, marker));
     }
 
@@ -259,7 +259,7 @@ public sealed class MoreGamesChecker : Component
 
     private string CatalogueAddress() => Engine.Settings.Get(CatalogueSetting)!.TrimEnd('/') + CataloguePath;
 
-    /// <summary>Unescapes a catalogue reply as a whole, parses it and keeps it in <see cref="obj"/>; false, logged,
+    /// <summary>Unescapes a catalogue reply as a whole, parses it and keeps it in <see cref="Obj"/>; false, logged,
     /// when it cannot be read (the catalogue received before is kept then).</summary>
     private bool TakeCatalogue(WebResult<string> reply)
     {
@@ -282,7 +282,7 @@ public sealed class MoreGamesChecker : Component
         }
         else
         {
-            obj = games;
+            Obj = games;
             return true;
         }
 

@@ -16,13 +16,13 @@ public sealed class PushHook : Component
     private const string ServiceName = PushClient.ServiceName;
 
     /// <summary>Set once the handlers are registered: there is something to unregister.</summary>
-    private bool ready;
+    private bool _ready;
 
     protected override void Start() => StartRoutine(Hookup());
 
     protected override void OnDestroy()
     {
-        if (!ready)
+        if (!_ready)
         {
             return;
         }
@@ -58,7 +58,7 @@ public sealed class PushHook : Component
         push.Log.Info($"{ServiceName} is ready to use.");
         push.TokenReceived += OnTokenReceived;
         push.MessageReceived += OnMessageReceived;
-        ready = true;
+        _ready = true;
     }
 
     private void OnTokenReceived(PushToken token) => Engine.Web.Push.Log.Info($"Received {ServiceName} Registration Token");

@@ -14,8 +14,8 @@ namespace Takla.Game.Online;
 /// the quiz the same way at any time.
 /// </summary>
 /// <remarks>Child 0 is the quiz panel, hidden while the quiz is not in use; its child 0 is the card that
-/// slides between the world positions of <see cref="down"/> and <see cref="up"/>. The parent of each label
-/// in <see cref="textList"/> carries that answer's button. The quiz reads the leaving keys itself rather than
+/// slides between the world positions of <see cref="Down"/> and <see cref="Up"/>. The parent of each label
+/// in <see cref="TextList"/> carries that answer's button. The quiz reads the leaving keys itself rather than
 /// through the event system's back control: the close button rides the card, which starts below the screen.</remarks>
 public sealed class QuestionManager : Component
 {
@@ -35,21 +35,21 @@ public sealed class QuestionManager : Component
 
     private static readonly Key[] LeaveKeys = [Key.Escape, Key.GamepadEast];
 
-    public Text? question;
+    public Text? Question;
 
     /// <summary>The three answer labels; after every draw the wrong ones stand first and the right one last.</summary>
-    public List<Text> textList = [];
+    public List<Text> TextList = [];
 
-    public GameObject? moreGamesPanel;
-    public Transform? up;
-    public Transform? down;
+    public GameObject? MoreGamesPanel;
+    public Transform? Up;
+    public Transform? Down;
 
     /// <summary>The card's title line, which says "Yanlış!" after a wrong answer.</summary>
-    public Text? title;
+    public Text? Title;
 
     /// <summary>The colours of the right sum's button and of a wrong chosen one after a wrong answer; set by the scene.</summary>
-    public Color rightAnswerColor = Color.White;
-    public Color wrongAnswerColor = Color.White;
+    public Color RightAnswerColor = Color.White;
+    public Color WrongAnswerColor = Color.White;
 
     // The wrong answer being shown, and the answer buttons' own colour to go back to.
     private Routine? _wrongHold;
@@ -62,30 +62,30 @@ public sealed class QuestionManager : Component
 
     private GameObject Card => Panel.GetChild(0);
 
-    public void openPanel()
+    public void OpenPanel()
     {
         ResetAnswers();
-        setQuestions();
+        SetQuestions();
         Panel.SetActive(true);
-        Tween.Move(Card, up!.Position, OpenSeconds, Ease.Linear);
+        Tween.Move(Card, Up!.Position, OpenSeconds, Ease.Linear);
     }
 
-    public void closePanel() =>
-        Tween.Move(Card, down!.Position, CloseSeconds, Ease.Linear).OnComplete(finishPanel);
+    public void ClosePanel() =>
+        Tween.Move(Card, Down!.Position, CloseSeconds, Ease.Linear).OnComplete(FinishPanel);
 
-    public void finishPanel() => Panel.SetActive(false);
+    public void FinishPanel() => Panel.SetActive(false);
 
     /// <summary>Leaves the quiz at once, as a wrong answer does once it has shown: the answer buttons take no more
     /// presses, the card slides down and the quiz hides.</summary>
-    public void leave()
+    public void Leave()
     {
         StopWrongHold();
         SetAnswersInteractable(false);
-        closePanel();
+        ClosePanel();
     }
 
     /// <summary>Draws a + b (a sum of 2 to 9) and two different wrong sums, and wires the buttons.</summary>
-    public void setQuestions()
+    public void SetQuestions()
     {
         var random = Engine.Random;
         var a = random.Range(1, 9);
@@ -105,34 +105,34 @@ public sealed class QuestionManager : Component
         }
         while (d == s || d == c);
 
-        question!.Value = $"{Number(a)} + {Number(b)}";
-        title?.Value = Prompt;
+        Question!.Value = $"{Number(a)} + {Number(b)}";
+        Title?.Value = Prompt;
 
         var k = random.Range(0, 3);
-        var right = textList[k];
+        var right = TextList[k];
         right.Value = Number(s);
-        textList.RemoveAt(k);
-        Wire(right, correctAnswer);
-        var first = textList[0];
+        TextList.RemoveAt(k);
+        Wire(right, CorrectAnswer);
+        var first = TextList[0];
         first.Value = Number(c);
-        Wire(first, () => wrongAnswer(first));
-        var second = textList[1];
+        Wire(first, () => WrongAnswer(first));
+        var second = TextList[1];
         second.Value = Number(d);
-        Wire(second, () => wrongAnswer(second));
-        textList.Add(right);
+        Wire(second, () => WrongAnswer(second));
+        TextList.Add(right);
     }
 
-    public void correctAnswer()
+    public void CorrectAnswer()
     {
-        Card.Transform.Position = down!.Position;
+        Card.Transform.Position = Down!.Position;
         Panel.SetActive(false);
-        moreGamesPanel?.SetActive(true);
+        MoreGamesPanel?.SetActive(true);
     }
 
     /// <summary>A wrong sum was picked: the card says so, the picked button turns red and the right sum's green,
     /// and the big line reads the whole sum; after <see cref="WrongHoldSeconds"/> of unscaled time the card slides
     /// down. Until the quiz is opened again no answer button takes a press.</summary>
-    public void wrongAnswer(Text chosen)
+    public void WrongAnswer(Text chosen)
     {
         if (_wrongHold is not null)
         {
@@ -140,12 +140,12 @@ public sealed class QuestionManager : Component
         }
 
         Engine.Log.Debug("Wrong");
-        var right = textList[^1];
-        title?.Value = WrongTitle;
+        var right = TextList[^1];
+        Title?.Value = WrongTitle;
 
-        question!.Value = $"{question.Value} = {right.Value}";
-        Tint(right, rightAnswerColor);
-        Tint(chosen, wrongAnswerColor);
+        Question!.Value = $"{Question.Value} = {right.Value}";
+        Tint(right, RightAnswerColor);
+        Tint(chosen, WrongAnswerColor);
         SetAnswersInteractable(false);
         _wrongHold = StartRoutine(CloseAfterWrongHold());
     }
@@ -161,7 +161,7 @@ public sealed class QuestionManager : Component
         {
             if (Engine.Input.WentDown(key))
             {
-                leave();
+                Leave();
                 return;
             }
         }
@@ -171,16 +171,16 @@ public sealed class QuestionManager : Component
     {
         yield return new WaitForSecondsRealtime(WrongHoldSeconds);
         _wrongHold = null;
-        closePanel();
+        ClosePanel();
     }
 
     /// <summary>Puts the answer buttons back as they were before a wrong answer or leaving; a pending slide down is dropped.</summary>
     private void ResetAnswers()
     {
         StopWrongHold();
-        for (var i = 0; i < textList.Count && _answerColor is { } color; i++)
+        for (var i = 0; i < TextList.Count && _answerColor is { } color; i++)
         {
-            ButtonOf(textList[i]).GetComponent<Image>()!.Color = color;
+            ButtonOf(TextList[i]).GetComponent<Image>()!.Color = color;
         }
 
         SetAnswersInteractable(true);
@@ -204,7 +204,7 @@ public sealed class QuestionManager : Component
 
     private void SetAnswersInteractable(bool interactable)
     {
-        foreach (var label in textList)
+        foreach (var label in TextList)
         {
             ButtonOf(label).Interactable = interactable;
         }

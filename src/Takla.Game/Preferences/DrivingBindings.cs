@@ -6,8 +6,8 @@ namespace Takla.Game.Preferences;
 
 /// <summary>
 /// Which keyboard keys and which gamepad button do each driving action, one set per engine, kept in the store and
-/// read by the car, the level's keys and the input's named axes "Vertical" (throttle and brake) and "Jump" (the
-/// handbrake). The gamepad's stick always drives and tilts besides.
+/// read by the car, the level's keys and the input's named axes for the
+/// pedals and the handbrake. The gamepad's stick always drives and tilts besides.
 /// </summary>
 /// <remarks>A bound trigger acts by how far it is pulled where the action is a pedal (throttle, brake, handbrake),
 /// else as a button pulled more than halfway.</remarks>
@@ -233,11 +233,11 @@ public sealed class DrivingBindings
         var (brakeKeys, brakeAnalog) = Pedal(DrivingAction.Brake, -1f);
         var (handbrakeKeys, handbrakeAnalog) = Pedal(DrivingAction.Handbrake, 1f);
         var input = _engine.Input;
-        input.AddAxis(new InputAxis("Vertical", throttleKeys, brakeKeys, -1f)
+        input.AddAxis(new InputAxis(InputState.ThrottleAxis, throttleKeys, brakeKeys, -1f)
         {
             Analog = [.. throttleAnalog, .. brakeAnalog, (GamepadAxis.LeftY, 1f)],
         });
-        input.AddAxis(new InputAxis("Jump", handbrakeKeys, [], 0f) { Analog = handbrakeAnalog });
+        input.AddAxis(new InputAxis(InputState.HandbrakeAxis, handbrakeKeys, [], 0f) { Analog = handbrakeAnalog });
     }
 
     /// <summary>A pedal's keys for its axis, and its trigger read by travel when a trigger is bound to it.</summary>

@@ -20,24 +20,24 @@ public sealed class SettingsPanel : Component
 
     public const string PanelName = "SettingsPanel";
 
-    public GameObject? panel;
+    public GameObject? Panel;
 
     /// <summary>Per volume bus (in <see cref="GameSettings.VolumeBuses"/> order) its bar's fill and its number.</summary>
-    public List<Image> volumeFills = [];
-    public List<Text> volumeTexts = [];
-    public Text? fullscreenText;
-    public Text? frameLimitText;
-    public Text? ghostText;
+    public List<Image> VolumeFills = [];
+    public List<Text> VolumeTexts = [];
+    public Text? FullscreenText;
+    public Text? FrameLimitText;
+    public Text? GhostText;
 
     /// <summary>Per driving action (in <see cref="DrivingBindings.Actions"/> order) the labels of its two binding buttons.</summary>
-    public List<Text> keyboardTexts = [];
-    public List<Text> padTexts = [];
+    public List<Text> KeyboardTexts = [];
+    public List<Text> PadTexts = [];
 
     /// <summary>The line under the bindings: what a row waits for, or why a key was refused.</summary>
-    public Text? messageText;
+    public Text? MessageText;
 
     /// <summary>The control the focus lands on when the panel opens.</summary>
-    public Selectable? firstControl;
+    public Selectable? FirstControl;
 
     private Selectable? _opener;
     private EventSystem? _events;
@@ -52,23 +52,23 @@ public sealed class SettingsPanel : Component
     /// closed them does nothing else).</summary>
     public static bool IsOpen(Engine engine) =>
         engine.Find(Name)?.GetComponent<SettingsPanel>() is { } settings
-        && (settings.panel is { ActiveSelf: true } || settings._closedFrame == engine.Time.FrameCount);
+        && (settings.Panel is { ActiveSelf: true } || settings._closedFrame == engine.Time.FrameCount);
 
     /// <summary>Opens the settings; the focus goes back to <paramref name="opener"/> when they close.</summary>
     public void Open(Selectable? opener)
     {
         _opener = opener;
-        panel?.SetActive(true);
-        messageText?.Value = "";
+        Panel?.SetActive(true);
+        MessageText?.Value = "";
         Refresh();
         _events = EventSystem.Current(Engine);
-        _events?.Focus(firstControl);
+        _events?.Focus(FirstControl);
     }
 
     public void Close()
     {
         StopWaiting();
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
         _closedFrame = Engine.Time.FrameCount;
         _events?.Focus(_opener);
     }
@@ -111,14 +111,14 @@ public sealed class SettingsPanel : Component
         // The interface takes no keys while one is awaited: the arrows and Enter may be the key wanted.
         _events?.Enabled = false;
         Refresh();
-        messageText?.Value = $"{DrivingBindings.ActionName(action)} için {(pad ? "bir pad düğmesine" : "bir tuşa")} bas (Esc: vazgeç)";
+        MessageText?.Value = $"{DrivingBindings.ActionName(action)} için {(pad ? "bir pad düğmesine" : "bir tuşa")} bas (Esc: vazgeç)";
     }
 
     public void ResetBindings()
     {
         StopWaiting();
         DrivingBindings.Of(Engine).Reset();
-        messageText?.Value = "Tuşlar varsayılana döndü.";
+        MessageText?.Value = "Tuşlar varsayılana döndü.";
         Refresh();
     }
 
@@ -126,22 +126,22 @@ public sealed class SettingsPanel : Component
     public void Refresh()
     {
         var settings = GameSettings.Of(Engine);
-        for (var i = 0; i < GameSettings.VolumeBuses.Count && i < volumeFills.Count; i++)
+        for (var i = 0; i < GameSettings.VolumeBuses.Count && i < VolumeFills.Count; i++)
         {
             var volume = settings.Volume(GameSettings.VolumeBuses[i]);
-            volumeFills[i].FillAmount = volume / 100f;
-            volumeTexts[i].Value = "%" + volume.ToString(CultureInfo.InvariantCulture);
+            VolumeFills[i].FillAmount = volume / 100f;
+            VolumeTexts[i].Value = "%" + volume.ToString(CultureInfo.InvariantCulture);
         }
 
-        fullscreenText?.Value = "Ekran: " + (settings.Fullscreen ? "Tam ekran" : "Pencere");
-        frameLimitText?.Value = "Kare sınırı: " + GameSettings.FrameLimitName(settings.FrameLimitIndex);
-        ghostText?.Value = "Hayalet: " + (settings.Ghost ? "Açık" : "Kapalı");
+        FullscreenText?.Value = "Ekran: " + (settings.Fullscreen ? "Tam ekran" : "Pencere");
+        FrameLimitText?.Value = "Kare sınırı: " + GameSettings.FrameLimitName(settings.FrameLimitIndex);
+        GhostText?.Value = "Hayalet: " + (settings.Ghost ? "Açık" : "Kapalı");
         var bindings = DrivingBindings.Of(Engine);
-        for (var i = 0; i < DrivingBindings.Actions.Count && i < keyboardTexts.Count; i++)
+        for (var i = 0; i < DrivingBindings.Actions.Count && i < KeyboardTexts.Count; i++)
         {
             var action = DrivingBindings.Actions[i];
-            ShowBinding(keyboardTexts[i], _waiting == (action, false), bindings.KeyboardText(action));
-            ShowBinding(padTexts[i], _waiting == (action, true), bindings.PadText(action));
+            ShowBinding(KeyboardTexts[i], _waiting == (action, false), bindings.KeyboardText(action));
+            ShowBinding(PadTexts[i], _waiting == (action, true), bindings.PadText(action));
         }
     }
 
@@ -169,7 +169,7 @@ public sealed class SettingsPanel : Component
             if (e.Kind == InputEventKind.PointerDown || (e.Kind == InputEventKind.KeyDown && e.Key == Key.Escape))
             {
                 StopWaiting();
-                messageText?.Value = "";
+                MessageText?.Value = "";
                 Refresh();
                 return;
             }
@@ -181,12 +181,12 @@ public sealed class SettingsPanel : Component
 
             if (DrivingBindings.Of(Engine).Bind(waiting.Action, e.Key) is { } refusal)
             {
-                messageText?.Value = refusal;
+                MessageText?.Value = refusal;
                 continue;
             }
 
             StopWaiting();
-            messageText?.Value = "";
+            MessageText?.Value = "";
             Refresh();
             return;
         }

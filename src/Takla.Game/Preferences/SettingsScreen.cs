@@ -24,7 +24,7 @@ public static class SettingsScreen
         var settings = holder.AddComponent<SettingsPanel>();
         var panel = Ui.Stretched(holder, SettingsPanel.PanelName);
         panel.AddComponent(new Image { Color = UiStyle.Dim });
-        settings.panel = panel;
+        settings.Panel = panel;
         // Opaque: it may stand over the pause panel's card, whose texts must not show through.
         var card = Ui.Image(panel, "SettingsCard", Anchors.Center, Vector2.Zero, CardSize, UiStyle.Card with { A = 255 }, cornerRadius: UiStyle.PanelRadius).GameObject;
         Ui.Text(card, "SettingsTitle", Anchors.Top, new Vector2(0, -46), new Vector2(600, 56), "AYARLAR", 40f, bold: true);
@@ -62,13 +62,13 @@ public static class SettingsScreen
             var fill = Ui.Image(bar, "Fill", Anchors.Center, Vector2.Zero, new Vector2(190, 36), UiStyle.Good, cornerRadius: 18f);
             fill.FillMethod = FillMethod.Horizontal;
             fill.RaycastTarget = false;
-            settings.volumeFills.Add(fill);
-            settings.volumeTexts.Add(Ui.Text(bar, "Value", Anchors.Center, Vector2.Zero, new Vector2(180, 34), "", 22f, bold: true));
+            settings.VolumeFills.Add(fill);
+            settings.VolumeTexts.Add(Ui.Text(bar, "Value", Anchors.Center, Vector2.Zero, new Vector2(180, 34), "", 22f, bold: true));
             var up = Ui.Button(card, VolumeButtonName(bus.ToString(), up: true), Anchors.Center, new Vector2(-85, y), new Vector2(60, 60), "+", UiStyle.Neutral, 34f, 30f);
             up.Clicked.AddListener(() => settings.StepVolume(bus, 1));
             if (i == 0)
             {
-                settings.firstControl = down;
+                settings.FirstControl = down;
             }
         }
     }
@@ -90,9 +90,9 @@ public static class SettingsScreen
             texts.Add(button.GameObject.GetChild(0).GetComponent<Text>()!);
         }
 
-        settings.fullscreenText = texts[0];
-        settings.frameLimitText = texts[1];
-        settings.ghostText = texts[2];
+        settings.FullscreenText = texts[0];
+        settings.FrameLimitText = texts[1];
+        settings.GhostText = texts[2];
     }
 
     /// <summary>The bindings table: a heading, then per action its name, its keyboard keys and its gamepad button;
@@ -110,12 +110,12 @@ public static class SettingsScreen
             Ui.Text(card, $"{action}Label", Anchors.Center, new Vector2(139, y), new Vector2(190, 44), DrivingBindings.ActionName(action), 22f, alignment: TextAlignment.MiddleLeft, bold: true);
             var key = Ui.Button(card, BindingButtonName(action, pad: false), Anchors.Center, new Vector2(330, y), new Vector2(180, 44), "", UiStyle.Muted, 20f, 12f);
             key.Clicked.AddListener(() => settings.WaitForKey(action, pad: false));
-            settings.keyboardTexts.Add(key.GameObject.GetChild(0).GetComponent<Text>()!);
+            settings.KeyboardTexts.Add(key.GameObject.GetChild(0).GetComponent<Text>()!);
             var pad = Ui.Button(card, BindingButtonName(action, pad: true), Anchors.Center, new Vector2(495, y), new Vector2(140, 44), "", UiStyle.Muted, 18f, 12f);
             pad.Clicked.AddListener(() => settings.WaitForKey(action, pad: true));
-            settings.padTexts.Add(pad.GameObject.GetChild(0).GetComponent<Text>()!);
+            settings.PadTexts.Add(pad.GameObject.GetChild(0).GetComponent<Text>()!);
         }
 
-        settings.messageText = Ui.Text(card, "SettingsMessage", Anchors.Center, new Vector2(300, -208), new Vector2(560, 36), "", 20f, UiStyle.Accent, bold: true);
+        settings.MessageText = Ui.Text(card, "SettingsMessage", Anchors.Center, new Vector2(300, -208), new Vector2(560, 36), "", 20f, UiStyle.Accent, bold: true);
     }
 }

@@ -11,10 +11,10 @@ namespace Takla.Game.Progress;
 public sealed class SaveNotice : Component
 {
     /// <summary>The notice's box, shown while saving fails.</summary>
-    public GameObject? box;
+    public GameObject? Box;
 
     /// <summary>The line inside the box.</summary>
-    public Text? text;
+    public Text? Text;
 
     /// <summary>What the notice says for each reason the store gives.</summary>
     public static string Says(SaveFailure failure) => "İlerleme kaydedilemiyor: " + failure switch
@@ -28,11 +28,11 @@ public sealed class SaveNotice : Component
     protected override void Update()
     {
         var failure = Engine.Store.Failure;
-        if (failure is { } shown && text is not null)
+        if (failure is { } shown && Text is not null)
         {
-            text.Value = Says(shown);
+            Text.Value = Says(shown);
         }
 
-        box?.SetActive(failure is not null);
+        Box?.SetActive(failure is not null);
     }
 }

@@ -51,24 +51,24 @@ public sealed class QuestionController : Component
     public const string RightVerdict = "Doğru!";
     public const string WrongVerdict = "Yanlış! Doğru cevap yeşil olan.";
 
-    public List<Question> questionList = [];
-    public GameObject? questionPanel;
-    public Question? currentQuestion;
-    public string trueAnswer = "";
-    public List<string> answers = [];
+    public List<Question> QuestionList = [];
+    public GameObject? QuestionPanel;
+    public Question? CurrentQuestion;
+    public string TrueAnswer = "";
+    public List<string> Answers = [];
 
     /// <summary>The run has had its first crash; never cleared during the run.</summary>
-    public bool crashFlag;
+    public bool CrashFlag;
 
     /// <summary>The question of the first crash has not yet been answered right.</summary>
-    public bool crashQuestion;
+    public bool CrashQuestion;
 
-    public GameObject? carObject;
+    public GameObject? CarObject;
     public SoundManager? SM;
 
     /// <summary>The colours of the right answer's buttons and of a wrong chosen one while the answer shows; set by the scene.</summary>
-    public Color rightAnswerColor = Color.White;
-    public Color wrongAnswerColor = Color.White;
+    public Color RightAnswerColor = Color.White;
+    public Color WrongAnswerColor = Color.White;
 
     // A bank that cannot be read, or holds no question, is not read again: no question is asked then.
     private bool _bankReadable = true;
@@ -85,9 +85,9 @@ public sealed class QuestionController : Component
     /// <summary>A chosen answer shows right or wrong and is settled when that time is up.</summary>
     public bool IsShowingAnswer => _feedback is not null;
 
-    private GameObject Panel => questionPanel ?? throw new InvalidOperationException("The question controller has no question panel.");
+    private GameObject Panel => QuestionPanel ?? throw new InvalidOperationException("The question controller has no question panel.");
 
-    private CarUserControl? Control => carObject?.GetComponent<CarUserControl>();
+    private CarUserControl? Control => CarObject?.GetComponent<CarUserControl>();
 
     /// <summary>The crash questions on the scene's camera; null outside a level.</summary>
     public static QuestionController? Find(Engine engine) => SceneCamera.Find(engine)?.GetComponent<QuestionController>();
@@ -104,8 +104,8 @@ public sealed class QuestionController : Component
 
         RunEvents.Of(Engine).Crash(cause);
         SM?.PlaySound(SoundIds.Crash);
-        var first = !crashFlag;
-        crashFlag = true;
+        var first = !CrashFlag;
+        CrashFlag = true;
         if (!first || !TryOpenQuestionPanel(CrashReason, hazard))
         {
             BackToCheckPointOrLose(Control, DefeatCause.Crash);
@@ -125,7 +125,7 @@ public sealed class QuestionController : Component
     public void GetAllQuestions()
     {
         ReadBank();
-        Engine.Log.Debug(questionList.Count.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Debug(QuestionList.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Reads the whole bank again, once every question of the last reading has been asked.</summary>
@@ -135,23 +135,23 @@ public sealed class QuestionController : Component
     /// <returns>False, with the panel untouched, when the bank has no question to give.</returns>
     public bool SelectQuestion()
     {
-        if (questionList.Count == 0 && _bankReadable)
+        if (QuestionList.Count == 0 && _bankReadable)
         {
             ResetQuestionList();
         }
 
-        if (questionList.Count == 0)
+        if (QuestionList.Count == 0)
         {
             return false;
         }
 
-        var index = Engine.Random.Range(0, questionList.Count);
-        var question = questionList[index];
-        questionList.RemoveAt(index);
-        currentQuestion = question;
-        trueAnswer = question.Answer1Text;
-        answers = [question.Answer1Text, question.Answer2, question.Answer3];
-        Shuffle(answers);
+        var index = Engine.Random.Range(0, QuestionList.Count);
+        var question = QuestionList[index];
+        QuestionList.RemoveAt(index);
+        CurrentQuestion = question;
+        TrueAnswer = question.Answer1Text;
+        Answers = [question.Answer1Text, question.Answer2, question.Answer3];
+        Shuffle(Answers);
 
         EndFeedback();
         var panel = Panel;
@@ -159,7 +159,7 @@ public sealed class QuestionController : Component
         for (var i = 0; i < 3; i++)
         {
             var button = panel.GetChild(i + 1);
-            SetLabel(button, answers[i]);
+            SetLabel(button, Answers[i]);
             var clicked = button.GetComponent<Button>()!.Clicked;
             clicked.RemoveAllListeners();
             var entry = i;
@@ -178,7 +178,7 @@ public sealed class QuestionController : Component
     }
 
     /// <summary>Whether the answer is the question's right one (two answers with its text both are).</summary>
-    private bool IsRight(string answer) => string.Equals(answer, trueAnswer, StringComparison.Ordinal);
+    private bool IsRight(string answer) => string.Equals(answer, TrueAnswer, StringComparison.Ordinal);
 
     /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back), with a generator of its own.</summary>
     public static void Shuffle<T>(IList<T> list)
@@ -195,8 +195,8 @@ public sealed class QuestionController : Component
 
     protected override void Awake()
     {
-        crashFlag = false;
-        crashQuestion = true;
+        CrashFlag = false;
+        CrashQuestion = true;
         GetAllQuestions();
     }
 
@@ -204,7 +204,7 @@ public sealed class QuestionController : Component
     protected override void Start()
     {
         SM = SoundObject.Effects(Engine);
-        carObject = Engine.Find(SceneManager.CarName);
+        CarObject = Engine.Find(SceneManager.CarName);
     }
 
     protected override void Update()
@@ -233,7 +233,7 @@ public sealed class QuestionController : Component
     /// <summary>While a question shows, clicks its right answer's button as the pointer would: only a shown, usable one.</summary>
     public void ClickRightAnswer()
     {
-        var entry = answers.FindIndex(IsRight);
+        var entry = Answers.FindIndex(IsRight);
         if (entry >= 0 && Panel.GetChild(entry + 1).GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } button)
         {
             button.Clicked.Invoke(Engine.Log);
@@ -281,19 +281,19 @@ public sealed class QuestionController : Component
             return;
         }
 
-        var right = IsRight(answers[entry]);
+        var right = IsRight(Answers[entry]);
         SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
         for (var i = 0; i < 3; i++)
         {
             var image = Panel.GetChild(i + 1).GetComponent<Image>()!;
             _answerColor ??= image.Color;
-            if (IsRight(answers[i]))
+            if (IsRight(Answers[i]))
             {
-                image.Color = rightAnswerColor;
+                image.Color = RightAnswerColor;
             }
             else if (i == entry)
             {
-                image.Color = wrongAnswerColor;
+                image.Color = WrongAnswerColor;
             }
         }
 
@@ -343,10 +343,10 @@ public sealed class QuestionController : Component
         var control = Control;
         if (right)
         {
-            if (crashFlag && crashQuestion)
+            if (CrashFlag && CrashQuestion)
             {
                 SetUpright(control);
-                crashQuestion = false;
+                CrashQuestion = false;
             }
 
             CloseQuestionPanel();
@@ -367,7 +367,7 @@ public sealed class QuestionController : Component
             return;
         }
 
-        if (control.checkPointExist)
+        if (control.CheckPointExist)
         {
             control.LoadCheckPoint(false);
         }
@@ -379,7 +379,7 @@ public sealed class QuestionController : Component
 
     private void ReadBank()
     {
-        questionList = [];
+        QuestionList = [];
         var questions = QuestionParser.GetQuestionList(Engine.Resources, Engine.Log, BankSuffix);
         if (questions is null)
         {
@@ -394,14 +394,14 @@ public sealed class QuestionController : Component
             return;
         }
 
-        questionList = questions;
+        QuestionList = questions;
     }
 
     private void SetUpright(CarUserControl? control)
     {
-        if (carObject is not null)
+        if (CarObject is not null)
         {
-            carObject.Transform.EulerAngles = Vector3.Zero;
+            CarObject.Transform.EulerAngles = Vector3.Zero;
         }
 
         if (control is not null)
@@ -409,7 +409,7 @@ public sealed class QuestionController : Component
             control.Enabled = true;
         }
 
-        if (carObject?.GetComponent<Rigidbody>() is { } body)
+        if (CarObject?.GetComponent<Rigidbody>() is { } body)
         {
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;

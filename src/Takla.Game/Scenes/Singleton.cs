@@ -6,29 +6,29 @@ namespace Takla.Game.Scenes;
 /// Keep-alive base: the first persistent object of a type lives on across scene loads, and a later
 /// copy (from a scene loaded afterwards) removes itself. The class-wide slot is kept per engine.
 /// </summary>
-public abstract class Singleton<Instance> : Component
-    where Instance : Singleton<Instance>
+public abstract class Singleton<TSelf> : Component
+    where TSelf : Singleton<TSelf>
 {
-    public bool isPersistant;
+    public bool IsPersistent;
 
     /// <summary>The surviving object of this type; null before the first is created.</summary>
-    public Instance? instance => Engine.ClassSlots.Get<Instance>();
+    public TSelf? Instance => Engine.ClassSlots.Get<TSelf>();
 
     protected override void Awake()
     {
-        if (!isPersistant)
+        if (!IsPersistent)
         {
-            Engine.ClassSlots.Set((Instance)this);
+            Engine.ClassSlots.Set((TSelf)this);
             return;
         }
 
-        if (instance is { IsDestroyed: false })
+        if (Instance is { IsDestroyed: false })
         {
             Engine.Destroy(GameObject);
             return;
         }
 
-        Engine.ClassSlots.Set((Instance)this);
+        Engine.ClassSlots.Set((TSelf)this);
         Engine.Scenes.KeepAlive(GameObject);
     }
 }

@@ -44,7 +44,7 @@ public sealed class MusicManager : SoundManager
 
         if (Engine.Store.Get(SettingKey) == 1)
         {
-            isSoundActive = true;
+            IsSoundActive = true;
             if (!source.IsPlaying)
             {
                 PlayTrack(source);
@@ -53,20 +53,20 @@ public sealed class MusicManager : SoundManager
         else
         {
             source.Stop();
-            isSoundActive = false;
+            IsSoundActive = false;
         }
     }
 
     private void PlayTrack(AudioSource source)
     {
         var track = ProgressKeys.ReadMusicType(Engine.Store);
-        if (track >= sounds.Count)
+        if (track >= Sounds.Count)
         {
             return;
         }
 
         source.Stop();
-        source.Clip = sounds[track];
+        source.Clip = Sounds[track];
         source.Play();
     }
 }

@@ -11,8 +11,8 @@ namespace Takla.Game.Sound;
 /// </summary>
 public class SoundManager : Component
 {
-    public List<AudioClip?> sounds = [];
-    public bool isSoundActive;
+    public List<AudioClip?> Sounds = [];
+    public bool IsSoundActive;
 
     /// <summary>Store key that switches this player on (exactly 1) or off.</summary>
     protected virtual string SettingKey => ProgressKeys.Sound;
@@ -21,15 +21,15 @@ public class SoundManager : Component
 
     public void PlaySound(int soundId)
     {
-        if (!isSoundActive || Source is not { } source || soundId < 0 || soundId >= sounds.Count)
+        if (!IsSoundActive || Source is not { } source || soundId < 0 || soundId >= Sounds.Count)
         {
             return;
         }
 
         source.Stop();
-        source.Clip = sounds[soundId];
+        source.Clip = Sounds[soundId];
         source.Play();
     }
 
-    protected override void FixedUpdate() => isSoundActive = Engine.Store.Get(SettingKey) == 1;
+    protected override void FixedUpdate() => IsSoundActive = Engine.Store.Get(SettingKey) == 1;
 }

@@ -41,19 +41,19 @@ public static class SoundObject
     {
         var resources = engine.Resources;
         var sm = new GameObject(engine, Name);
-        sm.AddComponent(new SoundAndMusic { isPersistant = true });
+        sm.AddComponent(new SoundAndMusic { IsPersistent = true });
         sm.AddComponent(new AudioSource { SpatialBlend = 0f });
-        sm.AddComponent(new SoundManager { sounds = GameContent.Effects(resources) });
+        sm.AddComponent(new SoundManager { Sounds = GameContent.Effects(resources) });
         sm.AddComponent<FocusPause>();
 
         // The music starts silent and eases up to the volume of the scene it finds itself in.
         var music = new GameObject(engine, MusicName, sm);
         music.AddComponent(new AudioSource { SpatialBlend = 0f, Loop = true, Volume = 0f, Bus = AudioBus.Music });
-        music.AddComponent(new MusicManager { sounds = GameContent.MusicTracks(resources) });
+        music.AddComponent(new MusicManager { Sounds = GameContent.MusicTracks(resources) });
 
         var clicks = new GameObject(engine, ClicksName, sm);
         clicks.AddComponent(new AudioSource { SpatialBlend = 0f });
-        clicks.AddComponent(new OtherSounds { sounds = [resources.Load<AudioClip>(GameContent.Effect("Click"))] });
+        clicks.AddComponent(new OtherSounds { Sounds = [resources.Load<AudioClip>(GameContent.Effect("Click"))] });
         BuildSaveNotice(sm);
         return sm;
     }
@@ -67,7 +67,7 @@ public static class SoundObject
         var box = Ui.Image(canvas, "SaveNoticeBox", Anchors.Top, new Vector2(0, -118), new Vector2(640, 54), UiStyle.Bad.WithAlpha(0.92f), cornerRadius: 16f);
         box.RaycastTarget = false;
         var text = Ui.Text(box.GameObject, "SaveNoticeText", Anchors.Center, Vector2.Zero, new Vector2(620, 50), "", 26f, bold: true);
-        canvas.AddComponent(new SaveNotice { box = box.GameObject, text = text });
+        canvas.AddComponent(new SaveNotice { Box = box.GameObject, Text = text });
         box.GameObject.SetActive(false);
     }
 }

@@ -24,7 +24,7 @@ public class GamepadTests
     }
 
     [Theory]
-    // controls pushed for a number of 1/60 s frames: "Vertical" after the last, moving at three per second as with keys
+    // controls pushed for a number of 1/60 s frames: the throttle axis after the last, moving at three per second as with keys
     [InlineData("RightTrigger=1:10", 0.5f)]
     [InlineData("RightTrigger=1:30", 1f)]
     [InlineData("RightTrigger=0.525:40", 0.5f)]
@@ -48,7 +48,7 @@ public class GamepadTests
             test.Frames(frames);
         }
 
-        Assert.Equal(expected, test.Engine.Input.GetAxis("Vertical"), 3);
+        Assert.Equal(expected, test.Engine.Input.GetAxis(InputState.ThrottleAxis), 3);
     }
 
     [Fact]
@@ -105,8 +105,8 @@ public class GamepadTests
         input.Script.SetGamepadAxis(GamepadAxis.LeftX, 1f);
         test.Frames(60);
         Assert.True(input.IsGamepadConnected);
-        Assert.Equal(1f, input.GetAxis("Jump"));
-        Assert.Equal(1f, input.GetAxis("Vertical"));
+        Assert.Equal(1f, input.GetAxis(InputState.HandbrakeAxis));
+        Assert.Equal(1f, input.GetAxis(InputState.ThrottleAxis));
 
         input.Script.DisconnectGamepad();
         test.Frames(1);
@@ -118,8 +118,8 @@ public class GamepadTests
         Assert.True(input.IsHeld(Key.Right));
         Assert.Equal(0f, input.GetGamepadAxis(GamepadAxis.RightTrigger));
         test.Frames(60);
-        Assert.Equal(0f, input.GetAxis("Jump"));
-        Assert.Equal(0f, input.GetAxis("Vertical"));
+        Assert.Equal(0f, input.GetAxis(InputState.HandbrakeAxis));
+        Assert.Equal(0f, input.GetAxis(InputState.ThrottleAxis));
 
         // Plugged in again, it plays again.
         input.Script.ConnectGamepad();

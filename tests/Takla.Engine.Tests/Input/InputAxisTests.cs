@@ -30,7 +30,7 @@ public class InputAxisTests
             test.Frames(frames);
         }
 
-        Assert.Equal(expected, test.Engine.Input.GetAxis("Vertical"), 3);
+        Assert.Equal(expected, test.Engine.Input.GetAxis(InputState.ThrottleAxis), 3);
     }
 
     [Fact]
@@ -45,11 +45,11 @@ public class InputAxisTests
         Assert.True(input.IsHeld(Key.Space));
         test.Frames(30);
         Assert.False(input.WentDown(Key.Space));
-        Assert.Equal(1f, input.GetAxis("Jump"));
+        Assert.Equal(1f, input.GetAxis(InputState.HandbrakeAxis));
         input.Script.Release(Key.Space);
         input.Script.Hold(Key.Down);
         test.Frames(1);
         Assert.True(input.WentUp(Key.Space));
-        Assert.Equal(0.95f, input.GetAxis("Jump"), 3);
+        Assert.Equal(0.95f, input.GetAxis(InputState.HandbrakeAxis), 3);
     }
 }

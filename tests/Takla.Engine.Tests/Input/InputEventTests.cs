@@ -49,9 +49,9 @@ public class InputEventTests
 
         input.Script.Tap(Key.Up);
         test.Frames(1);
-        Assert.Equal(0.05f, input.GetAxis("Vertical"), 3);
+        Assert.Equal(0.05f, input.GetAxis(InputState.ThrottleAxis), 3);
         test.Frames(1);
-        Assert.Equal(0f, input.GetAxis("Vertical"), 3);
+        Assert.Equal(0f, input.GetAxis(InputState.ThrottleAxis), 3);
 
         window.Add(InputEvent.KeyDown(Key.Space));
         input.Script.Hold(Key.Space);

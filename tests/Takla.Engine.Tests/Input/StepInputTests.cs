@@ -120,14 +120,14 @@ public class StepInputTests
         test.Frames(rate / 2, 1f / rate);
         Assert.True(reader!.Steps[^1].Vertical > 0.5f);
 
-        input.AddAxis(new InputAxis("Vertical", [Key.I], [Key.K], -1f));
+        input.AddAxis(new InputAxis(InputState.ThrottleAxis, [Key.I], [Key.K], -1f));
         test.Frames(rate / 2, 1f / rate);
         Assert.Equal(0f, reader.Steps[^1].Vertical);
 
         input.Script.Hold(Key.I);
         test.Frames(rate / 2, 1f / rate);
         Assert.True(reader.Steps[^1].Vertical > 0.5f, "the new key does not move the axis the steps read");
-        Assert.True(input.GetAxis("Vertical") > 0.5f, "the new key does not move the frame's axis");
+        Assert.True(input.GetAxis(InputState.ThrottleAxis) > 0.5f, "the new key does not move the frame's axis");
     }
 
     private sealed class StepReader : Component
@@ -137,7 +137,7 @@ public class StepInputTests
         protected internal override void FixedUpdate()
         {
             var input = Engine.StepInput;
-            Steps.Add((input.IsHeld(Key.Right), input.GetAxis("Vertical")));
+            Steps.Add((input.IsHeld(Key.Right), input.GetAxis(InputState.ThrottleAxis)));
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class TweenTests
         });
         test.Frames(1);
 
-        Tween.Move(card!, target, seconds, ease).OnComplete(quiz!.finishPanel);
+        Tween.Move(card!, target, seconds, ease).OnComplete(quiz!.FinishPanel);
         test.Seconds(seconds * 0.5f);
         Assert.Equal(0, quiz.Finished);
         test.Seconds(seconds + 1f);
@@ -66,7 +66,7 @@ public sealed class TweenTests
         });
         test.Frames(1);
 
-        Tween.Move(card!, new Vector3(0, -500, 0), 0.5f).OnComplete(quiz!.finishPanel);
+        Tween.Move(card!, new Vector3(0, -500, 0), 0.5f).OnComplete(quiz!.FinishPanel);
         test.Seconds(0.25f);
         Tween.Move(card!, new Vector3(0, 200, 0), 1f);
         test.Seconds(1.5f);
@@ -117,6 +117,6 @@ public sealed class TweenTests
     {
         public int Finished { get; private set; }
 
-        public void finishPanel() => Finished++;
+        public void FinishPanel() => Finished++;
     }
 }

@@ -19,8 +19,8 @@ public class AutopilotTests
         for (var frame = 0; frame < 60 * 25 && car.Transform.Position.Z < 230f; frame++)
         {
             game.Frames(1);
-            jumped |= !control.canJump;
-            if (!control.flipFlag && car.Transform.Position.Z > 130f)
+            jumped |= !control.CanJump;
+            if (!control.FlipFlag && car.Transform.Position.Z > 130f)
             {
                 landedUpright &= MathF.Abs(Takla.Game.Autopilot.Autopilot.Pitch(car.Transform.Rotation)) < 60f;
             }
@@ -53,7 +53,7 @@ public class AutopilotTests
 
         game.RunUntil(() =>
         {
-            if (!car.canJump && float.IsNaN(jumpedAt))
+            if (!car.CanJump && float.IsNaN(jumpedAt))
             {
                 jumpedAt = car.Transform.Position.Z;
             }
@@ -83,11 +83,11 @@ public class AutopilotTests
 
         game.RunUntil(() =>
         {
-            fastest = MathF.Max(fastest, car.carRigidbody!.Velocity.Z);
-            return car.Transform.Position.Z > 200f || questions.crashFlag;
+            fastest = MathF.Max(fastest, car.CarRigidbody!.Velocity.Z);
+            return car.Transform.Position.Z > 200f || questions.CrashFlag;
         }, 40f);
 
-        Assert.False(questions.crashFlag, $"the car hit the rock at z = {car.Transform.Position.Z}");
+        Assert.False(questions.CrashFlag, $"the car hit the rock at z = {car.Transform.Position.Z}");
         Assert.True(car.Transform.Position.Z > 200f, $"the car waited for ever at z = {car.Transform.Position.Z}");
         Assert.True(fastest > 25f, $"the car came down the hill at only {fastest:0.0} m/s");
     }

@@ -43,8 +43,8 @@ public class CarRunTests
         var control = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
         game.Seconds(99.5f);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
-        control.flipF = 2;
-        control.flipB = 1;
+        control.FlipF = 2;
+        control.FlipB = 1;
 
         game.Seconds(1f);
 
@@ -78,8 +78,8 @@ public class CarRunTests
         control.ForwardFlipFlag = forwardButton;
         game.Frames(3);
 
-        Assert.Equal(spin * control.flipPower, control.carRigidbody!.AngularVelocity.X, 2);
-        Assert.Equal(spin > 0 ? 1 : 2, control.flipDirection);
+        Assert.Equal(spin * control.FlipPower, control.CarRigidbody!.AngularVelocity.X, 2);
+        Assert.Equal(spin > 0 ? 1 : 2, control.FlipDirection);
     }
 
     [Fact]
@@ -97,8 +97,8 @@ public class CarRunTests
             game.Engine.RunFrame(1f / 240f);
         }
 
-        Assert.Equal(control.flipPower, control.carRigidbody!.AngularVelocity.X, 2);
-        Assert.Equal(1, control.flipDirection);
+        Assert.Equal(control.FlipPower, control.CarRigidbody!.AngularVelocity.X, 2);
+        Assert.Equal(1, control.FlipDirection);
     }
 
     [Fact]
@@ -130,25 +130,25 @@ public class CarRunTests
         var cooldown = game.Engine.Find("JumpTimerImage")!.GetComponent<Takla.UI.Image>()!;
 
         control.Jump();
-        Assert.False(control.canJump);
+        Assert.False(control.CanJump);
         Assert.Equal(1f, cooldown.FillAmount);
         Assert.Equal("Jump", sound.Clip!.Name);
         game.Frames(3);
-        Assert.True(control.carRigidbody!.Velocity.Y > 3f, $"vy = {control.carRigidbody.Velocity.Y}");
+        Assert.True(control.CarRigidbody!.Velocity.Y > 3f, $"vy = {control.CarRigidbody.Velocity.Y}");
 
         sound.Stop();
         game.Seconds(1f);
         Assert.InRange(cooldown.FillAmount, 0.55f, 0.75f);
-        Assert.True(control.flipFlag);
-        control.canJump = true;
+        Assert.True(control.FlipFlag);
+        control.CanJump = true;
         control.Jump();
         Assert.False(sound.IsPlaying);
 
-        control.canJump = false;
-        game.RunUntil(() => !control.flipFlag, 5f);
+        control.CanJump = false;
+        game.RunUntil(() => !control.FlipFlag, 5f);
         control.Jump();
         Assert.False(sound.IsPlaying);
-        game.RunUntil(() => control.canJump, 3f);
+        game.RunUntil(() => control.CanJump, 3f);
         control.Jump();
         Assert.True(sound.IsPlaying);
     }
@@ -227,7 +227,7 @@ public class CarRunTests
         car.Transform.Position = new Vector3(0f, 40f, 10f);
         game.Frames(3);
         var control = car.GetComponent<CarUserControl>()!;
-        Assert.True(control.flipFlag);
+        Assert.True(control.FlipFlag);
         return control;
     }
 }

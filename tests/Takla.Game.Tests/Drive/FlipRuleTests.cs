@@ -27,7 +27,7 @@ public class FlipRuleTests
         Hold(game, first, firstSeconds);
         Hold(game, then, thenSeconds);
 
-        Assert.Equal((forward, back), (car.flipF, car.flipB));
+        Assert.Equal((forward, back), (car.FlipF, car.FlipB));
 
         car.WinGame();
         // Level 1 without a crash and with time left: 40 + 20 + 30, and 5 for every flip.
@@ -52,12 +52,12 @@ public class FlipRuleTests
         using var game = InTheAir();
         game.Engine.Time.TimeScale = 0f;
         var drive = game.Engine.Find("Car")!.GetComponent<CarController>()!;
-        drive.m_GearNum = gear;
-        drive.m_Rigidbody!.Velocity = new Vector3(0f, 0f, share * drive.m_Topspeed / CarController.MphPerMetrePerSecond);
+        drive.GearNum = gear;
+        drive.Rigidbody!.Velocity = new Vector3(0f, 0f, share * drive.TopSpeed / CarController.MphPerMetrePerSecond);
 
         drive.Move(0f, 0f, 0f, 0f);
 
-        Assert.Equal(after, drive.m_GearNum);
+        Assert.Equal(after, drive.GearNum);
     }
 
     /// <summary>The stock car on level 1, lifted high above the road at rest: it falls for many seconds.</summary>
@@ -67,9 +67,9 @@ public class FlipRuleTests
         game.Seconds(0.5f);
         var car = Car(game);
         car.Transform.Position += new Vector3(0f, 800f, 0f);
-        car.carRigidbody!.Velocity = Vector3.Zero;
+        car.CarRigidbody!.Velocity = Vector3.Zero;
         game.Frames(2);
-        Assert.True(car.flipFlag);
+        Assert.True(car.FlipFlag);
         return game;
     }
 

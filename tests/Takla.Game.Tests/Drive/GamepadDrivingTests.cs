@@ -23,7 +23,7 @@ public class GamepadDrivingTests
         var won = game.RunUntil(() =>
         {
             usedKeys |= new[] { Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.W, Key.S }.Any(input.IsHeld);
-            jumped |= !car.canJump;
+            jumped |= !car.CanJump;
             flippedWithPad |= input.IsHeld(Key.GamepadStickRight) || input.IsHeld(Key.GamepadLeftShoulder);
             return ProgressKeys.ReadLevel(game.Engine.Store) >= 1;
         }, 60f);
@@ -41,15 +41,15 @@ public class GamepadDrivingTests
     {
         using var game = new GameTestEngine("Level1", TestTracks.Flat(60f));
         var input = game.Engine.Input;
-        var pause = game.Engine.Find("SceneManager")!.GetComponent<SceneManager>()!.pausePanel!;
+        var pause = game.Engine.Find("SceneManager")!.GetComponent<SceneManager>()!.PausePanel!;
         var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
         input.Script.ConnectGamepad();
         input.Script.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
         game.Seconds(2f);
-        Assert.True(car.carRigidbody!.Velocity.Z > 3f, "the right trigger did not drive");
+        Assert.True(car.CarRigidbody!.Velocity.Z > 3f, "the right trigger did not drive");
 
         game.Press(Key.GamepadSouth);
-        Assert.False(car.canJump);
+        Assert.False(car.CanJump);
 
         game.Press(Key.GamepadStart);
         Assert.Equal(0f, game.Engine.Time.TimeScale);

@@ -17,7 +17,7 @@ public class HillStartTests
     {
         using var game = level is { } number ? new GameTestEngine($"Level{number}") : new GameTestEngine("Level1", TestTracks.Slope(degrees));
         var car = SlopeStart.Place(game, degrees, z);
-        var body = car.GetComponent<CarUserControl>()!.carRigidbody!;
+        var body = car.GetComponent<CarUserControl>()!.CarRigidbody!;
         game.Engine.Input.Script.Hold(Key.Up);
         var start = car.Transform.Position.Z;
         var lowest = start;

@@ -56,7 +56,7 @@ public class RoadHoldingTests
             (ProgressKeys.Performance(car, 1), ModifyCheck.PerformanceLevels - 1),
             (ProgressKeys.Performance(car, 3), roadHolding));
         var root = SlopeStart.Place(game, degrees, StartZ);
-        var wheels = root.GetComponent<CarController>()!.m_WheelColliders;
+        var wheels = root.GetComponent<CarController>()!.WheelColliders;
         var start = root.Transform.Position;
         var up = new Vector3(0f, MathF.Sin(degrees * MathF.PI / 180f), MathF.Cos(degrees * MathF.PI / 180f));
         game.Engine.Input.Script.Hold(Key.Up);

@@ -17,8 +17,8 @@ public class SharedObjectLookupTests
         using var game = new GameTestEngine("Level1", TestTracks.Flat());
         var engine = game.Engine;
         var canvas = engine.Find("Canvas")!;
-        var victory = engine.Find("Car")!.GetComponent<CarUserControl>()!.victoryPanel!;
-        var defeat = engine.Find("Car")!.GetComponent<CarUserControl>()!.defeatPanel!;
+        var victory = engine.Find("Car")!.GetComponent<CarUserControl>()!.VictoryPanel!;
+        var defeat = engine.Find("Car")!.GetComponent<CarUserControl>()!.DefeatPanel!;
         if (panelsFirst)
         {
             victory.SetParent(null);
@@ -40,7 +40,7 @@ public class SharedObjectLookupTests
         var manager = engine.Find("SceneManager")!.GetComponent<SceneManager>()!;
         var car = engine.Instantiate(manager.Cars[0], new Vector3(0f, 5f, 0f), Quaternion.Identity).GetComponent<CarUserControl>()!;
 
-        Assert.Same(victory, car.victoryPanel);
-        Assert.Same(defeat, car.defeatPanel);
+        Assert.Same(victory, car.VictoryPanel);
+        Assert.Same(defeat, car.DefeatPanel);
     }
 }

@@ -17,7 +17,7 @@ internal static class SlopeStart
         var slope = degrees * MathF.PI / 180f;
         game.Seconds(0.5f);
         var car = game.Engine.Find("Car")!;
-        var body = car.GetComponent<CarUserControl>()!.carRigidbody!;
+        var body = car.GetComponent<CarUserControl>()!.CarRigidbody!;
         var road = game.Engine.Physics.RayCast(new Vector3(0f, 20f, z), -Vector3.UnitY, 40f, c => c.GameObject.Tag == "Ground")!.Value.Point;
         car.Transform.Position = road + (new Vector3(0f, MathF.Cos(slope), -MathF.Sin(slope)) * RideHeight);
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -slope);

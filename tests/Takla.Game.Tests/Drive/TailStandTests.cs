@@ -42,7 +42,7 @@ public class TailStandTests
         while (car.Transform.Position.Z < 240f && time.TimeScale > 0f && time.StepCount * time.FixedDeltaTime < 30f)
         {
             var z = car.Transform.Position.Z;
-            if (z > 138f && z < releaseAt && (z < 152f || control.flipFlag))
+            if (z > 138f && z < releaseAt && (z < 152f || control.FlipFlag))
             {
                 script.Hold(Key.Left);
             }
@@ -73,7 +73,7 @@ public class TailStandTests
         using var game = new GameTestEngine("Level1", TestTracks.Flat());
         game.Seconds(0.5f);
         var car = game.Engine.Find("Car")!;
-        var body = car.GetComponent<CarUserControl>()!.carRigidbody!;
+        var body = car.GetComponent<CarUserControl>()!.CarRigidbody!;
         var quiz = game.Engine.Find("Camera")!.GetComponent<QuestionController>()!;
         car.Transform.Position = new Vector3(0f, 1.85f, 20f);
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
@@ -81,9 +81,9 @@ public class TailStandTests
         body.AngularVelocity = Vector3.Zero;
         game.Engine.Input.Script.Hold(Key.Up);
 
-        game.RunUntil(() => quiz.crashFlag || !StandsOnTail(game.Engine, car), 1.25f);
+        game.RunUntil(() => quiz.CrashFlag || !StandsOnTail(game.Engine, car), 1.25f);
 
-        Assert.True(quiz.crashFlag || !StandsOnTail(game.Engine, car), $"still on its tail at {Takla.Game.Autopilot.Autopilot.Pitch(car.Transform.Rotation):0} degrees");
+        Assert.True(quiz.CrashFlag || !StandsOnTail(game.Engine, car), $"still on its tail at {Takla.Game.Autopilot.Autopilot.Pitch(car.Transform.Rotation):0} degrees");
         Assert.All(game.Engine.ActiveObjects(), o => Assert.True(float.IsFinite(o.Transform.Position.Y)));
     }
 

@@ -18,7 +18,7 @@ public class DrawnMotionTests
         using var game = new GameTestEngine("Level1", TestTracks.Flat());
         var car = game.Engine.Find("Car")!;
         var body = car.GetComponent<Rigidbody>()!;
-        var wheel = car.GetComponent<CarController>()!.m_WheelMeshes[0]!.Transform;
+        var wheel = car.GetComponent<CarController>()!.WheelMeshes[0]!.Transform;
         var camera = Camera.Main(game.Engine)!.Transform;
         game.Seconds(0.5f);
 

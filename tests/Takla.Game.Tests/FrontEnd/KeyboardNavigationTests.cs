@@ -69,7 +69,7 @@ public class KeyboardNavigationTests
 
         var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
         game.Engine.Input.Script.Hold(Key.Up);
-        Assert.True(game.RunUntil(() => car.victoryPanel is { ActiveSelf: true }, 30f), $"no victory, the car is at z = {car.Transform.Position.Z}");
+        Assert.True(game.RunUntil(() => car.VictoryPanel is { ActiveSelf: true }, 30f), $"no victory, the car is at z = {car.Transform.Position.Z}");
         game.Engine.Input.Script.Release(Key.Up);
         game.Seconds(0.5f);
         Assert.Equal("NextLevelButton", Focus(game));
@@ -158,8 +158,8 @@ public class KeyboardNavigationTests
         game.Engine.Scenes.Load(SceneNames.LevelScene);
         game.Frames(3);
         var controller = game.Engine.Find("LevelSceneController")!.GetComponent<LevelSceneController>()!;
-        Assert.Equal(page, controller.positionIndex);
-        Assert.Equal(page == 1 ? 457f : -457f, controller.innerPanel!.AnchoredPosition.X);
+        Assert.Equal(page, controller.PositionIndex);
+        Assert.Equal(page == 1 ? 457f : -457f, controller.InnerPanel!.AnchoredPosition.X);
 
         game.Seconds(0.5f);
         Assert.Equal($"Level{played}", Focus(game));
@@ -204,20 +204,20 @@ public class KeyboardNavigationTests
         var controller = game.Engine.Find("LevelSceneController")!.GetComponent<LevelSceneController>()!;
 
         // The next level to play is on page 2: the focus starts on the last tile of page 1.
-        Assert.Equal(1, controller.positionIndex);
+        Assert.Equal(1, controller.PositionIndex);
         Assert.Equal("Level10", Focus(game));
         Tap(game, Key.Right);
         Tap(game, Key.Right);
         Assert.Equal("RightButton", Focus(game));
         Tap(game, Key.Right);
-        Assert.Equal(2, controller.positionIndex);
+        Assert.Equal(2, controller.PositionIndex);
         game.Seconds(1f);
         Assert.Equal("Level11", Focus(game));
 
         Tap(game, Key.Left);
         Assert.Equal("LeftButton", Focus(game));
         Tap(game, Key.Left);
-        Assert.Equal(1, controller.positionIndex);
+        Assert.Equal(1, controller.PositionIndex);
         game.Seconds(1f);
         Assert.Equal("Level10", Focus(game));
     }

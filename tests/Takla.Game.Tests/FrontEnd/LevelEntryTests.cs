@@ -30,12 +30,12 @@ public class LevelEntryTests
         Assert.Null(engine.Find("Cover"));
         var car = engine.Find(SceneManager.CarName)!.GetComponent<CarUserControl>()!;
         var spawn = engine.Find("SpawnPoint")!.Transform.Position;
-        Assert.Equal((TimeLimit, CarUserControl.FullPower), (car.timer, car.targetPowerIndex));
+        Assert.Equal((TimeLimit, CarUserControl.FullPower), (car.Timer, car.TargetPowerIndex));
         Assert.Equal("00:24:00", game.TextOf("TimerText"));
         Assert.Equal(spawn, car.Transform.Position);
 
         var steps = engine.Time.StepCount;
         engine.RunFrame(1f / rate);
-        Assert.Equal(TimeLimit - ((engine.Time.StepCount - steps) * engine.Time.FixedDeltaTime), car.timer, 4);
+        Assert.Equal(TimeLimit - ((engine.Time.StepCount - steps) * engine.Time.FixedDeltaTime), car.Timer, 4);
     }
 }

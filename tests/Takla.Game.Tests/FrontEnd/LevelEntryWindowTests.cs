@@ -27,7 +27,7 @@ public sealed class LevelEntryWindowTests
             clock.Advance(frame);
             if (engine.Find(SceneManager.CarName)?.GetComponent<CarUserControl>() is { } car)
             {
-                levelFrames.Add((car.timer, car.Transform.Position.Z));
+                levelFrames.Add((car.Timer, car.Transform.Position.Z));
             }
             else if (engine.Time.FrameCount == 2)
             {

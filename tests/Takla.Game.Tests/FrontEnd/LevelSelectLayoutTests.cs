@@ -33,7 +33,7 @@ public sealed class LevelSelectLayoutTests : IDisposable
         using var game = new GameTestEngine(SceneNames.LevelScene, AllWon);
         game.Engine.ScreenSize = new Vector2(width, height);
         game.Frames(1);
-        game.Engine.FindComponent<LevelSceneController>()!.positionIndex = page;
+        game.Engine.FindComponent<LevelSceneController>()!.PositionIndex = page;
         game.Seconds(2f);
         var layout = new CanvasLayout();
         layout.Build(game.Engine, game.Engine.ScreenSize);

@@ -38,11 +38,11 @@ public class LevelSelectTests
         using var game = new GameTestEngine("LevelScene");
         game.Frames(1);
         var controller = Controller(game);
-        controller.positionIndex = page;
+        controller.PositionIndex = page;
 
         Swipe(game, new Vector2(640, 360), dx);
 
-        Assert.Equal(expected, controller.positionIndex);
+        Assert.Equal(expected, controller.PositionIndex);
     }
 
     [Fact]
@@ -58,20 +58,20 @@ public class LevelSelectTests
         // The arrow that leads nowhere takes no press, and what it is bound to does nothing there.
         Assert.False(game.Engine.Find("LeftButton")!.GetComponent<Button>()!.Interactable);
         controller.Switch(true);
-        Assert.Equal(1, controller.positionIndex);
+        Assert.Equal(1, controller.PositionIndex);
         game.Click("RightButton");
-        Assert.Equal(2, controller.positionIndex);
+        Assert.Equal(2, controller.PositionIndex);
         Assert.False(game.Engine.Find("RightButton")!.GetComponent<Button>()!.Interactable);
         controller.Switch(false);
-        Assert.Equal(2, controller.positionIndex);
+        Assert.Equal(2, controller.PositionIndex);
         game.Seconds(2f);
         Assert.Equal((false, true), (left.ActiveSelf, right.ActiveSelf));
-        Assert.Equal(-457f, controller.innerPanel!.AnchoredPosition.X, 1f);
+        Assert.Equal(-457f, controller.InnerPanel!.AnchoredPosition.X, 1f);
 
         game.Engine.Input.Script.Hold(Takla.Input.Key.Space);
         game.Frames(1);
         game.Engine.Input.Script.Release(Takla.Input.Key.Space);
-        Assert.Equal(1, controller.positionIndex);
+        Assert.Equal(1, controller.PositionIndex);
     }
 
     [Fact]

@@ -107,7 +107,7 @@ public class ClickPriceTests
 
         Assert.All(after, entry => Assert.Equal(entry, (entry.Key, game.Engine.Store.Get(entry.Key))));
         Assert.Equal(Cost(before, Holdings(game)), coins - game.Coins());
-        Assert.Equal(game.Coins(), game.Manager().playerCoin);
+        Assert.Equal(game.Coins(), game.Manager().PlayerCoin);
         Assert.True(stale.Count == 0, string.Join("; ", stale));
     }
 
@@ -137,7 +137,7 @@ public class ClickPriceTests
             for (var property = 1; property <= 3; property++)
             {
                 var record = GaragePrices.All[(car * 3) + property - 1];
-                int[] steps = [record.price1, record.price2, record.price3];
+                int[] steps = [record.Price1, record.Price2, record.Price3];
                 var key = ProgressKeys.Performance(car, property);
                 cost += steps[before[key]..after[key]].Sum();
             }
@@ -177,14 +177,14 @@ public class ClickPriceTests
     private static IEnumerable<string> StaleButtons(GameTestEngine game)
     {
         var manager = game.Manager();
-        var car = manager.childIndex;
+        var car = manager.ChildIndex;
         var coins = game.Coins();
-        Button?[] buttons = [manager.upgrade1, manager.upgrade2, manager.upgrade3];
+        Button?[] buttons = [manager.Upgrade1, manager.Upgrade2, manager.Upgrade3];
         var shown = new List<(string Name, string Label, bool Enabled, string Expected, bool Pays)>();
         for (var property = 1; property <= 3; property++)
         {
             var record = GaragePrices.All[(car * 3) + property - 1];
-            int[] steps = [record.price1, record.price2, record.price3];
+            int[] steps = [record.Price1, record.Price2, record.Price3];
             var level = game.Engine.Store.Get(ProgressKeys.Performance(car, property));
             var (label, pays) = level == 3 ? ("Max", false) : ("Yükselt:" + steps[level], coins >= steps[level]);
             var button = buttons[property - 1]!;

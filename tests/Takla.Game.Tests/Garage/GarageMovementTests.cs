@@ -28,7 +28,7 @@ public class GarageMovementTests
         var close = cart.Transform.Position;
         game.Frames(1);
         var mover = cart.GetComponent<GarageMovement>()!;
-        Assert.Equal(0, mover.movementIndex);
+        Assert.Equal(0, mover.MovementIndex);
         Assert.Equal(close.X + step, cart.Transform.Position.X, 1e-4f);
 
         game.Frames(1);
@@ -44,11 +44,11 @@ public class GarageMovementTests
         Assert.Equal(new Vector3(0.5f, 0.25f, 0f), cart.Transform.Position);
 
         var mover = cart.GetComponent<GarageMovement>()!;
-        mover.movementIndex = 0;
+        mover.MovementIndex = 0;
         game.Frames(1);
         Assert.Equal(Vector3.Zero, cart.Transform.Position);
 
-        mover.movementIndex = 7;
+        mover.MovementIndex = 7;
         cart.Transform.Position = Vector3.One;
         game.Frames(1);
         Assert.Equal(Vector3.One, cart.Transform.Position);
@@ -60,7 +60,7 @@ public class GarageMovementTests
     {
         var cart = new GameObject(game.Engine, "Cart");
         cart.Transform.Position = start;
-        cart.AddComponent(new GarageMovement { middlePos = middle ?? Vector3.Zero, lastPos = end, movementIndex = movementIndex, speed = Speed });
+        cart.AddComponent(new GarageMovement { MiddlePos = middle ?? Vector3.Zero, LastPos = end, MovementIndex = movementIndex, Speed = Speed });
         return cart;
     }
 }

@@ -25,14 +25,14 @@ public class GarageToLevelTests
         }
 
         var speed = GaragePrices.All[3];
-        Assert.Equal("Hız: " + speed.value3, game.TextOf("SpeedText"));
+        Assert.Equal("Hız: " + speed.Value3, game.TextOf("SpeedText"));
         game.Tap("ExtraButton");
         game.Tap("PaintOpen");
         game.Tap("PaintVariant2Button");
 
         var flip = GaragePrices.All[4];
         var grip = GaragePrices.All[5];
-        var spent = GarageManager.CarPrice(1) + speed.price1 + speed.price2 + flip.price1 + grip.price1 + grip.price2 + grip.price3 + GarageManager.LookPrice(1, 2);
+        var spent = GarageManager.CarPrice(1) + speed.Price1 + speed.Price2 + flip.Price1 + grip.Price1 + grip.Price2 + grip.Price3 + GarageManager.LookPrice(1, 2);
         Assert.Equal(2000 - spent, game.Coins());
 
         game.Engine.Scenes.Load("Level1");
@@ -40,9 +40,9 @@ public class GarageToLevelTests
 
         var car = game.Engine.Find("Car")!;
         var drive = car.GetComponent<CarController>()!;
-        Assert.Equal(ModifyCheck.Torque(1, 2), drive.m_FullTorqueOverAllWheels);
-        Assert.Equal(ModifyCheck.TopSpeed(1, 2), drive.m_Topspeed);
-        Assert.Equal(ModifyCheck.FlipPower(1, 1), car.GetComponent<CarUserControl>()!.flipPower);
+        Assert.Equal(ModifyCheck.Torque(1, 2), drive.FullTorqueOverAllWheels);
+        Assert.Equal(ModifyCheck.TopSpeed(1, 2), drive.TopSpeed);
+        Assert.Equal(ModifyCheck.FlipPower(1, 1), car.GetComponent<CarUserControl>()!.FlipPower);
         Assert.Equal("Car2/Mat3", car.FindChild("ModelHolder")!.FindChild("Model")!.GetComponent<MeshRenderer>()!.Material!.Name);
         Assert.Equal(0, game.Engine.ErrorCount);
     }

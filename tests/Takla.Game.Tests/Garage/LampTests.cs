@@ -16,12 +16,12 @@ public class LampTests
         var onScreen = camera.WorldToScreenPoint(front.Transform.Position + new Vector3(0f, 1.5f, 0f), game.Engine.ScreenSize)!.Value;
 
         Tap(game, onScreen);
-        Assert.Equal([true, true, false, true, true], beams.Select(b => b.isActive));
+        Assert.Equal([true, true, false, true, true], beams.Select(b => b.IsActive));
         game.Seconds(2f);
         Assert.True(front.GetChild(0).GetComponent<SpriteRenderer>()!.Color.A < 10);
 
         Tap(game, onScreen);
-        Assert.All(beams, b => Assert.True(b.isActive));
+        Assert.All(beams, b => Assert.True(b.IsActive));
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public class LampTests
         using var game = GarageRig.Open();
         Tap(game, new Vector2(640f, 700f));
 
-        Assert.All(Enumerable.Range(1, 5), n => Assert.True(game.Engine.Find($"Beam{n}")!.GetComponent<FadeScript>()!.isActive));
+        Assert.All(Enumerable.Range(1, 5), n => Assert.True(game.Engine.Find($"Beam{n}")!.GetComponent<FadeScript>()!.IsActive));
     }
 
     private static void Tap(GameTestEngine game, Vector2 point)

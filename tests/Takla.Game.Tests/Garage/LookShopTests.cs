@@ -134,7 +134,7 @@ public class LookShopTests
         game.Click("BackVariant1Button");
 
         Assert.Equal(before, game.Engine.Store.Entries.ToList());
-        Assert.Equal(1000, game.Manager().playerCoin);
+        Assert.Equal(1000, game.Manager().PlayerCoin);
         Assert.Equal(0, game.Engine.ErrorCount);
         Assert.Equal("100", Labels(game, "Back")[1]);
     }
@@ -174,7 +174,7 @@ public class LookShopTests
         [.. Enumerable.Range(0, 3).Select(j => game.Enabled($"{category}Variant{j}Button"))];
 
     private static Sprite? SummaryOf(GameTestEngine game, int category) =>
-        game.Manager().extraPanel!.GetChild(4).GetChild(2 * (category - 1)).GetComponent<Image>()!.Sprite;
+        game.Manager().ExtraPanel!.GetChild(4).GetChild(2 * (category - 1)).GetComponent<Image>()!.Sprite;
 
     /// <summary>Part set A (0) or B (1) of a showroom car.</summary>
     private static Takla.Core.GameObject PartSet(GameTestEngine game, int car, int set) =>

@@ -40,9 +40,9 @@ public class ModifyCheckTests
 
         var root = game.Engine.Find("Car")!;
         var drive = root.GetComponent<CarController>()!;
-        Assert.Equal(torque, drive.m_FullTorqueOverAllWheels);
-        Assert.Equal(topSpeed, drive.m_Topspeed);
-        Assert.Equal(flipPower, root.GetComponent<CarUserControl>()!.flipPower);
+        Assert.Equal(torque, drive.FullTorqueOverAllWheels);
+        Assert.Equal(topSpeed, drive.TopSpeed);
+        Assert.Equal(flipPower, root.GetComponent<CarUserControl>()!.FlipPower);
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public class ModifyCheckTests
         using var game = Level(car, (ProgressKeys.Performance(car, 3), level));
         game.Frames(1);
 
-        var wheels = game.Engine.Find("Car")!.GetComponent<CarController>()!.m_WheelColliders;
+        var wheels = game.Engine.Find("Car")!.GetComponent<CarController>()!.WheelColliders;
         Assert.Equal(4, wheels.Length);
         Assert.All(wheels, wheel =>
         {
@@ -70,13 +70,13 @@ public class ModifyCheckTests
         using var game = Level(0, (ProgressKeys.Performance(0, 1), 7), (ProgressKeys.Performance(0, 2), 2));
         var root = game.Engine.Find("Car")!;
         var drive = root.GetComponent<CarController>()!;
-        drive.m_FullTorqueOverAllWheels = 1234f;
-        drive.m_Topspeed = 321f;
+        drive.FullTorqueOverAllWheels = 1234f;
+        drive.TopSpeed = 321f;
         game.Frames(1);
 
-        Assert.Equal(1234f, drive.m_FullTorqueOverAllWheels);
-        Assert.Equal(321f, drive.m_Topspeed);
-        Assert.Equal(2.4f, root.GetComponent<CarUserControl>()!.flipPower);
+        Assert.Equal(1234f, drive.FullTorqueOverAllWheels);
+        Assert.Equal(321f, drive.TopSpeed);
+        Assert.Equal(2.4f, root.GetComponent<CarUserControl>()!.FlipPower);
     }
 
     [Fact]
@@ -86,10 +86,10 @@ public class ModifyCheckTests
         var root = game.Engine.Find("Car")!;
         var drive = root.GetComponent<CarController>()!;
 
-        Assert.Equal(1400f, drive.m_FullTorqueOverAllWheels);
-        Assert.Equal(280f, drive.m_ReverseTorque);
-        Assert.Equal(480f, drive.m_Topspeed);
-        Assert.Equal(3.3f, root.GetComponent<CarUserControl>()!.flipPower);
+        Assert.Equal(1400f, drive.FullTorqueOverAllWheels);
+        Assert.Equal(280f, drive.ReverseTorque);
+        Assert.Equal(480f, drive.TopSpeed);
+        Assert.Equal(3.3f, root.GetComponent<CarUserControl>()!.FlipPower);
     }
 
     [Theory]
@@ -177,13 +177,13 @@ public class ModifyCheckTests
             (ProgressKeys.Performance(1, 1), 3),
             (ProgressKeys.Performance(1, 2), 3));
         var stand = new GameObject(game.Engine, "Stand");
-        var drive = stand.AddComponent(new CarController { m_FullTorqueOverAllWheels = 1234f, m_Topspeed = 321f });
+        var drive = stand.AddComponent(new CarController { FullTorqueOverAllWheels = 1234f, TopSpeed = 321f });
         var model = CarModel.Build(stand, CarDesigns.All[1]);
         game.Frames(1);
 
         Assert.Equal("Car2/Mat3", model.GetComponent<MeshRenderer>()!.Material!.Name);
-        Assert.Equal(1234f, drive.m_FullTorqueOverAllWheels);
-        Assert.Equal(321f, drive.m_Topspeed);
+        Assert.Equal(1234f, drive.FullTorqueOverAllWheels);
+        Assert.Equal(321f, drive.TopSpeed);
     }
 
     private static GameTestEngine Level(int car, params (string Key, int Value)[] store) =>

@@ -12,8 +12,8 @@ public class ShowroomTests
         using var game = GarageRig.Open();
         var manager = game.Manager();
 
-        Assert.Equal(0, manager.childIndex);
-        Assert.Equal(0f, manager.allPlatforms!.Transform.Position.X);
+        Assert.Equal(0, manager.ChildIndex);
+        Assert.Equal(0f, manager.AllPlatforms!.Transform.Position.X);
         Assert.Equal(GarageManager.InUseLabel, game.Label("SelectButton"));
         Assert.False(game.Enabled("SelectButton"));
         Assert.False(game.Shown("BuyButton"));
@@ -41,7 +41,7 @@ public class ShowroomTests
             game.Step(Key.Left);
         }
 
-        Assert.Equal(car, game.Manager().childIndex);
+        Assert.Equal(car, game.Manager().ChildIndex);
         Assert.Equal(label, game.Label("BuyButton"));
         Assert.Equal(enabled, game.Enabled("BuyButton"));
         Assert.False(game.Shown("SelectButton"));
@@ -60,7 +60,7 @@ public class ShowroomTests
         var button = game.Engine.Find(arrow)!;
         var side = button.GetComponent<Takla.UI.RectTransform>()!.AnchoredPosition.X - ShopLayout.Stage.X;
         var camera = Takla.Rendering.Camera.Main(game.Engine)!;
-        var front = game.Manager().allPlatforms!.GetChild(2);
+        var front = game.Manager().AllPlatforms!.GetChild(2);
         float ScreenX() => camera.WorldToScreenPoint(front.Transform.Position, game.Engine.ScreenSize)!.Value.X;
         var before = ScreenX();
 
@@ -128,7 +128,7 @@ public class ShowroomTests
 
         Assert.True(gameClick.IsPlaying);
         Assert.Equal(moves, menuClick.IsPlaying);
-        Assert.Equal(car + (moves ? (next ? 1 : -1) : 0), manager.childIndex);
+        Assert.Equal(car + (moves ? (next ? 1 : -1) : 0), manager.ChildIndex);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public class ShowroomTests
         {
             game.Press(key);
             Assert.False(gameClick.IsPlaying || menuClick.IsPlaying);
-            visited.Add(manager.childIndex);
+            visited.Add(manager.ChildIndex);
         }
 
         Assert.Equal([1, 2, 3, 4, 4, 3, 2, 1, 0, 0], visited);
@@ -150,7 +150,7 @@ public class ShowroomTests
         game.Press(Key.Left);
         game.Press(Key.Left);
         game.Seconds(0.5f);
-        Assert.Equal(manager.zValues[2], manager.allPlatforms!.Transform.Position.X);
+        Assert.Equal(manager.ZValues[2], manager.AllPlatforms!.Transform.Position.X);
         Assert.Equal(GarageScene.CarNames[2], game.TextOf("CarName"));
     }
 
@@ -158,11 +158,11 @@ public class ShowroomTests
     public void The_row_slides_at_most_50_units_a_second_and_stops_on_its_car()
     {
         using var game = GarageRig.Open();
-        var row = game.Manager().allPlatforms!.Transform;
+        var row = game.Manager().AllPlatforms!.Transform;
         game.Engine.Input.Script.Hold(Key.Left);
         game.Frames(1);
         game.Engine.Input.Script.Release(Key.Left);
-        var target = game.Manager().zValues[1];
+        var target = game.Manager().ZValues[1];
         var last = row.Position.X;
         for (var frame = 0; frame < 30; frame++)
         {
@@ -184,7 +184,7 @@ public class ShowroomTests
         foreach (var key in (Key[])[Key.Left, Key.Left, Key.Left, Key.Left, Key.Right, Key.Right, Key.Right, Key.Right])
         {
             game.Step(key);
-            var car = game.Manager().childIndex;
+            var car = game.Manager().ChildIndex;
             Assert.Equal(car != 0 && !owned.Contains(car), game.Shown("LockImage"));
         }
     }
@@ -194,7 +194,7 @@ public class ShowroomTests
     {
         using var game = GarageRig.Open();
         game.Press(Key.Left);
-        var platforms = game.Manager().allPlatforms!;
+        var platforms = game.Manager().AllPlatforms!;
         var before = platforms.Children.Select(p => p.Transform.Rotation).ToList();
         game.Seconds(1f);
 
@@ -229,7 +229,7 @@ public class ShowroomTests
         Assert.True(game.Shown("FrontPanel"));
 
         game.Step(Key.Left);
-        Assert.Equal(0, game.Manager().mode);
+        Assert.Equal(0, game.Manager().Mode);
         Assert.True(game.Shown("PropertiesPanel"));
         game.Tap("ExtraButton");
         Assert.True(game.Shown("LookList"));
@@ -252,9 +252,9 @@ public class ShowroomTests
     public void A_damaged_car_in_use_opens_the_garage_on_car_0()
     {
         using var game = GarageRig.Open((ProgressKeys.CurrentCar, 9));
-        Assert.Equal(0, game.Manager().childIndex);
+        Assert.Equal(0, game.Manager().ChildIndex);
         Assert.Equal(0, game.Engine.ErrorCount);
-        Assert.Equal(ShowroomPosition(0), game.Manager().allPlatforms!.Transform.Position.X);
+        Assert.Equal(ShowroomPosition(0), game.Manager().AllPlatforms!.Transform.Position.X);
     }
 
     private static float ShowroomPosition(int car) => car * Showroom.Spacing;

@@ -17,7 +17,7 @@ public class UpgradeShopTests
             for (var property = 1; property <= 3; property++)
             {
                 var record = GaragePrices.All[(car * 3) + property - 1];
-                int[] prices = [record.price1, record.price2, record.price3];
+                int[] prices = [record.Price1, record.Price2, record.Price3];
                 for (var level = 0; level < 3; level++)
                 {
                     data.Add(car, property, level, prices[level]);
@@ -40,7 +40,7 @@ public class UpgradeShopTests
         Assert.False(game.Enabled(button));
 
         game.Engine.Store.Set(ProgressKeys.Coin, price);
-        game.Manager().playerCoin = price;
+        game.Manager().PlayerCoin = price;
         game.Frames(2);
         Assert.True(game.Enabled(button));
         game.Tap(button);
@@ -78,14 +78,14 @@ public class UpgradeShopTests
         }
 
         Assert.Equal([1, 2, 3], levels);
-        Assert.Equal(["Yükselt:" + record.price1, "Yükselt:" + record.price2, "Yükselt:" + record.price3, GarageManager.MaxLabel], labels);
-        Assert.Equal(1000 - record.price1 - record.price2 - record.price3, game.Coins());
-        Assert.Equal("Takla: " + record.value4, game.TextOf("FlipText"));
+        Assert.Equal(["Yükselt:" + record.Price1, "Yükselt:" + record.Price2, "Yükselt:" + record.Price3, GarageManager.MaxLabel], labels);
+        Assert.Equal(1000 - record.Price1 - record.Price2 - record.Price3, game.Coins());
+        Assert.Equal("Takla: " + record.Value4, game.TextOf("FlipText"));
         Assert.False(game.Enabled("FlipUpgrade"));
 
         game.Manager().UpgradeItem(2);
         Assert.Equal(3, game.Engine.Store.Get(ProgressKeys.Performance(2, 2)));
-        Assert.Equal(1000 - record.price1 - record.price2 - record.price3, game.Coins());
+        Assert.Equal(1000 - record.Price1 - record.Price2 - record.Price3, game.Coins());
     }
 
     [Theory]
@@ -98,7 +98,7 @@ public class UpgradeShopTests
         var record = GaragePrices.All[3];
         using var game = ShowCar(0, (ProgressKeys.Coin, 1000), (ProgressKeys.CarOwned(1), 1), (ProgressKeys.Performance(1, 1), stored));
         game.Step(Key.Left);
-        Assert.Equal(1, game.Manager().childIndex);
+        Assert.Equal(1, game.Manager().ChildIndex);
 
         if (counted == GarageManager.TopLevel)
         {
@@ -109,10 +109,10 @@ public class UpgradeShopTests
             return;
         }
 
-        Assert.Equal("Yükselt:" + record.price1, game.Label("SpeedUpgrade"));
+        Assert.Equal("Yükselt:" + record.Price1, game.Label("SpeedUpgrade"));
         game.Tap("SpeedUpgrade");
-        Assert.Equal((1000 - record.price1, 1), (game.Coins(), game.Engine.Store.Get(ProgressKeys.Performance(1, 1))));
-        Assert.Equal("Hız: " + record.value2, game.TextOf("SpeedText"));
+        Assert.Equal((1000 - record.Price1, 1), (game.Coins(), game.Engine.Store.Get(ProgressKeys.Performance(1, 1))));
+        Assert.Equal("Hız: " + record.Value2, game.TextOf("SpeedText"));
     }
 
     [Theory]
@@ -133,18 +133,18 @@ public class UpgradeShopTests
         game.Click("SpeedUpgrade");
 
         Assert.Equal(before, game.Engine.Store.Entries.ToList());
-        Assert.Equal(500, game.Manager().playerCoin);
+        Assert.Equal(500, game.Manager().PlayerCoin);
         Assert.Equal(0, game.Engine.ErrorCount);
     }
 
     [Fact]
     public void A_change_of_car_shows_the_new_stat_at_once_while_the_bar_glides_to_it()
     {
-        var fast = GaragePrices.All[4 * 3].value1;
-        var slow = GaragePrices.All[3 * 3].value1;
+        var fast = GaragePrices.All[4 * 3].Value1;
+        var slow = GaragePrices.All[3 * 3].Value1;
         using var game = ShowCar(4);
         game.Seconds(4f);
-        var bar = game.Manager().speedImg!;
+        var bar = game.Manager().SpeedImg!;
         Assert.Equal(fast / GarageManager.SpeedScale, bar.FillAmount, 0.01f);
 
         game.Press(Key.Right);
@@ -160,10 +160,10 @@ public class UpgradeShopTests
     {
         foreach (var record in GaragePrices.All)
         {
-            int[] values = [record.value1, record.value2, record.value3, record.value4];
+            int[] values = [record.Value1, record.Value2, record.Value3, record.Value4];
             Assert.True(values.SequenceEqual(values.Order()), $"{record} falls");
             Assert.True(values[3] <= (GaragePrices.All.ToList().IndexOf(record) % 3 == 0 ? GarageManager.SpeedScale : GarageManager.QuicknessScale), $"{record} overflows its bar");
-            Assert.True(record.price1 > 0 && record.price1 <= record.price2 && record.price2 <= record.price3, $"{record} has odd prices");
+            Assert.True(record.Price1 > 0 && record.Price1 <= record.Price2 && record.Price2 <= record.Price3, $"{record} has odd prices");
         }
     }
 

@@ -106,7 +106,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output) : IDisposable
             for (var property = 1; property <= 3; property++)
             {
                 var record = GaragePrices.All[(car * 3) + property - 1];
-                value += new[] { record.price1, record.price2, record.price3 }.Take(store.GetValueOrDefault(ProgressKeys.Performance(car, property))).Sum();
+                value += new[] { record.Price1, record.Price2, record.Price3 }.Take(store.GetValueOrDefault(ProgressKeys.Performance(car, property))).Sum();
             }
 
             for (var category = 1; category <= GarageManager.LookCategories; category++)

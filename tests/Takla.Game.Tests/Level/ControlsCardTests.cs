@@ -16,13 +16,13 @@ public sealed class ControlsCardTests
     {
         using var game = Level(seen: false);
         var car = CarOf(game);
-        var timer = car.timer;
+        var timer = car.Timer;
 
         game.Seconds(2f);
 
         Assert.True(Card(game).IsOpen);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
-        Assert.Equal(timer, car.timer);
+        Assert.Equal(timer, car.Timer);
 
         // The throttle that puts the card away does not drive until it is let go and pressed again.
         game.Engine.Input.Script.Hold(Key.Up);
@@ -31,14 +31,14 @@ public sealed class ControlsCardTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.Equal(1, game.Engine.Store.Get(ProgressKeys.ControlsSeen));
         game.Seconds(1f);
-        Assert.InRange(car.carRigidbody!.Velocity.Z, -0.3f, 0.3f);
-        Assert.True(car.timer < timer);
+        Assert.InRange(car.CarRigidbody!.Velocity.Z, -0.3f, 0.3f);
+        Assert.True(car.Timer < timer);
 
         game.Engine.Input.Script.Release(Key.Up);
         game.Frames(1);
         game.Engine.Input.Script.Hold(Key.Up);
         game.Seconds(1f);
-        Assert.True(car.carRigidbody!.Velocity.Z > 2f, $"driving at {car.carRigidbody.Velocity.Z} m/s");
+        Assert.True(car.CarRigidbody!.Velocity.Z > 2f, $"driving at {car.CarRigidbody.Velocity.Z} m/s");
     }
 
     [Theory]
@@ -49,13 +49,13 @@ public sealed class ControlsCardTests
     {
         using var game = Level(seen: false);
         var car = CarOf(game);
-        var timer = car.timer;
+        var timer = car.Timer;
         for (var i = 0; i < hz; i++)
         {
             game.Engine.RunFrame(1f / hz);
         }
 
-        Assert.Equal(timer, car.timer);
+        Assert.Equal(timer, car.Timer);
         game.Engine.Input.Script.Tap(Key.Up);
         game.Engine.RunFrame(1f / hz);
         Assert.False(Card(game).IsOpen);
@@ -64,8 +64,8 @@ public sealed class ControlsCardTests
             game.Engine.RunFrame(1f / hz);
         }
 
-        Assert.Equal(timer - 1f, car.timer, 1);
-        Assert.InRange(car.carRigidbody!.Velocity.Z, -0.3f, 0.3f);
+        Assert.Equal(timer - 1f, car.Timer, 1);
+        Assert.InRange(car.CarRigidbody!.Velocity.Z, -0.3f, 0.3f);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public sealed class ControlsCardTests
         Assert.False(Card(game).IsOpen);
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.Same(car, game.Engine.Find("Car")!.GetComponent<CarUserControl>());
-        Assert.True(car.canJump);
+        Assert.True(car.CanJump);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class ControlsCardTests
         Assert.False(Card(game).IsOpen);
         Assert.False(car.ForwardFlag);
         game.Seconds(1f);
-        Assert.InRange(car.carRigidbody!.Velocity.Z, -0.3f, 0.3f);
+        Assert.InRange(car.CarRigidbody!.Velocity.Z, -0.3f, 0.3f);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class DefeatReasonTests
         switch (cause)
         {
             case DefeatCause.PowerOut:
-                level.Car.targetPowerIndex = 0.5f;
+                level.Car.TargetPowerIndex = 0.5f;
                 level.Game.Seconds(1f);
                 break;
             case DefeatCause.Crash:

@@ -43,7 +43,7 @@ public sealed class GhostRaceTests : IDisposable
         using var second = Start();
         var ghost = second.Engine.Find("Ghost")!;
         Assert.True(ghost.GetComponent<GhostRace>()!.Shown);
-        Assert.Same(second.Engine.Find("Car"), second.Engine.FindWithTag("MainCamera")!.GetComponent<SmoothFollow>()!.target);
+        Assert.Same(second.Engine.Find("Car"), second.Engine.FindWithTag("MainCamera")!.GetComponent<SmoothFollow>()!.Target);
         var parts = ghost.GetComponentsInChildren<MeshRenderer>();
         Assert.True(parts.Count >= 5, $"the ghost has {parts.Count} meshes");
         Assert.Equal(GhostRace.Opacity, ghost.GetComponent<SeeThroughGroup>()!.Alpha);
@@ -154,7 +154,7 @@ public sealed class GhostRaceTests : IDisposable
         return game;
     }
 
-    private static GameObject VictoryPanel(GameTestEngine game) => game.Engine.Find("Car")!.GetComponent<CarUserControl>()!.victoryPanel!;
+    private static GameObject VictoryPanel(GameTestEngine game) => game.Engine.Find("Car")!.GetComponent<CarUserControl>()!.VictoryPanel!;
 
     /// <summary>Runs frames until the victory panel shows, calling <paramref name="afterFrame"/> after each; false after 40 s.</summary>
     private static bool Drive(GameTestEngine game, Action afterFrame)

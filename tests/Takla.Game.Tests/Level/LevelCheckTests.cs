@@ -107,15 +107,15 @@ public class LevelCheckTests(ITestOutputHelper output, LevelCheckTests.StarterCa
         Takla.Game.Autopilot.Autopilot.Create(engine);
         engine.Start(LevelBuilder.SceneName(level));
         var car = engine.Find("Car")!.GetComponent<CarUserControl>()!;
-        var limit = car.timer;
+        var limit = car.Timer;
         var store = engine.Store;
-        for (var frame = 0; frame < MaxSeconds * rate && store.Get(ProgressKeys.Level) < level && car.defeatPanel is not { ActiveSelf: true }; frame++)
+        for (var frame = 0; frame < MaxSeconds * rate && store.Get(ProgressKeys.Level) < level && car.DefeatPanel is not { ActiveSelf: true }; frame++)
         {
             engine.RunFrame(1f / rate);
         }
 
         var won = store.Get(ProgressKeys.Level) >= level;
-        return new LevelRun(level, won, store.Get(ProgressKeys.LevelStars(level)), car.timer, limit, car.flipF + car.flipB, car.playerCoin, car.coinCount, engine.ErrorCount);
+        return new LevelRun(level, won, store.Get(ProgressKeys.LevelStars(level)), car.Timer, limit, car.FlipF + car.FlipB, car.PlayerCoin, car.CoinCount, engine.ErrorCount);
     }
 
     public sealed record LevelRun(int Level, bool Won, int Stars, float TimeLeft, float TimeLimit, int Flips, int Coins, int CoinsPlaced, int Errors);

@@ -24,7 +24,7 @@ public sealed class LevelPanelWindowTests
         ("victory-3", 3, level => Win(level, crashed: false, allCoins: true, timeLeft: 12f), 2f),
         ("defeat", 0, level =>
         {
-            level.Car.targetPowerIndex = 0.5f;
+            level.Car.TargetPowerIndex = 0.5f;
             level.Game.Seconds(1f);
         }, 2f),
         ("question", 0, level => level.Quiz.CrashEvents(), 2f),
@@ -34,7 +34,7 @@ public sealed class LevelPanelWindowTests
             level.Game.Seconds(1f);
             level.Game.Click(WrongAnswer(level));
         }, 0f),
-        ("time-up", 0, level => level.Car.timer = 0.05f, 2f),
+        ("time-up", 0, level => level.Car.Timer = 0.05f, 2f),
     ];
 
     /// <summary>A question as long as the longest the bank asks, with answers as long as its longest.</summary>
@@ -98,7 +98,7 @@ public sealed class LevelPanelWindowTests
         }
     }
 
-    private static GameObject WrongAnswer(QuizLevel level) => level.AnswerButtons.First(b => QuizLevel.Label(b) != level.Quiz.trueAnswer);
+    private static GameObject WrongAnswer(QuizLevel level) => level.AnswerButtons.First(b => QuizLevel.Label(b) != level.Quiz.TrueAnswer);
 
     /// <summary>A point inside a button, clear of its label: a little in from its left edge, halfway up.</summary>
     private static Vector2 LeftOf(QuizLevel level, GameObject button)
@@ -112,9 +112,9 @@ public sealed class LevelPanelWindowTests
     private static void Win(QuizLevel level, bool crashed, bool allCoins, float timeLeft)
     {
         var car = level.Car;
-        level.Quiz.crashFlag = crashed;
-        car.playerCoin = allCoins ? car.coinCount : car.coinCount - 1;
-        car.timer = timeLeft;
+        level.Quiz.CrashFlag = crashed;
+        car.PlayerCoin = allCoins ? car.CoinCount : car.CoinCount - 1;
+        car.Timer = timeLeft;
         car.WinGame();
     }
 }

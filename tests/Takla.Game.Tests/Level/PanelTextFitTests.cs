@@ -22,7 +22,7 @@ public class PanelTextFitTests
         var font = FontFileMetrics.Find();
         Skip.If(font is null, "No DejaVu Sans on this machine.");
         using var level = new QuizLevel();
-        var panel = level.Car.defeatPanel!;
+        var panel = level.Car.DefeatPanel!;
         panel.SetActive(true);
         var reason = panel.FindChild("DefeatCard")!.FindChild("DefeatReasonText")!;
         reason.GetComponent<Text>()!.Value = CarUserControl.DefeatReason(cause);
@@ -40,10 +40,10 @@ public class PanelTextFitTests
         Skip.If(font is null, "No DejaVu Sans on this machine.");
         using var level = new QuizLevel(null, 4);
         var car = level.Car;
-        level.Quiz.crashFlag = true;
-        (car.playerCoin, car.coinCount, car.timer) = (0, 141, 0f);
+        level.Quiz.CrashFlag = true;
+        (car.PlayerCoin, car.CoinCount, car.Timer) = (0, 141, 0f);
         car.WinGame();
-        var panel = car.victoryPanel!;
+        var panel = car.VictoryPanel!;
         var size = new Vector2(width, height);
 
         var missed = panel.FindChild("Results")!.FindChild("MissedStars")!;

@@ -38,7 +38,7 @@ public class RunEventsTests
         engine.Input.Script.Release(Key.Up);
         level.Game.Click("NextLevelButton");
         level.Game.Frames(3);
-        level.Car.targetPowerIndex = 0.5f;
+        level.Car.TargetPowerIndex = 0.5f;
         level.Game.Seconds(1f);
 
         var last = RunEvents.Of(engine).All.Last();

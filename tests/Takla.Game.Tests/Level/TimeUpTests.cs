@@ -19,7 +19,7 @@ public class TimeUpTests
         var notice = engine.Find(LevelCanvas.IngamePanelName)!.FindChild(LevelCanvas.TimeUpNoticeName)!;
         Assert.False(notice.ActiveSelf);
         Assert.Equal(TimeUpNotice.Message, notice.FindChild(LevelCanvas.TimeUpTextName)!.GetComponent<Text>()!.Value);
-        car.timer = 0.5f;
+        car.Timer = 0.5f;
         engine.Input.Script.Hold(Key.Up);
 
         long? shownAt = null, hiddenAt = null;
@@ -27,14 +27,14 @@ public class TimeUpTests
         var wasShown = false;
         for (var i = 0; i < 10 * rate; i++)
         {
-            var left = car.timer;
+            var left = car.Timer;
             engine.RunFrame(1f / rate);
             var shown = notice.ActiveInHierarchy;
             if (shown && !wasShown)
             {
                 showings++;
                 shownAt ??= engine.Time.StepCount;
-                Assert.True(left > 0f && car.timer <= 0f, $"The notice came at {car.timer} s left, {left} s a frame before.");
+                Assert.True(left > 0f && car.Timer <= 0f, $"The notice came at {car.Timer} s left, {left} s a frame before.");
                 Assert.Equal("00:00:00", level.Game.TextOf(LevelCanvas.TimerTextName));
             }
 

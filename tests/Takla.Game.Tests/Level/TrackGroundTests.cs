@@ -68,7 +68,7 @@ public class TrackGroundTests
         car.Transform.Position = new Vector3(0f, Height(slope, z) - depth, z);
         game.Frames(3);
 
-        Assert.True(questions.crashFlag);
+        Assert.True(questions.CrashFlag);
         Assert.Equal(0f, game.Engine.Time.TimeScale);
     }
 
@@ -79,8 +79,8 @@ public class TrackGroundTests
         var car = game.Engine.Find("Car")!;
         var control = car.GetComponent<CarUserControl>()!;
         game.Engine.Input.Script.Hold(Takla.Input.Key.Up);
-        Assert.True(game.RunUntil(() => control.checkPointExist, 10f));
-        game.Engine.Find("Camera")!.GetComponent<QuestionController>()!.crashFlag = true;
+        Assert.True(game.RunUntil(() => control.CheckPointExist, 10f));
+        game.Engine.Find("Camera")!.GetComponent<QuestionController>()!.CrashFlag = true;
         car.Transform.Position = new Vector3(0f, -4f, 100f);
         game.Frames(3);
 

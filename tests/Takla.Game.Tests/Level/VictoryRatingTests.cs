@@ -25,16 +25,16 @@ public class VictoryRatingTests
         var starKey = ProgressKeys.LevelStars(number);
         using var level = new QuizLevel(null, number, (ProgressKeys.Level, levelBefore), (starKey, starsBefore), (ProgressKeys.Coin, CoinsBefore));
         var car = level.Car;
-        level.Quiz.crashFlag = crashed;
-        car.playerCoin = car.coinCount + coinsOverLevel;
-        car.timer = timeLeft;
-        (car.flipF, car.flipB) = (flipF, flipB);
+        level.Quiz.CrashFlag = crashed;
+        car.PlayerCoin = car.CoinCount + coinsOverLevel;
+        car.Timer = timeLeft;
+        (car.FlipF, car.FlipB) = (flipF, flipB);
 
         car.WinGame();
 
         var store = level.Engine.Store;
         Assert.Equal((score + CoinsBefore, stars, levelAfter), (store.Get(ProgressKeys.Coin), store.Get(starKey), store.Get(ProgressKeys.Level)));
-        var panel = car.victoryPanel!;
+        var panel = car.VictoryPanel!;
         Assert.True(panel.ActiveSelf);
         Assert.Null(level.Engine.Find("IngamePanel"));
         Assert.Equal(0f, level.Engine.Time.TimeScale);
@@ -67,12 +67,12 @@ public class VictoryRatingTests
     {
         using var level = new QuizLevel(null, 4);
         var car = level.Car;
-        level.Quiz.crashFlag = crashed;
-        (car.playerCoin, car.coinCount, car.timer) = (picked, placed, timeLeft);
+        level.Quiz.CrashFlag = crashed;
+        (car.PlayerCoin, car.CoinCount, car.Timer) = (picked, placed, timeLeft);
 
         car.WinGame();
 
-        var panel = car.victoryPanel!;
+        var panel = car.VictoryPanel!;
         Assert.Equal(missed.Replace('|', '\n'), TextLayout.PlainText(panel.FindChild("Results")!.FindChild("MissedStars")!.GetComponent<Text>()!));
         Assert.Equal(retry, panel.FindChild("VictoryButtons")!.FindChild("RestartButton")!.GetComponentInChildren<Text>()!.Value);
     }
@@ -85,10 +85,10 @@ public class VictoryRatingTests
     {
         using var level = new QuizLevel(null, 3, (ProgressKeys.Coin, coinsBefore));
         var car = level.Car;
-        car.playerCoin = int.MaxValue - 5;
+        car.PlayerCoin = int.MaxValue - 5;
         car.EarnCoin(10);
-        Assert.Equal(int.MaxValue, car.playerCoin);
-        car.flipF = flips;
+        Assert.Equal(int.MaxValue, car.PlayerCoin);
+        car.FlipF = flips;
 
         car.WinGame();
 

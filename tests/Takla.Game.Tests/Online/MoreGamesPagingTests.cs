@@ -40,7 +40,7 @@ public class MoreGamesPagingTests
         Assert.Equal([.. Enumerable.Range(100, Catalogues.ManyCount).Select(i => $"{menu.Server.BaseAddress}/store/{i}")], menu.Launcher.Opened);
 
         menu.Game.Click(menu.Game.Engine.Find("PreviousGames")!);
-        Assert.Equal(1, grid.page);
+        Assert.Equal(1, grid.Page);
         Assert.Equal("2 / 3", menu.Game.TextOf("GamesPage"));
         Assert.Equal(0, menu.Game.Engine.ErrorCount);
 

@@ -54,9 +54,9 @@ public class MoreGamesWindowTests
         using var game = new GameTestEngine("Menu");
         var engine = game.Engine;
         var quiz = engine.Find("QuestionManager")!.GetComponent<QuestionManager>()!;
-        quiz.openPanel();
+        quiz.OpenPanel();
         game.Seconds(QuestionManager.OpenSeconds + 0.1f);
-        var (wrong, right) = (quiz.textList[0].GameObject.Parent!, quiz.textList[2].GameObject.Parent!);
+        var (wrong, right) = (quiz.TextList[0].GameObject.Parent!, quiz.TextList[2].GameObject.Parent!);
         game.Click(wrong);
 
         new WindowHost().RunUnlimited(engine, 20, shot);

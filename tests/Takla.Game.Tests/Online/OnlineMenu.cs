@@ -54,7 +54,7 @@ internal sealed class OnlineMenu : IDisposable
 
     public bool ButtonShown => Game.Engine.Find("MoreGamesButton") is not null;
 
-    public IReadOnlyList<GameObject> Entries => Checker.uiObjects;
+    public IReadOnlyList<GameObject> Entries => Checker.UiObjects;
 
     public IEnumerable<string> IconsRequested => Server.RequestedPaths.Where(p => p.StartsWith("/icons/", StringComparison.Ordinal));
 
@@ -104,8 +104,8 @@ internal sealed class OnlineMenu : IDisposable
     public static GameObject RightAnswer(Engine engine)
     {
         var quiz = engine.Find("QuestionManager")!.GetComponent<QuestionManager>()!;
-        var sum = quiz.question!.Value.Split(" + ").Sum(int.Parse);
-        return quiz.textList.Single(label => label.Value == $"{sum}").GameObject.Parent!;
+        var sum = quiz.Question!.Value.Split(" + ").Sum(int.Parse);
+        return quiz.TextList.Single(label => label.Value == $"{sum}").GameObject.Parent!;
     }
 
     public void Dispose()

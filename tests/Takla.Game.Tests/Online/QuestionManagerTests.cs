@@ -15,15 +15,15 @@ public class QuestionManagerTests
     {
         using var game = new GameTestEngine("Menu");
         var quiz = Quiz(game.Engine);
-        var buttons = quiz.textList.Select(label => label.GameObject.Parent!).ToList();
+        var buttons = quiz.TextList.Select(label => label.GameObject.Parent!).ToList();
         const int draws = 3000;
         var rightOn = new int[3];
         var sums = new int[10];
 
         for (var draw = 0; draw < draws; draw++)
         {
-            quiz.setQuestions();
-            var terms = quiz.question!.Value.Split(" + ").Select(int.Parse).ToArray();
+            quiz.SetQuestions();
+            var terms = quiz.Question!.Value.Split(" + ").Select(int.Parse).ToArray();
             var (a, b, s) = (terms[0], terms[1], terms[0] + terms[1]);
             Assert.InRange(a, 1, 8);
             Assert.InRange(b, 1, 9 - a);
@@ -31,7 +31,7 @@ public class QuestionManagerTests
             Assert.Single(answers, s);
             Assert.Equal(3, answers.Distinct().Count());
             Assert.All(answers, n => Assert.InRange(n, 1, 9));
-            Assert.Equal(s, int.Parse(quiz.textList[2].Value, CultureInfo.InvariantCulture));
+            Assert.Equal(s, int.Parse(quiz.TextList[2].Value, CultureInfo.InvariantCulture));
             rightOn[answers.IndexOf(s)]++;
             sums[s]++;
         }
@@ -52,18 +52,18 @@ public class QuestionManagerTests
         var card = game.Engine.Find("QuizCard")!;
         game.Seconds(0.5f);
         var halfway = card.Transform.Position.Y;
-        Assert.InRange(halfway, quiz.down!.Position.Y + 300, quiz.up!.Position.Y - 300);
+        Assert.InRange(halfway, quiz.Down!.Position.Y + 300, quiz.Up!.Position.Y - 300);
         game.Seconds(0.6f);
-        Assert.Equal(quiz.up.Position, card.Transform.Position);
+        Assert.Equal(quiz.Up.Position, card.Transform.Position);
 
-        var sum = quiz.question!.Value;
+        var sum = quiz.Question!.Value;
         var (wrong, other, right) = (Button(quiz, 0), Button(quiz, 1), Button(quiz, 2));
         var neutral = Colour(other);
         game.Click(wrong);
         var chosenAt = game.Engine.Time.UnscaledTime;
         Assert.Single(game.Log.Messages, "Wrong");
         Assert.Equal(QuestionManager.WrongTitle, game.TextOf("QuizTitle"));
-        Assert.Equal($"{sum} = {quiz.textList[2].Value}", quiz.question.Value);
+        Assert.Equal($"{sum} = {quiz.TextList[2].Value}", quiz.Question.Value);
         Assert.Equal([UiStyle.Bad, neutral, UiStyle.Good], new[] { wrong, other, right }.Select(Colour));
 
         game.Click(right);
@@ -71,7 +71,7 @@ public class QuestionManagerTests
         game.Seconds(QuestionManager.WrongHoldSeconds - 0.2f);
         Assert.Single(game.Log.Messages, "Wrong");
         Assert.Null(game.Engine.Find("MoreGamesPanel"));
-        Assert.Equal(quiz.up.Position, card.Transform.Position);
+        Assert.Equal(quiz.Up.Position, card.Transform.Position);
         Assert.True(quiz.IsShowingWrong);
 
         Assert.True(game.RunUntil(() => !quiz.IsShowingWrong, 0.3f));
@@ -80,13 +80,13 @@ public class QuestionManagerTests
         Assert.NotNull(game.Engine.Find("QuizCard"));
         game.Seconds(0.3f);
         Assert.Null(game.Engine.Find("QuizCard"));
-        Assert.Equal(quiz.down.Position, card.Transform.Position);
+        Assert.Equal(quiz.Down.Position, card.Transform.Position);
         Assert.Null(game.Engine.Find("MoreGamesPanel"));
 
-        quiz.openPanel();
+        quiz.OpenPanel();
         Assert.Equal(QuestionManager.Prompt, game.TextOf("QuizTitle"));
-        Assert.DoesNotContain("=", quiz.question.Value);
-        Assert.All(quiz.textList, label => Assert.Equal((neutral, true), (Colour(label.GameObject.Parent!), label.GameObject.Parent!.GetComponent<Button>()!.Interactable)));
+        Assert.DoesNotContain("=", quiz.Question.Value);
+        Assert.All(quiz.TextList, label => Assert.Equal((neutral, true), (Colour(label.GameObject.Parent!), label.GameObject.Parent!.GetComponent<Button>()!.Interactable)));
     }
 
     /// <summary>Leaving by Escape, the gamepad's east button or the close button: right after opening (the card still
@@ -125,7 +125,7 @@ public class QuestionManagerTests
 
         game.Seconds(QuestionManager.CloseSeconds + 0.1f);
         Assert.Null(game.Engine.Find("QuizCard"));
-        Assert.Equal(quiz.down!.Position, card.Transform.Position);
+        Assert.Equal(quiz.Down!.Position, card.Transform.Position);
         Assert.Null(game.Engine.Find("MoreGamesPanel"));
         Assert.Equal(MenuScene.Name, game.Engine.Scenes.CurrentName);
         Assert.Equal(when == "wrong" ? 1 : 0, game.Log.Messages.Count(m => m == "Wrong"));
@@ -139,16 +139,16 @@ public class QuestionManagerTests
     {
         using var game = new GameTestEngine("Menu");
         var quiz = Quiz(game.Engine);
-        quiz.openPanel();
-        quiz.openPanel();
+        quiz.OpenPanel();
+        quiz.OpenPanel();
         game.Seconds(1.1f);
-        Assert.All(quiz.textList, label => Assert.Equal(1, label.GameObject.Parent!.GetComponent<Button>()!.Clicked.Count));
+        Assert.All(quiz.TextList, label => Assert.Equal(1, label.GameObject.Parent!.GetComponent<Button>()!.Clicked.Count));
 
         var card = game.Engine.Find("QuizCard")!;
         game.Click(OnlineMenu.RightAnswer(game.Engine));
 
         Assert.Null(game.Engine.Find("QuizCard"));
-        Assert.Equal(quiz.down!.Position, card.Transform.Position);
+        Assert.Equal(quiz.Down!.Position, card.Transform.Position);
         Assert.NotNull(game.Engine.Find("MoreGamesPanel"));
         Assert.DoesNotContain("Wrong", game.Log.Messages);
 
@@ -157,7 +157,7 @@ public class QuestionManagerTests
     }
 
     /// <summary>The answer button of a label: 0 and 1 hold the wrong sums, 2 the right one.</summary>
-    private static GameObject Button(QuestionManager quiz, int label) => quiz.textList[label].GameObject.Parent!;
+    private static GameObject Button(QuestionManager quiz, int label) => quiz.TextList[label].GameObject.Parent!;
 
     private static Color Colour(GameObject button) => button.GetComponent<Image>()!.Color;
 

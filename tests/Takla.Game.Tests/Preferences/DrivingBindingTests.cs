@@ -45,7 +45,7 @@ public class DrivingBindingTests
 
         game.Engine.Input.Script.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
         game.Seconds(1.5f);
-        Assert.True(car.carRigidbody!.Velocity.Z < 0.5f, "the right trigger still drives");
+        Assert.True(car.CarRigidbody!.Velocity.Z < 0.5f, "the right trigger still drives");
         game.Engine.Input.Script.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
         Assert.True(SpeedWhileHeld(game, car, Key.GamepadDpadUp) > 3f, "the bound button does not drive");
     }
@@ -63,7 +63,7 @@ public class DrivingBindingTests
             return false;
         }, 3f);
         Assert.False(usedUp);
-        Assert.True(car.carRigidbody!.Velocity.Z > 3f, "the autopilot did not drive");
+        Assert.True(car.CarRigidbody!.Velocity.Z > 3f, "the autopilot did not drive");
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public class DrivingBindingTests
             top = MathF.Max(top, car.Transform.Position.Y);
         }
 
-        Assert.False(car.canJump);
+        Assert.False(car.CanJump);
         Assert.True(top > height + 0.5f, $"the car rose from {height} to {top} only");
     }
 
@@ -164,7 +164,7 @@ public class DrivingBindingTests
         var script = game.Engine.Input.Script;
         script.Hold(key);
         game.Seconds(1.5f);
-        var speed = car.carRigidbody!.Velocity.Z;
+        var speed = car.CarRigidbody!.Velocity.Z;
         script.Release(key);
         script.Hold(Key.Space);
         game.Seconds(3f);

@@ -19,7 +19,7 @@ public class AutopilotAnswerTests
         Assert.True(level.Game.RunUntil(() => !level.Quiz.IsShowingAnswer, 1f));
 
         Assert.False(level.PanelShown);
-        Assert.False(level.Quiz.crashQuestion);
+        Assert.False(level.Quiz.CrashQuestion);
         Assert.Equal(1f, level.Engine.Time.TimeScale);
 
         level.Car.WinGame();

@@ -31,7 +31,7 @@ public class BrokenBankTests
         level.Quiz.CrashEvents();
 
         Assert.Equal("Crash", level.LastSound);
-        Assert.True(level.Quiz.crashFlag);
+        Assert.True(level.Quiz.CrashFlag);
         Assert.False(level.PanelShown);
         Assert.Equal(1f, level.Engine.Time.TimeScale);
         Assert.Equal(checkpoint, car.Transform.Position);
@@ -40,7 +40,7 @@ public class BrokenBankTests
         Assert.False(level.PanelShown);
         Assert.Equal(1f, level.Engine.Time.TimeScale);
 
-        car.checkPointExist = false;
+        car.CheckPointExist = false;
         level.Quiz.CrashEvents();
 
         Assert.True(level.Lost);

@@ -21,13 +21,13 @@ public class CrashQuestionTests
         Assert.True(level.PanelShown);
         Assert.Equal("Crash", level.LastSound);
         Assert.Equal("Open", level.Panel.GetComponent<Animator>()!.LastTrigger);
-        var question = level.Quiz.currentQuestion!;
+        var question = level.Quiz.CurrentQuestion!;
         Assert.Equal(question.QuestionText, QuizLevel.Label(level.Panel.GetChild(0)));
-        Assert.Equal(level.Quiz.answers, level.AnswerButtons.Select(QuizLevel.Label));
-        Assert.Equal(new[] { question.Answer1Text, question.Answer2, question.Answer3 }.Order(), level.Quiz.answers.Order());
-        Assert.Equal(question.Answer1Text, level.Quiz.trueAnswer);
+        Assert.Equal(level.Quiz.Answers, level.AnswerButtons.Select(QuizLevel.Label));
+        Assert.Equal(new[] { question.Answer1Text, question.Answer2, question.Answer3 }.Order(), level.Quiz.Answers.Order());
+        Assert.Equal(question.Answer1Text, level.Quiz.TrueAnswer);
         var crashedAt = car.Transform.Position;
-        var (timer, power) = (car.timer, car.powerIndex);
+        var (timer, power) = (car.Timer, car.PowerIndex);
 
         level.Answer(right: true);
 
@@ -38,8 +38,8 @@ public class CrashQuestionTests
         Assert.Equal(crashedAt.Y + 3f, car.Transform.Position.Y, 3);
         Assert.Equal(crashedAt.Z, car.Transform.Position.Z, 3);
         Assert.Equal(Quaternion.Identity, car.Transform.Rotation);
-        Assert.Equal((timer, power, power), (car.timer, car.powerIndex, car.targetPowerIndex));
-        Assert.Equal((true, false), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+        Assert.Equal((timer, power, power), (car.Timer, car.PowerIndex, car.TargetPowerIndex));
+        Assert.Equal((true, false), (level.Quiz.CrashFlag, level.Quiz.CrashQuestion));
 
         level.Game.Seconds(1f);
         level.Quiz.CrashEvents();
@@ -72,7 +72,7 @@ public class CrashQuestionTests
         var car = level.Car;
         level.Drive(1f);
         car.SetCheckPoint();
-        var (checkpoint, timer, power) = (car.Transform.Position, car.timer, car.powerIndex);
+        var (checkpoint, timer, power) = (car.Transform.Position, car.Timer, car.PowerIndex);
         level.Drive(2f);
 
         level.Quiz.CrashEvents();
@@ -81,7 +81,7 @@ public class CrashQuestionTests
 
         Assert.Equal("WrongAnswer", level.LastSound);
         Assert.Equal(checkpoint, car.Transform.Position);
-        Assert.Equal((timer, power), (car.timer, car.powerIndex));
+        Assert.Equal((timer, power), (car.Timer, car.PowerIndex));
         Assert.Equal(1f, level.Engine.Time.TimeScale);
         Assert.False(level.Lost);
 
@@ -95,7 +95,7 @@ public class CrashQuestionTests
 
         level.Game.Press(Key.O);
         level.Answer(right: true);
-        Assert.Equal((true, false), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+        Assert.Equal((true, false), (level.Quiz.CrashFlag, level.Quiz.CrashQuestion));
     }
 
     [Fact]
@@ -134,16 +134,16 @@ public class CrashQuestionTests
         for (var i = 0; i < 4; i++)
         {
             level.Game.Press(Key.O);
-            asked.Add(level.Quiz.currentQuestion!);
+            asked.Add(level.Quiz.CurrentQuestion!);
             Assert.Equal(0f, level.Engine.Time.TimeScale);
             Assert.Equal(asked[^1].QuestionText, QuizLevel.Label(level.Panel.GetChild(0)));
-            Assert.Equal(level.Quiz.answers, level.AnswerButtons.Select(QuizLevel.Label));
+            Assert.Equal(level.Quiz.Answers, level.AnswerButtons.Select(QuizLevel.Label));
         }
 
         Assert.Equal(["Bir", "Üç", "İki"], asked.Take(3).Select(q => q.QuestionText).Order(StringComparer.Ordinal));
         Assert.Contains(asked[3].QuestionText, asked.Take(3).Select(q => q.QuestionText));
         Assert.DoesNotContain(asked.Take(3), q => ReferenceEquals(q, asked[3]));
-        Assert.Equal(2, level.Quiz.questionList.Count);
+        Assert.Equal(2, level.Quiz.QuestionList.Count);
 
         level.Answer(right: true);
         Assert.Equal("RightAnswer", level.LastSound);
@@ -164,7 +164,7 @@ public class CrashQuestionTests
         Assert.Equal(0f, level.Engine.Time.TimeScale);
         Assert.True(level.PanelShown);
         Assert.False(level.Engine.Find("SM")!.GetComponent<Takla.Audio.AudioSource>()!.IsPlaying);
-        Assert.Equal((false, true), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+        Assert.Equal((false, true), (level.Quiz.CrashFlag, level.Quiz.CrashQuestion));
 
         level.Game.Press(Key.C);
         Assert.Equal(1f, level.Engine.Time.TimeScale);
@@ -172,7 +172,7 @@ public class CrashQuestionTests
 
         level.Game.Press(Key.O);
         level.Answer(right: true);
-        Assert.Equal((false, true), (level.Quiz.crashFlag, level.Quiz.crashQuestion));
+        Assert.Equal((false, true), (level.Quiz.CrashFlag, level.Quiz.CrashQuestion));
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class CrashQuestionTests
         using var level = new QuizLevel().WithDebugKeys();
         var scene = level.Engine.Find("SceneManager")!.GetComponent<Takla.Game.Level.SceneManager>()!;
         var pause = level.Engine.Find("PauseButton")!;
-        var paused = scene.pausePanel!.GetComponent<Image>()!;
+        var paused = scene.PausePanel!.GetComponent<Image>()!;
 
         level.Game.Press(Key.O);
         Assert.True(level.Game.RunUntil(() => !level.Panel.GetComponent<Animator>()!.IsPlaying, 1f));
@@ -237,7 +237,7 @@ public class CrashQuestionTests
             level.Engine.RunFrame(frame);
         }
 
-        var chosen = level.AnswerButtons.First(b => (QuizLevel.Label(b) == level.Quiz.trueAnswer) == right);
+        var chosen = level.AnswerButtons.First(b => (QuizLevel.Label(b) == level.Quiz.TrueAnswer) == right);
         var before = chosen.GetComponent<Image>()!.Color;
         var script = level.Engine.Input.Script;
         script.PointAt(level.Game.CentreOf(chosen));
@@ -250,7 +250,7 @@ public class CrashQuestionTests
         Assert.Equal(right ? "RightAnswer" : "WrongAnswer", level.LastSound);
         Assert.Equal(right ? QuestionController.RightVerdict : QuestionController.WrongVerdict, Reason(level));
         Assert.Equal(
-            level.AnswerButtons.Select(b => QuizLevel.Label(b) == level.Quiz.trueAnswer ? UiStyle.Good : b == chosen ? UiStyle.Bad : before),
+            level.AnswerButtons.Select(b => QuizLevel.Label(b) == level.Quiz.TrueAnswer ? UiStyle.Good : b == chosen ? UiStyle.Bad : before),
             level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color));
         while (level.PanelShown && level.Engine.Time.UnscaledTime - chosenAt < 3.0)
         {
@@ -277,7 +277,7 @@ public class CrashQuestionTests
         level.Drive(1f);
         level.Quiz.CrashEvents();
         Assert.True(level.Game.RunUntil(() => !level.Panel.GetComponent<Animator>()!.IsPlaying, 1f));
-        var right = level.AnswerButtons.First(b => QuizLevel.Label(b) == level.Quiz.trueAnswer);
+        var right = level.AnswerButtons.First(b => QuizLevel.Label(b) == level.Quiz.TrueAnswer);
         level.Game.Click(level.AnswerButtons.First(b => b != right));
         var chosenAt = level.Engine.Time.UnscaledTime;
         var shown = level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color).ToList();
@@ -299,15 +299,15 @@ public class CrashQuestionTests
         Assert.Equal(0f, level.Engine.Time.TimeScale);
         Assert.Equal("WrongAnswer", level.LastSound);
         Assert.Equal(shown, level.AnswerButtons.Select(b => b.GetComponent<Image>()!.Color));
-        Assert.False(scene.pausePanel!.GetComponent<Image>()!.Enabled);
+        Assert.False(scene.PausePanel!.GetComponent<Image>()!.Enabled);
 
         Assert.True(level.Game.RunUntil(() => !level.Quiz.IsShowingAnswer, 2f));
         Assert.InRange(level.Engine.Time.UnscaledTime - chosenAt, QuestionController.WrongFeedbackSeconds - 1e-4, QuestionController.WrongFeedbackSeconds + GameTestEngine.Frame + 1e-4);
         Assert.False(level.PanelShown);
         Assert.Equal(checkpoint, car.Transform.Position);
         Assert.Equal(1f, level.Engine.Time.TimeScale);
-        Assert.False(scene.pausePanel.GetComponent<Image>()!.Enabled);
-        Assert.True(scene.ingamePanel!.ActiveSelf);
+        Assert.False(scene.PausePanel.GetComponent<Image>()!.Enabled);
+        Assert.True(scene.IngamePanel!.ActiveSelf);
         Assert.False(level.Lost);
     }
 

@@ -47,7 +47,7 @@ internal sealed class QuizLevel : IDisposable
 
     public CarUserControl Car => Engine.Find("Car")!.GetComponent<CarUserControl>()!;
 
-    public GameObject Panel => Quiz.questionPanel!;
+    public GameObject Panel => Quiz.QuestionPanel!;
 
     public IEnumerable<GameObject> AnswerButtons => Panel.Children.Skip(1);
 
@@ -81,7 +81,7 @@ internal sealed class QuizLevel : IDisposable
     public static string Label(GameObject holder) => holder.GetChild(0).GetComponent<Text>()!.Value;
 
     /// <summary>Clicks the first answer button whose label is (or is not) the right answer.</summary>
-    public void Answer(bool right) => Click(AnswerButtons.First(b => (Label(b) == Quiz.trueAnswer) == right));
+    public void Answer(bool right) => Click(AnswerButtons.First(b => (Label(b) == Quiz.TrueAnswer) == right));
 
     /// <summary>Clicks an answer button once the panel has faded in (a transparent panel takes no clicks), and
     /// runs on until the chosen answer has shown right or wrong and been settled.</summary>

@@ -21,7 +21,7 @@ public class RightAnswerKeyTests
 
         level.Drive(1f);
         level.Quiz.CrashEvents();
-        var right = level.AnswerButtons.First(b => QuizLevel.Label(b) == level.Quiz.trueAnswer);
+        var right = level.AnswerButtons.First(b => QuizLevel.Label(b) == level.Quiz.TrueAnswer);
 
         // A tap shorter than a frame, as a quick finger gives it.
         level.Engine.Input.Script.Tap(Key.Y);
@@ -35,7 +35,7 @@ public class RightAnswerKeyTests
         level.Game.Seconds(QuestionController.RightFeedbackSeconds + 0.1f);
         Assert.Equal(!debugKeys, level.PanelShown);
         Assert.Equal(debugKeys ? 1f : 0f, level.Engine.Time.TimeScale);
-        Assert.Equal(!debugKeys, level.Quiz.crashQuestion);
+        Assert.Equal(!debugKeys, level.Quiz.CrashQuestion);
         Assert.False(level.Lost);
     }
 
@@ -52,7 +52,7 @@ public class RightAnswerKeyTests
         level.Quiz.CrashEvents();
         var fade = level.Panel.GetComponent<Animator>()!;
         Assert.True(level.Game.RunUntil(() => !fade.IsPlaying, 1f));
-        var wrong = level.AnswerButtons.First(b => QuizLevel.Label(b) != level.Quiz.trueAnswer);
+        var wrong = level.AnswerButtons.First(b => QuizLevel.Label(b) != level.Quiz.TrueAnswer);
         level.Game.Click(wrong);
         level.Game.Press(Key.Y);
 

@@ -64,8 +64,8 @@ public class RightAnswerPlacementTests
 
         var script = level.Engine.Input.Script;
         script.Hold(Key.Up);
-        level.Game.RunUntil(() => level.Quiz.crashFlag || car.Transform.Position.Z > to + 3f, 10f);
-        if (!level.Quiz.crashFlag)
+        level.Game.RunUntil(() => level.Quiz.CrashFlag || car.Transform.Position.Z > to + 3f, 10f);
+        if (!level.Quiz.CrashFlag)
         {
             // Over it without a crash (a jump, a rock out of the way, a wind that holds the car up): crash into it there.
             Assert.True(car.Transform.Position.Z > from - 5f, $"the car never reached the {kind} from {from} to {to}: it stands at {car.Transform.Position}");
@@ -106,7 +106,7 @@ public class RightAnswerPlacementTests
         Assert.False(level.PanelShown);
         Assert.True(car.Transform.Up.Y > 0.95f, $"the car is not upright: up {car.Transform.Up}");
         Assert.True(Vector3.Distance(placed with { Y = 0f }, car.Transform.Position with { Y = 0f }) < 0.5f, $"the car moved off from {placed} to {car.Transform.Position} untouched");
-        Assert.All(car.controller!.m_WheelColliders, wheel =>
+        Assert.All(car.Controller!.WheelColliders, wheel =>
         {
             Assert.True(wheel!.GetGroundHit(out var hit), $"{wheel.GameObject.Name} is off the ground");
             Assert.DoesNotContain(definition.FallZones, z => hit.Point.Z > z.From && hit.Point.Z < z.To);
@@ -144,7 +144,7 @@ public class RightAnswerPlacementTests
         Place(level, definition, pole - 5f);
         var script = level.Engine.Input.Script;
         script.Hold(Key.Up);
-        Assert.True(level.Game.RunUntil(() => car.checkPointExist, 10f), $"the car never passed the checkpoint at {pole}");
+        Assert.True(level.Game.RunUntil(() => car.CheckPointExist, 10f), $"the car never passed the checkpoint at {pole}");
         level.Game.Seconds(0.3f);
         level.Quiz.CrashEvents();
 
@@ -248,7 +248,7 @@ public class RightAnswerPlacementTests
         var car = level.Car;
         car.Transform.Position = new Vector3(0f, LevelBuilder.SurfaceHeight(definition, z) + 1.2f, z);
         car.Transform.Rotation = Quaternion.Identity;
-        car.carRigidbody!.Velocity = Vector3.Zero;
+        car.CarRigidbody!.Velocity = Vector3.Zero;
         level.Game.Seconds(0.5f);
         return car.Transform.Position;
     }

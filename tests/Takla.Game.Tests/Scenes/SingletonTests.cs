@@ -13,7 +13,7 @@ public class SingletonTests
         void SceneWithSoundObject(Engine e)
         {
             var sm = new GameObject(e, "SM");
-            sm.AddComponent(new SoundAndMusic { isPersistant = true });
+            sm.AddComponent(new SoundAndMusic { IsPersistent = true });
             new GameObject(e, "Finder").AddComponent(new FindOnAwake { Found = o => foundByLaterScene = o });
         }
 
@@ -28,7 +28,7 @@ public class SingletonTests
 
         Assert.Same(first, foundByLaterScene);
         Assert.Single(engine.Roots, r => r.Name == "SM");
-        Assert.Same(first!.GetComponent<SoundAndMusic>(), first.GetComponent<SoundAndMusic>()!.instance);
+        Assert.Same(first!.GetComponent<SoundAndMusic>(), first.GetComponent<SoundAndMusic>()!.Instance);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class SingletonTests
         engine.Scenes.Add("B", _ => { });
         engine.Start("A");
         var copy = engine.Find("SM")!.GetComponent<SoundAndMusic>()!;
-        Assert.Same(copy, copy.instance);
+        Assert.Same(copy, copy.Instance);
 
         engine.Scenes.Load("B");
         engine.RunFrame(1 / 60f);

@@ -23,14 +23,14 @@ public sealed class FullThrottleRun
             game.Seconds(1f);
             var car = game.Engine.Find("Car")!;
             var drive = car.GetComponent<CarController>()!;
-            drive.m_Topspeed = 60f;
+            drive.TopSpeed = 60f;
             EffectsGain = game.Engine.Audio.GetBusGain(AudioBus.Effects);
             game.Engine.Audio.StartRecording(path);
             car.GetComponent<CarUserControl>()!.ForwardDown();
             for (var frame = 0; frame < Seconds * 60; frame++)
             {
                 game.Frames(1);
-                Frames.Add((drive.Revs, drive.m_GearNum));
+                Frames.Add((drive.Revs, drive.GearNum));
             }
         }
 

@@ -47,7 +47,7 @@ public static class CarModel
         }
 
         SelectVariant(badges, 0);
-        model.AddComponent(new ModifyCheck { carIndex = design.Index });
+        model.AddComponent(new ModifyCheck { CarIndex = design.Index });
         return model;
     }
 

@@ -65,17 +65,17 @@ public static class CarPrefabs
         var drive = new CarController
         {
             // All four wheels pull on every car, so that none stalls on the humps and climbs.
-            m_CarDriveType = CarDriveType.FourWheelDrive,
-            m_CentreOfMassOffset = new Vector3(0f, design.BodyLift + 0.35f, 0f),
-            m_MaximumSteerAngle = 0f,
-            m_SteerHelper = 0.5f,
-            m_TractionControl = 0.3f,
-            m_FullTorqueOverAllWheels = torque,
-            m_ReverseTorque = torque * 0.2f,
-            m_BrakeTorque = 1500f,
-            m_SpeedType = SpeedType.MPH,
-            m_Topspeed = ModifyCheck.TopSpeed(design.Index, 0),
-            m_SlipLimit = 0.35f,
+            CarDriveType = CarDriveType.FourWheelDrive,
+            CentreOfMassOffset = new Vector3(0f, design.BodyLift + 0.35f, 0f),
+            MaximumSteerAngle = 0f,
+            SteerHelper = 0.5f,
+            TractionControl = 0.3f,
+            FullTorqueOverAllWheels = torque,
+            ReverseTorque = torque * 0.2f,
+            BrakeTorque = 1500f,
+            SpeedType = SpeedType.MPH,
+            TopSpeed = ModifyCheck.TopSpeed(design.Index, 0),
+            SlipLimit = 0.35f,
         };
         var cornerMass = design.Mass / 4f;
         var spring = cornerMass * MathF.Pow(2f * MathF.PI * SuspensionHz, 2f);
@@ -88,7 +88,7 @@ public static class CarPrefabs
             var x = (i % 2 == 0 ? -1f : 1f) * HalfTrack;
             var wheel = new GameObject(engine, WheelNames[i], root);
             wheel.Transform.LocalPosition = new Vector3(x, 0f, z);
-            drive.m_WheelColliders[i] = wheel.AddComponent(new WheelCollider
+            drive.WheelColliders[i] = wheel.AddComponent(new WheelCollider
             {
                 Radius = design.WheelRadius,
                 SuspensionDistance = SuspensionTravel,
@@ -99,7 +99,7 @@ public static class CarPrefabs
             var mesh = new GameObject(engine, WheelNames[i] + "Mesh", root);
             mesh.Transform.LocalPosition = wheel.Transform.LocalPosition;
             mesh.AddComponent(new MeshRenderer(wheelMesh, tyre));
-            drive.m_WheelMeshes[i] = mesh;
+            drive.WheelMeshes[i] = mesh;
         }
 
         var wheelBottom = -SuspensionTravel * 0.5f - design.WheelRadius;
@@ -112,12 +112,12 @@ public static class CarPrefabs
         root.AddComponent(drive);
         root.AddComponent(new CarAudio
         {
-            lowAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.LowAccelName)),
-            lowDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.LowDecelName)),
-            highAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.HighAccelName)),
-            highDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.HighDecelName)),
+            LowAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.LowAccelName)),
+            LowDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.LowDecelName)),
+            HighAccelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.HighAccelName)),
+            HighDecelClip = engine.Resources.Load<AudioClip>(GameContent.EngineLoop(EngineRecipes.HighDecelName)),
         });
-        root.AddComponent(new CarUserControl { flipPower = ModifyCheck.FlipPower(design.Index, 0) });
+        root.AddComponent(new CarUserControl { FlipPower = ModifyCheck.FlipPower(design.Index, 0) });
         CarModel.Build(root, design);
         return root;
     }

@@ -24,16 +24,16 @@ public sealed class ModifyCheck : Component
     public const int LookVariants = 3;
 
     /// <summary>Which of the five cars this model is, 0 to 4.</summary>
-    public int carIndex;
+    public int CarIndex;
 
     /// <summary>Paint of look variant 0, loaded by <see cref="CheckModifySettings"/>.</summary>
-    public Material? mat1;
+    public Material? Mat1;
 
     /// <summary>Paint of look variant 1.</summary>
-    public Material? mat2;
+    public Material? Mat2;
 
     /// <summary>Paint of look variant 2.</summary>
-    public Material? mat3;
+    public Material? Mat3;
 
     // The driving values by car and upgrade level: one row per car (0 to 4), one column per level (0 to 3).
     // The steps are tuned per car and are not even; level 0 is the car as it comes.
@@ -88,22 +88,22 @@ public sealed class ModifyCheck : Component
     public void CheckModifySettings()
     {
         var resources = Engine.Resources;
-        mat1 = resources.LoadMaterial(CarModel.PaintName(carIndex, 0));
-        mat2 = resources.LoadMaterial(CarModel.PaintName(carIndex, 1));
-        mat3 = resources.LoadMaterial(CarModel.PaintName(carIndex, 2));
+        Mat1 = resources.LoadMaterial(CarModel.PaintName(CarIndex, 0));
+        Mat2 = resources.LoadMaterial(CarModel.PaintName(CarIndex, 1));
+        Mat3 = resources.LoadMaterial(CarModel.PaintName(CarIndex, 2));
 
         var store = Engine.Store;
         var body = GetComponent<MeshRenderer>() ?? throw new InvalidOperationException("The car model has no body renderer.");
-        body.Material = store.Get(ProgressKeys.LookInUse(carIndex, 1)) switch
+        body.Material = store.Get(ProgressKeys.LookInUse(CarIndex, 1)) switch
         {
-            0 => mat1,
-            1 => mat2,
-            2 => mat3,
+            0 => Mat1,
+            1 => Mat2,
+            2 => Mat3,
             _ => body.Material,
         };
-        ShowVariant(GameObject.GetChild(0), store.Get(ProgressKeys.LookInUse(carIndex, 2)));
-        ShowVariant(GameObject.GetChild(1), store.Get(ProgressKeys.LookInUse(carIndex, 3)));
-        ShowVariant(GameObject.GetChild(3), store.Get(ProgressKeys.LookInUse(carIndex, 4)));
+        ShowVariant(GameObject.GetChild(0), store.Get(ProgressKeys.LookInUse(CarIndex, 2)));
+        ShowVariant(GameObject.GetChild(1), store.Get(ProgressKeys.LookInUse(CarIndex, 3)));
+        ShowVariant(GameObject.GetChild(3), store.Get(ProgressKeys.LookInUse(CarIndex, 4)));
     }
 
     /// <summary>On a level's car, writes torque and top speed by the speed level, flip power by the flip level and the
@@ -112,30 +112,30 @@ public sealed class ModifyCheck : Component
     {
         if (GameObject.Parent?.Parent is not { } root
             || root.GetComponent<CarUserControl>() is not { } control
-            || carIndex is < 0 or >= ProgressKeys.CarCount)
+            || CarIndex is < 0 or >= ProgressKeys.CarCount)
         {
             return;
         }
 
         var store = Engine.Store;
-        var speed = store.Get(ProgressKeys.Performance(carIndex, 1));
-        var flip = store.Get(ProgressKeys.Performance(carIndex, 2));
-        var roadHolding = store.Get(ProgressKeys.Performance(carIndex, 3));
+        var speed = store.Get(ProgressKeys.Performance(CarIndex, 1));
+        var flip = store.Get(ProgressKeys.Performance(CarIndex, 2));
+        var roadHolding = store.Get(ProgressKeys.Performance(CarIndex, 3));
         var drive = root.GetComponent<CarController>() ?? throw new InvalidOperationException("The car has no drive model.");
         if (IsLevel(speed))
         {
-            drive.m_FullTorqueOverAllWheels = Torque(carIndex, speed);
-            drive.m_Topspeed = TopSpeed(carIndex, speed);
+            drive.FullTorqueOverAllWheels = Torque(CarIndex, speed);
+            drive.TopSpeed = TopSpeed(CarIndex, speed);
         }
 
         if (IsLevel(flip))
         {
-            control.flipPower = FlipPower(carIndex, flip);
+            control.FlipPower = FlipPower(CarIndex, flip);
         }
 
         if (IsLevel(roadHolding))
         {
-            foreach (var wheel in drive.m_WheelColliders.OfType<WheelCollider>())
+            foreach (var wheel in drive.WheelColliders.OfType<WheelCollider>())
             {
                 wheel.ForwardFriction = Grip(wheel.ForwardFriction, roadHolding);
                 wheel.SidewaysFriction = Grip(wheel.SidewaysFriction, roadHolding);

@@ -9,9 +9,9 @@ public sealed class CheckPointFlag : Component
     /// <summary>Seconds the flip takes.</summary>
     public const float FlipTime = 0.4f;
 
-    public GameObject? marker;
-    public MeshRenderer? cloth;
-    public Color passedColor;
+    public GameObject? Marker;
+    public MeshRenderer? Cloth;
+    public Color PassedColor;
 
     private float _flip = -1f;
 
@@ -19,9 +19,9 @@ public sealed class CheckPointFlag : Component
     {
         if (_flip < 0f)
         {
-            if (marker is { IsDestroyed: true } && cloth?.Material is { } material)
+            if (Marker is { IsDestroyed: true } && Cloth?.Material is { } material)
             {
-                material.Color = passedColor;
+                material.Color = PassedColor;
                 _flip = 0f;
             }
 

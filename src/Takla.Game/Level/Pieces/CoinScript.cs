@@ -8,7 +8,7 @@ namespace Takla.Game.Level.Pieces;
 public sealed class CoinScript : CarBodyTrigger
 {
     /// <summary>Spin rate in degrees per second.</summary>
-    public float speed;
+    public float Speed;
 
     /// <summary>The turn of one step, kept while the step's angle stays the same.</summary>
     private Quaternion _turn = Quaternion.Identity;
@@ -18,7 +18,7 @@ public sealed class CoinScript : CarBodyTrigger
     /// world, without going through the world's frame).</summary>
     protected override void FixedUpdate()
     {
-        var degrees = speed * Engine.Time.DeltaTime;
+        var degrees = Speed * Engine.Time.DeltaTime;
         if (degrees != _turnDegrees)
         {
             _turnDegrees = degrees;

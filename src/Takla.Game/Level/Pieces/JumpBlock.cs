@@ -13,21 +13,21 @@ public sealed class JumpBlock : Component
     /// <summary>Game seconds a push lasts (whole physics steps).</summary>
     public const float PushTime = 0.3f;
 
-    /// <summary>The frame length the levels' push strengths were tuned at: a step pushes with <see cref="power"/>
+    /// <summary>The frame length the levels' push strengths were tuned at: a step pushes with <see cref="Power"/>
     /// for every such frame it lasts.</summary>
     public const float TunedFrameLength = 1f / 60f;
 
     /// <summary>Upward force while pushed, in newtons, for each <see cref="TunedFrameLength"/> of a step.</summary>
-    public float power;
+    public float Power;
 
     /// <summary>Speed of the drift back, in metres per second.</summary>
-    public float powerDown;
+    public float PowerDown;
 
     /// <summary>Being pushed.</summary>
-    public bool forceMode;
+    public bool ForceMode;
 
     /// <summary>The block's position at start.</summary>
-    public Vector3 firstPos;
+    public Vector3 FirstPos;
 
     /// <summary>Every pushed step starts a push of <see cref="PushTime"/>: the numbers of the last steps of those pushes.
     /// The first to pass ends the push; one still pending can cut short a push that was set off again meanwhile.</summary>
@@ -35,29 +35,29 @@ public sealed class JumpBlock : Component
     private Rigidbody? _body;
 
     /// <summary>Sets the block off.</summary>
-    public void JumpEvent() => forceMode = true;
+    public void JumpEvent() => ForceMode = true;
 
     protected override void Start()
     {
         _body = GetComponent<Rigidbody>();
-        firstPos = Transform.Position;
-        forceMode = false;
+        FirstPos = Transform.Position;
+        ForceMode = false;
     }
 
     protected override void FixedUpdate()
     {
         var time = Engine.Time;
-        var pushed = forceMode;
+        var pushed = ForceMode;
         if (pushed)
         {
-            _body?.AddForce(new Vector3(0f, power * time.DeltaTime / TunedFrameLength, 0f));
+            _body?.AddForce(new Vector3(0f, Power * time.DeltaTime / TunedFrameLength, 0f));
             _pushEnds.Enqueue(time.StepCount + (long)MathF.Round(PushTime / time.FixedDeltaTime) - 1);
         }
 
         while (_pushEnds.TryPeek(out var end) && end <= time.StepCount)
         {
             _pushEnds.Dequeue();
-            forceMode = false;
+            ForceMode = false;
         }
 
         if (pushed)
@@ -71,9 +71,9 @@ public sealed class JumpBlock : Component
         }
 
         var position = Transform.Position;
-        if (position != firstPos)
+        if (position != FirstPos)
         {
-            Transform.Position = Motion.MoveTowards(position, firstPos, powerDown * Engine.Time.DeltaTime);
+            Transform.Position = Motion.MoveTowards(position, FirstPos, PowerDown * Engine.Time.DeltaTime);
         }
     }
 }

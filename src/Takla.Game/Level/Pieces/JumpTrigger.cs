@@ -9,7 +9,7 @@ public sealed class JumpTrigger : CarBodyTrigger
     {
         if (GameObject.Parent?.GetComponent<JumpBlock>() is { } block)
         {
-            block.forceMode = true;
+            block.ForceMode = true;
         }
     }
 }

@@ -3,14 +3,14 @@ using Takla.Game.Drive;
 
 namespace Takla.Game.Level.Pieces;
 
-/// <summary>A fuel can on the track: the car's body touching it gains (or, for a drain, loses) <see cref="amount"/> power; the can goes.</summary>
+/// <summary>A fuel can on the track: the car's body touching it gains (or, for a drain, loses) <see cref="Amount"/> power; the can goes.</summary>
 public sealed class PowerPickup : CarBodyTrigger
 {
     /// <summary>Units of power, on the bar's scale of 0 to 100.</summary>
-    public float amount;
+    public float Amount;
 
     /// <summary>Takes power instead of giving it.</summary>
-    public bool drain;
+    public bool Drain;
 
     protected override void OnCarEnter(GameObject? car)
     {
@@ -19,13 +19,13 @@ public sealed class PowerPickup : CarBodyTrigger
             return;
         }
 
-        if (drain)
+        if (Drain)
         {
-            control.PowerDown(amount);
+            control.PowerDown(Amount);
         }
         else
         {
-            control.PowerUp(amount);
+            control.PowerUp(Amount);
         }
 
         Engine.Destroy(GameObject);

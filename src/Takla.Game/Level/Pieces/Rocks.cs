@@ -9,37 +9,37 @@ public sealed class Rocks : Component
     /// <summary>Distance from an end point at which the rock turns for the other one.</summary>
     public const float TurnDistance = 0.1f;
 
-    public GameObject? ref1;
-    public GameObject? ref2;
+    public GameObject? Ref1;
+    public GameObject? Ref2;
 
     /// <summary>Travel speed in metres per second.</summary>
-    public float speed;
+    public float Speed;
 
-    /// <summary>0: heading for <see cref="ref1"/>; 1: heading for <see cref="ref2"/>.</summary>
-    public int movementIndex;
+    /// <summary>0: heading for <see cref="Ref1"/>; 1: heading for <see cref="Ref2"/>.</summary>
+    public int MovementIndex;
 
     protected override void FixedUpdate()
     {
         var position = Transform.Position;
         GameObject target;
-        if (movementIndex != 0)
+        if (MovementIndex != 0)
         {
-            target = ref2!;
+            target = Ref2!;
             if (DistanceTo(position, target) < TurnDistance)
             {
-                movementIndex = 0;
+                MovementIndex = 0;
             }
         }
         else
         {
-            target = ref1!;
+            target = Ref1!;
             if (DistanceTo(position, target) < TurnDistance)
             {
-                movementIndex = 1;
+                MovementIndex = 1;
             }
         }
 
-        Transform.Position = Motion.MoveTowards(position, target.Transform.Position, speed * Engine.Time.DeltaTime);
+        Transform.Position = Motion.MoveTowards(position, target.Transform.Position, Speed * Engine.Time.DeltaTime);
     }
 
     private static float DistanceTo(Vector3 position, GameObject end) => Vector3.Distance(position, end.Transform.Position);

@@ -6,7 +6,7 @@ namespace Takla.Game.Level.Pieces;
 public sealed class TurnScript : Component
 {
     /// <summary>Spin rate in degrees per second.</summary>
-    public float speed;
+    public float Speed;
 
-    protected override void Update() => Transform.Rotate(Transform.Up, Engine.Time.DeltaTime * speed);
+    protected override void Update() => Transform.Rotate(Transform.Up, Engine.Time.DeltaTime * Speed);
 }

@@ -7,17 +7,17 @@ namespace Takla.Game.Level.Pieces;
 /// <summary>A wind zone: pushes the car while its body is inside, upwards, forwards, or backwards at a quarter of the strength.</summary>
 public sealed class WindEffector : Component
 {
-    /// <summary>Share of <see cref="power"/> a backward zone pushes with.</summary>
+    /// <summary>Share of <see cref="Power"/> a backward zone pushes with.</summary>
     public const float BackwardShare = 0.25f;
 
     /// <summary>Strength of the push, in newtons.</summary>
-    public float power;
+    public float Power;
 
     /// <summary>Push forwards (true) or backwards (false).</summary>
-    public bool isPowerUp;
+    public bool IsPowerUp;
 
-    /// <summary>Push upwards; wins over <see cref="isPowerUp"/>.</summary>
-    public bool jump;
+    /// <summary>Push upwards; wins over <see cref="IsPowerUp"/>.</summary>
+    public bool Jump;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -26,13 +26,13 @@ public sealed class WindEffector : Component
             return;
         }
 
-        if (jump)
+        if (Jump)
         {
-            car.AddForce(new Vector3(0f, power, 0f));
+            car.AddForce(new Vector3(0f, Power, 0f));
             return;
         }
 
         Engine.Log.Debug(other.GameObject.Name);
-        car.AddForce(isPowerUp ? new Vector3(0f, 0f, power) : new Vector3(0f, 0f, -BackwardShare * power));
+        car.AddForce(IsPowerUp ? new Vector3(0f, 0f, Power) : new Vector3(0f, 0f, -BackwardShare * Power));
     }
 }

@@ -7,18 +7,18 @@ namespace Takla.Game.Level.Pieces;
 public sealed class WindStreaks : Component
 {
     /// <summary>Unit direction the streaks drift in.</summary>
-    public Vector3 direction;
+    public Vector3 Direction;
 
     /// <summary>Drift speed in metres per second.</summary>
-    public float speed;
+    public float Speed;
 
     /// <summary>Size of the zone; the streaks stay within half of it around the object.</summary>
-    public Vector3 size;
+    public Vector3 Size;
 
     protected override void Update()
     {
-        var step = direction * (speed * Engine.Time.DeltaTime);
-        var half = size * 0.5f;
+        var step = Direction * (Speed * Engine.Time.DeltaTime);
+        var half = Size * 0.5f;
         var children = GameObject.Children;
         for (var i = 0; i < children.Count; i++)
         {

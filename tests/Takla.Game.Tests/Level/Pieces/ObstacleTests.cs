@@ -20,18 +20,18 @@ public class ObstacleTests
         using var game = new GameTestEngine("Level1", PieceTracks.Flat($"\"rocks\": [ {{ \"from\": [20, 3], \"to\": [30, 3], \"speed\": {speed} }} ],"));
         var rocks = game.Engine.Find("Rock")!.GetComponent<Rocks>()!;
         game.Engine.RunFrame(Step);
-        Assert.Equal(1, rocks.movementIndex);
+        Assert.Equal(1, rocks.MovementIndex);
 
         var turns = 0;
-        var heading = rocks.movementIndex;
+        var heading = rocks.MovementIndex;
         for (var step = 0; step < 500; step++)
         {
             game.Engine.RunFrame(Step);
             var z = rocks.Transform.Position.Z;
             Assert.InRange(z, 20f, 30f);
             Assert.Equal(3f, rocks.Transform.Position.Y);
-            turns += rocks.movementIndex != heading ? 1 : 0;
-            heading = rocks.movementIndex;
+            turns += rocks.MovementIndex != heading ? 1 : 0;
+            heading = rocks.MovementIndex;
         }
 
         // 10 s at 5 m/s is five legs of 10 m. At a huge speed the rock reaches an end in one step and turns in the next.
@@ -65,7 +65,7 @@ public class ObstacleTests
         var zone = new GameObject(game.Engine, "WindZone");
         zone.Transform.Position = probe.Transform.Position;
         zone.AddComponent(new BoxCollider { Size = new Vector3(10f, 10f, 10f), IsTrigger = true });
-        zone.AddComponent(new WindEffector { power = power, jump = jump, isPowerUp = isPowerUp });
+        zone.AddComponent(new WindEffector { Power = power, Jump = jump, IsPowerUp = isPowerUp });
         game.Engine.RunFrame(Step);
         game.Engine.RunFrame(Step);
         var before = body.Velocity;
@@ -91,7 +91,7 @@ public class ObstacleTests
         var zone = new GameObject(game.Engine, "WindZone");
         zone.Transform.Position = probe.Transform.Position;
         zone.AddComponent(new BoxCollider { Size = new Vector3(10f, 10f, 10f), IsTrigger = true });
-        zone.AddComponent(new WindEffector { power = 400f, jump = true });
+        zone.AddComponent(new WindEffector { Power = 400f, Jump = true });
         for (var i = 0; i < 20; i++)
         {
             game.Engine.RunFrame(Step);
@@ -106,12 +106,12 @@ public class ObstacleTests
         using var game = new GameTestEngine("Level1", PieceTracks.Flat("\"jumpBlocks\": [ { \"at\": [300, 5], \"power\": 60000, \"powerDown\": 2 } ],"));
         var block = game.Engine.Find("JumpBlock")!.GetComponent<JumpBlock>()!;
         game.Frames(2);
-        var rest = block.firstPos;
+        var rest = block.FirstPos;
         Assert.Equal(new Vector3(0f, 5f, 300f), rest);
 
         block.JumpEvent();
         var pushedSteps = 0;
-        while (block.forceMode && pushedSteps < 100)
+        while (block.ForceMode && pushedSteps < 100)
         {
             game.Engine.RunFrame(Step);
             pushedSteps++;
@@ -152,7 +152,7 @@ public class ObstacleTests
             15f);
 
         Assert.True(highest > 2f, $"the car rose to {highest}");
-        Assert.False(game.Engine.Find("Camera")!.GetComponent<QuestionController>()!.crashFlag);
+        Assert.False(game.Engine.Find("Camera")!.GetComponent<QuestionController>()!.CrashFlag);
     }
 
     [Theory]
@@ -165,12 +165,12 @@ public class ObstacleTests
         spinner.Transform.Rotation = Quaternion.Identity;
         if (coin)
         {
-            spinner.GetComponent<CoinScript>()!.speed = 90f;
+            spinner.GetComponent<CoinScript>()!.Speed = 90f;
         }
         else
         {
             spinner.GetComponent<CoinScript>()!.Enabled = false;
-            spinner.AddComponent(new TurnScript { speed = 90f });
+            spinner.AddComponent(new TurnScript { Speed = 90f });
         }
 
         game.Engine.RunFrame(Step);

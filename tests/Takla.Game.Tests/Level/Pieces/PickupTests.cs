@@ -32,8 +32,8 @@ public class PickupTests
 
         var control = car.GetComponent<CarUserControl>()!;
         Assert.Equal(collected, coin.IsDestroyed);
-        Assert.Equal(collected ? 1 : 0, control.playerCoin);
-        Assert.Equal(1, control.coinCount);
+        Assert.Equal(collected ? 1 : 0, control.PlayerCoin);
+        Assert.Equal(1, control.CoinCount);
     }
 
     [Fact]
@@ -44,8 +44,8 @@ public class PickupTests
         var flags = game.Engine.ActiveObjects().Where(o => o.Name == "CheckPointFlag").ToList();
         game.Engine.Input.Script.Hold(Key.Up);
 
-        Assert.True(game.RunUntil(() => control.checkPointExist, 10f));
-        var first = (control.LastPos, control.remainingTime);
+        Assert.True(game.RunUntil(() => control.CheckPointExist, 10f));
+        var first = (control.LastPos, control.RemainingTime);
         Assert.InRange(first.LastPos.Z, 20f, 30f);
         game.Frames(1);
         Assert.Single(game.Engine.FindAllWithTag("CheckPoint"));
@@ -54,7 +54,7 @@ public class PickupTests
         Assert.True(game.RunUntil(() => control.LastPos.Z > 60f, 10f));
         game.Frames(2);
         Assert.InRange(control.LastPos.Z, 65f, 75f);
-        Assert.True(control.remainingTime < first.remainingTime);
+        Assert.True(control.RemainingTime < first.RemainingTime);
         Assert.Empty(game.Engine.FindAllWithTag("CheckPoint"));
         Assert.All(flags, f => Assert.Equal(new Color(70, 210, 90), f.FindChild("Cloth")!.GetComponent<MeshRenderer>()!.Material!.Color));
     }
@@ -91,7 +91,7 @@ public class PickupTests
         Assert.True(game.RunUntil(() => game.Engine.FindWithTag("QuestionPoint") is null, 10f));
 
         Assert.InRange(car.Transform.Position.Z, 20f, 30f);
-        Assert.False(questions.crashFlag);
+        Assert.False(questions.CrashFlag);
         Assert.NotEqual("Crash", game.Engine.Find("SM")!.GetComponent<AudioSource>()!.Clip?.Name);
     }
 
@@ -106,7 +106,7 @@ public class PickupTests
         var questions = game.Engine.Find("Camera")!.GetComponent<QuestionController>()!;
         game.Engine.Input.Script.Hold(Key.Up);
         game.RunUntil(() => car.Transform.Position.Z > 40f, 10f);
-        Assert.Equal(cause is not null, questions.crashFlag);
+        Assert.Equal(cause is not null, questions.CrashFlag);
         Assert.Equal(cause is null ? [] : [cause], RunEvents.Of(game.Engine).All.Where(e => e.Kind == RunEventKind.Crash).Select(e => e.Cause));
     }
 
@@ -118,12 +118,12 @@ public class PickupTests
         var field = drain ? "powerDowns" : "powerUps";
         using var game = new GameTestEngine("Level1", PieceTracks.Flat($"\"{field}\": [ {{ \"at\": [30, 1], \"amount\": {amount} }} ],"));
         var control = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
-        control.targetPowerIndex = 65f;
+        control.TargetPowerIndex = 65f;
         control.Transform.Position = new Vector3(0f, 1f, 29f);
         game.Frames(3);
 
         Assert.Null(game.Engine.Find(drain ? "PowerDown" : "PowerUp"));
-        Assert.InRange(control.targetPowerIndex, expected - 0.2f, expected);
-        Assert.Equal(drain ? 0 : 10, control.playerCoin);
+        Assert.InRange(control.TargetPowerIndex, expected - 0.2f, expected);
+        Assert.Equal(drain ? 0 : 10, control.PlayerCoin);
     }
 }
