@@ -64,7 +64,7 @@ public sealed class MoreGamesChecker : Component
     {
         var reply = GetHtmlFromUri(page);
         yield return reply;
-        var result = reply.IsCompletedSuccessfully ? reply.Result : "";
+        var result = reply.IsCompletedSuccessfully ? reply.Outcome() : "";
         var online = result.Length > 0 && result.Contains(marker, StringComparison.Ordinal);
         MoreButton?.SetActive(online);
         if (!online)
@@ -82,7 +82,7 @@ public sealed class MoreGamesChecker : Component
     {
         var reply = Engine.Web.GetTextAsync(CatalogueAddress());
         yield return reply;
-        if (!TakeCatalogue(reply.Result))
+        if (!TakeCatalogue(reply.Outcome()))
         {
             yield break;
         }
@@ -153,7 +153,7 @@ public sealed class MoreGamesChecker : Component
     {
         var reply = Engine.Web.GetTextAsync(CatalogueAddress());
         yield return reply;
-        if (!TakeCatalogue(reply.Result))
+        if (!TakeCatalogue(reply.Outcome()))
         {
             yield break;
         }
@@ -186,13 +186,13 @@ public sealed class MoreGamesChecker : Component
 
             var icon = Engine.Web.GetImageAsync(address);
             yield return icon;
-            if (icon.Result.Value?.ScaledToFit(IconPixels) is { } image)
+            if (icon.Outcome().Value?.ScaledToFit(IconPixels) is { } image)
             {
                 IconOf(UiObjects[UiObjectsIndex]).Sprite = Sprite.FromRgba(image.Width, image.Height, image.Rgba);
             }
             else
             {
-                Engine.Log.Info($"More games: the icon of game {id} is not shown: {icon.Result.Error!}");
+                Engine.Log.Info($"More games: the icon of game {id} is not shown: {icon.Outcome().Error!}");
             }
         }
     }

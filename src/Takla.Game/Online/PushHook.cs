@@ -49,9 +49,9 @@ public sealed class PushHook : Component
             yield break;
         }
 
-        if (check.Result != PushDependencyStatus.Available)
+        if (check.Outcome() != PushDependencyStatus.Available)
         {
-            push.Log.Error($"Could not resolve all {ServiceName} dependencies: {check.Result}");
+            push.Log.Error($"Could not resolve all {ServiceName} dependencies: {check.Outcome()}");
             yield break;
         }
 

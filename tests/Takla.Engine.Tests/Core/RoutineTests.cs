@@ -64,6 +64,20 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_finished_tasks_outcome_is_its_result_or_its_failure_and_an_unfinished_one_is_refused_at_once()
+    {
+        var pending = new TaskCompletionSource<int>();
+        Assert.Throws<InvalidOperationException>(() => pending.Task.Outcome());
+
+        pending.SetResult(7);
+        Assert.Equal(7, pending.Task.Outcome());
+
+        var failed = new TaskCompletionSource<int>();
+        failed.SetException(new IOException("gone"));
+        Assert.Equal("gone", Assert.Throws<IOException>(() => failed.Task.Outcome()).Message);
+    }
+
+    [Fact]
     public void A_routine_ends_with_its_owner()
     {
         using var test = new TestEngine();
