@@ -52,8 +52,6 @@ public sealed class RecentQuestions
         return new RecentQuestions(store, asked);
     }
 
-    public bool WasAsked(int place) => _asked.Contains(place);
-
     /// <summary>
     /// Picks one of <paramref name="places"/> (places in the bank, at least one) at random, among those not asked
     /// lately; when every one of them was, they are forgotten and the pick is among all of them. The pick is remembered.

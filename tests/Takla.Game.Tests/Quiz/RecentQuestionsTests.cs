@@ -22,11 +22,9 @@ public sealed class RecentQuestionsTests
             .Select(g => (ProgressKeys.Asked(g.Key), g.Aggregate(0, (bits, p) => bits | (1 << (p % RecentQuestions.PerKey))))),
     ];
 
-    private static IEnumerable<int> Remembered(QuizLevel level, int count)
-    {
-        var recent = RecentQuestions.Read(level.Engine.Store, level.Engine.Log);
-        return Enumerable.Range(0, count).Where(recent.WasAsked);
-    }
+    /// <summary>The places of a bank of <paramref name="count"/> that the store remembers as asked.</summary>
+    private static IEnumerable<int> Remembered(KeyValueStore store, int count) =>
+        Enumerable.Range(0, count).Where(p => (store.Get(ProgressKeys.Asked(p / RecentQuestions.PerKey)) & (1 << (p % RecentQuestions.PerKey))) != 0);
 
     /// <summary>Bank size and the places asked in earlier runs.</summary>
     public static TheoryData<int, int[]> EarlierRuns => new()
@@ -58,11 +56,11 @@ public sealed class RecentQuestionsTests
         var fresh = Enumerable.Range(0, count).Except(askedBefore).ToList();
         Assert.Equal(fresh, asked.Take(fresh.Count).Order());
         Assert.Equal(count, asked.Distinct().Count());
-        Assert.Equal(Enumerable.Range(0, count), Remembered(level, count));
+        Assert.Equal(Enumerable.Range(0, count), Remembered(level.Engine.Store, count));
 
         // Every question has been asked lately: the bank read again starts afresh, remembering only the new draw.
         level.Game.Press(Key.O);
-        Assert.Equal([PlaceOf(level.Quiz.currentQuestion!)], Remembered(level, count));
+        Assert.Equal([PlaceOf(level.Quiz.currentQuestion!)], Remembered(level.Engine.Store, count));
     }
 
     [Fact]
@@ -98,7 +96,7 @@ public sealed class RecentQuestionsTests
 
             var pick = places[RecentQuestions.Read(store, new Log()).Draw(places, new RandomSource(seed))];
             picks.Add(pick);
-            Assert.True(RecentQuestions.Read(store, new Log()).WasAsked(pick));
+            Assert.Equal(askedBefore.Append(pick).Order(), Remembered(store, 13));
         }
 
         Assert.Equal([0, 5, 7], picks.Order());
@@ -110,13 +108,19 @@ public sealed class RecentQuestionsTests
     [InlineData(15, -7)]
     public void A_damaged_key_remembers_nothing_and_says_so_in_one_line(int damagedKey, int value)
     {
-        const int count = 3;
+        const int count = 5;
         using var level = new QuizLevel(QuizLevel.Bank(Items(count)), 1, [.. Remembering([0, 1]), (ProgressKeys.Asked(damagedKey), value)]);
         level.WithDebugKeys();
-        level.Game.Press(Key.O);
-        level.Game.Press(Key.O);
+        var asked = new List<int>();
+        for (var i = 0; i < 2; i++)
+        {
+            level.Game.Press(Key.O);
+            asked.Add(PlaceOf(level.Quiz.currentQuestion!));
+        }
 
         Assert.Single(level.Game.Log.Messages, m => m.Contains(ProgressKeys.Asked(damagedKey) + " ", StringComparison.Ordinal));
         Assert.Equal(0, level.Engine.ErrorCount);
+        Assert.Equal(asked.Order(), Remembered(level.Engine.Store, count));
+        Assert.True(level.Engine.Store.Get(ProgressKeys.Asked(damagedKey)) >= 0);
     }
 }
