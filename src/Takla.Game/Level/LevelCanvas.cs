@@ -269,12 +269,16 @@ public static class LevelCanvas
         var holder = Ui.Image(panel, "QuestionHolder", Anchors.Center, new Vector2(0, 140), new Vector2(1020, 156), UiStyle.Card, cornerRadius: UiStyle.PanelRadius).GameObject;
         var question = Ui.Text(holder, "QuestionText", Anchors.Center, new Vector2(0, -18), QuestionTextSize, "", QuestionFontSize, bold: true);
         question.LineSpacing = QuestionLineSpacing;
+
+        // The bank's texts are shown as written: a "<b>" in a question is two brackets and a letter, not bold.
+        question.RichText = false;
         Ui.Text(holder, "QuestionReason", Anchors.Top, new Vector2(0, -28), new Vector2(960, 32), "", 24f, UiStyle.Accent, bold: true);
         for (var i = 0; i < 3; i++)
         {
             var answer = Ui.Button(panel, $"AnswerButton{i + 1}", Anchors.Center, new Vector2(0, -4 - (96 * i)), new Vector2(820, 84), "", UiStyle.Neutral, 30f, 20f);
             // A chosen answer is held in its green or red while the buttons take no press.
             answer.DisabledDim = 1f;
+            answer.GameObject.GetChild(0).GetComponent<Text>()!.RichText = false;
         }
 
         for (var i = 0; i < panel.ChildCount; i++)

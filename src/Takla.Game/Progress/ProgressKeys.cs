@@ -36,6 +36,9 @@ public static class ProgressKeys
     /// <summary>1 once the player has put away the card that shows the controls at the start of a first level.</summary>
     public const string ControlsSeen = "ControlsSeen";
 
+    /// <summary>How many keys hold the questions asked lately (<see cref="Quiz.RecentQuestions"/>).</summary>
+    public const int AskedKeyCount = 16;
+
     public const int CarCount = 5;
     public const int LevelCount = 15;
     public const int MusicTrackCount = 3;
@@ -66,6 +69,9 @@ public static class ProgressKeys
 
     /// <summary>The gamepad button bound to a driving action: 0 for the default, else the button's key number plus 1.</summary>
     public static string PadBinding(string action) => $"Pad{action}";
+
+    /// <summary>Key 0 to 15 of the questions asked lately: bit b of key k stands for the bank's question 31 k + b.</summary>
+    public static string Asked(int key) => $"Asked{key}";
 
     /// <summary>A setting the player chose, or <paramref name="fallback"/> when it was never written; a value outside
     /// <paramref name="min"/>..<paramref name="max"/> reads as <paramref name="fallback"/>, said in one log line.</summary>
@@ -127,6 +133,10 @@ public static class ProgressKeys
             yield return (PadBinding(action), 0, DrivingBindings.PadCodeMax);
         }
         yield return (ControlsSeen, 0, 1);
+        for (var k = 0; k < AskedKeyCount; k++)
+        {
+            yield return (Asked(k), 0, int.MaxValue);
+        }
 
         yield return (CurrentCar, 0, CarCount - 1);
         yield return (Coin, 0, int.MaxValue);

@@ -73,6 +73,10 @@ public sealed class QuestionController : Component
     // A bank that cannot be read, or holds no question, is not read again: no question is asked then.
     private bool _bankReadable = true;
 
+    // The bank as last read, whose order gives each question its place, and the places asked in the last runs.
+    private List<Question> _bank = [];
+    private RecentQuestions? _recent;
+
     // The answer being shown right or wrong, and the answer buttons' own colour to go back to.
     private Routine? _feedback;
     private Color? _answerColor;
@@ -131,7 +135,8 @@ public sealed class QuestionController : Component
     /// <summary>Reads the whole bank again, once every question of the last reading has been asked.</summary>
     public void ResetQuestionList() => ReadBank();
 
-    /// <summary>Draws a question not asked since the bank was last read and puts it and its shuffled answers on the panel.</summary>
+    /// <summary>Draws a question not asked since the bank was last read, one not asked in the player's last runs while
+    /// there is such a one, and puts it and its shuffled answers on the panel.</summary>
     /// <returns>False, with the panel untouched, when the bank has no question to give.</returns>
     public bool SelectQuestion()
     {
@@ -145,7 +150,8 @@ public sealed class QuestionController : Component
             return false;
         }
 
-        var index = Engine.Random.Range(0, QuestionList.Count);
+        _recent ??= RecentQuestions.Read(Engine.Store, Engine.Log);
+        var index = _recent.Draw([.. QuestionList.Select(q => _bank.IndexOf(q))], Engine.Random);
         var question = QuestionList[index];
         QuestionList.RemoveAt(index);
         CurrentQuestion = question;
@@ -394,7 +400,8 @@ public sealed class QuestionController : Component
             return;
         }
 
-        QuestionList = questions;
+        _bank = questions;
+        QuestionList = [.. questions];
     }
 
     private void SetUpright(CarUserControl? control)

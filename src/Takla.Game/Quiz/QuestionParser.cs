@@ -10,7 +10,8 @@ public static class QuestionParser
 
     /// <summary>
     /// The questions of the text resource "Question" + <paramref name="qType"/>, one per "item" in document order,
-    /// each text the inner XML of its element. Every call returns fresh records in a fresh list.
+    /// each text the character content of its element: entities and character references decoded once, CDATA as
+    /// written, the tags and comments of child elements left out. Every call returns fresh records in a fresh list.
     /// </summary>
     /// <returns>
     /// Null when the bank is missing, empty or not well-formed, or when an item lacks one of its four texts;
@@ -57,19 +58,19 @@ public static class QuestionParser
             number++;
             questions.Add(new Question(
                 0,
-                InnerXml(item, "questionText", number),
-                InnerXml(item, "answer1Text", number),
+                Text(item, "questionText", number),
+                Text(item, "answer1Text", number),
                 "",
-                InnerXml(item, "answer2Text", number),
+                Text(item, "answer2Text", number),
                 "",
-                InnerXml(item, "answer3Text", number),
+                Text(item, "answer3Text", number),
                 ""));
         }
 
         return questions;
     }
 
-    /// <summary>The content of the item's first child of this name, as markup.</summary>
-    private static string InnerXml(XmlElement item, string childName, int number) =>
-        item[childName]?.InnerXml ?? throw new InvalidDataException($"Item {number} has no {childName}.");
+    /// <summary>The text of the item's first child of this name, as the player reads it.</summary>
+    private static string Text(XmlElement item, string childName, int number) =>
+        item[childName]?.InnerText ?? throw new InvalidDataException($"Item {number} has no {childName}.");
 }

@@ -6,14 +6,15 @@ namespace Takla.GameTests.Progress;
 public class ProgressKeysTests
 {
     [Fact]
-    public void The_key_families_are_named_in_plain_decimal_and_count_137_keys()
+    public void The_key_families_are_named_in_plain_decimal_and_count_153_keys()
     {
         Assert.Equal(
-            ["Level3", "Level12Time", "Car2", "Car0P1", "Car4P3", "Car2U4", "Car3U2_1", "Car1U1_2"],
+            ["Level3", "Level12Time", "Car2", "Car0P1", "Car4P3", "Car2U4", "Car3U2_1", "Car1U1_2", "Asked0", "Asked15"],
             [ProgressKeys.LevelStars(3), ProgressKeys.BestTime(12), ProgressKeys.CarOwned(2), ProgressKeys.Performance(0, 1), ProgressKeys.Performance(4, 3),
-             ProgressKeys.LookInUse(2, 4), ProgressKeys.LookBought(3, 2, 1), ProgressKeys.LookBought(1, 1, 2)]);
+             ProgressKeys.LookInUse(2, 4), ProgressKeys.LookBought(3, 2, 1), ProgressKeys.LookBought(1, 1, 2),
+             ProgressKeys.Asked(0), ProgressKeys.Asked(15)]);
         var all = ProgressKeys.All().Select(k => k.Key).ToList();
-        Assert.Equal(137, all.Count);
+        Assert.Equal(153, all.Count);
         Assert.Equal(all.Count, all.Distinct().Count());
     }
 

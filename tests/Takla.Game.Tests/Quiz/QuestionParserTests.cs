@@ -4,27 +4,31 @@ namespace Takla.GameTests.Quiz;
 
 public sealed class QuestionParserTests
 {
-    public static TheoryData<string, string> InnerXmlCases => new()
+    public static TheoryData<string, string> TextCases => new()
     {
         { "Ankara", "Ankara" },
         { "  iki  boşluk ", "  iki  boşluk " },
-        { "Kar &amp; Buz", "Kar &amp; Buz" },
-        { "&lt;50&gt;", "&lt;50&gt;" },
-        { "a > b", "a &gt; b" },
-        { "&#38; &#60;", "&amp; &lt;" },
+        { "Kar &amp; Buz", "Kar & Buz" },
+        { "&lt;50&gt;", "<50>" },
+        { "a > b", "a > b" },
+        { "&#38; &#60;", "& <" },
         { "K&#305;z&#x131;l", "Kızıl" },
         { "&quot;DUR&quot; &apos;P&apos;", "\"DUR\" 'P'" },
-        { "<b>Ankara</b> şehri", "<b>Ankara</b> şehri" },
-        { "<i size='2'>küçük</i>", "<i size=\"2\">küçük</i>" },
-        { "<!-- not -->metin", "<!-- not -->metin" },
-        { "<![CDATA[a < b & c]]>", "<![CDATA[a < b & c]]>" },
+
+        // Decoded once: an escaped entity reads as the entity's letters.
+        { "&amp;amp; &amp;#305;", "&amp; &#305;" },
+        { "&lt;b&gt;kalın&lt;/b&gt;", "<b>kalın</b>" },
+        { "<b>Ankara</b> şehri", "Ankara şehri" },
+        { "<i size='2'>küçük</i>", "küçük" },
+        { "<!-- not -->metin", "metin" },
+        { "<![CDATA[a < b &amp; c]]>", "a < b &amp; c" },
         { " \n\t ", "" },
         { "", "" },
     };
 
     [Theory]
-    [MemberData(nameof(InnerXmlCases))]
-    public void AnswerKeepsItsContentAsMarkup(string source, string expected)
+    [MemberData(nameof(TextCases))]
+    public void AnswerReadsAsTheCharactersItsXmlMeans(string source, string expected)
     {
         var questions = new BankReader().Read($"<bank>{BankReader.Item("Soru", source, "b", "c")}</bank>");
 

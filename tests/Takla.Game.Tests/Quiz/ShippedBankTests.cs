@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Quiz;
@@ -21,7 +23,27 @@ public sealed class ShippedBankTests
         return questions!;
     });
 
+    /// <summary>The bank's file as written, for what the reader leaves out: the items' topics and any markup.</summary>
+    private static readonly Lazy<XDocument> Source = new(() =>
+    {
+        var resources = new Resources();
+        GameContent.RegisterQuestionBank(resources);
+        return XDocument.Parse(resources.Load<TextResource>(GameContent.QuestionBank)!.Text);
+    });
+
+    /// <summary>The topics of general knowledge; every other topic is about the road.</summary>
+    private static readonly string[] GeneralTopics = ["geography", "science", "history", "culture"];
+
+    private static readonly string[] RoadTopics =
+    [
+        "signals", "signs", "rules", "roundabouts", "lights", "motorway", "weather", "winter", "driving", "alcohol", "eco",
+        "vehicle", "safety", "pedestrians", "courtesy", "firstaid",
+    ];
+
     private static IEnumerable<string> Answers(Question q) => [q.Answer1Text, q.Answer2, q.Answer3];
+
+    /// <summary>The words of a text in Turkish lower case, each between spaces: a run of words is found whole.</summary>
+    private static string Words(string text) => $" {string.Join(' ', Regex.Split(text.ToLower(Turkish), @"[^\p{L}\p{Nd}]+").Where(w => w.Length > 0))} ";
 
     /// <summary>A text as a reader compares it: Turkish lower case, letters and digits only.</summary>
     private static string Folded(string text) => string.Concat(text.ToLower(Turkish).Where(char.IsLetterOrDigit));
@@ -40,6 +62,46 @@ public sealed class ShippedBankTests
             Assert.All(texts, text => Assert.True(text.Length > 0 && text == text.Trim(), $"blank or padded text in {Describe(q)}"));
             Assert.True(texts.Select(Folded).Distinct().Count() == 4, $"two texts read alike in {Describe(q)}");
         });
+    }
+
+    [Fact]
+    public void No_text_holds_markup_or_an_entity_left_after_reading()
+    {
+        var marked = Source.Value.Descendants("item").SelectMany(i => i.Elements())
+            .Where(e => e.Nodes().Any(n => n is not XText))
+            .Select(e => e.ToString());
+        Assert.Empty(marked);
+
+        var entity = new Regex("&(#[0-9]+|#x[0-9a-fA-F]+|[A-Za-z]+);");
+        var left = Bank.Value.SelectMany(q => Answers(q).Prepend(q.QuestionText))
+            .Where(t => entity.IsMatch(t) || t.Contains('<', StringComparison.Ordinal) || t.Contains('>', StringComparison.Ordinal));
+        Assert.Empty(left);
+    }
+
+    [Fact]
+    public void The_three_answers_differ_and_the_question_names_none_of_them()
+    {
+        var flawed = Bank.Value.Where(q =>
+        {
+            var question = Words(q.QuestionText);
+            var answers = Answers(q).Select(Words).ToList();
+            return answers.Any(a => question.Contains(a, StringComparison.Ordinal)) || answers.Distinct().Count() < 3;
+        }).Select(Describe);
+
+        Assert.Empty(flawed);
+    }
+
+    [Fact]
+    public void At_least_60_percent_of_the_questions_are_about_the_road_and_every_road_topic_is_asked()
+    {
+        var topics = Source.Value.Descendants("item").Select(i => (string?)i.Attribute("topic") ?? "").ToList();
+
+        Assert.Equal(Bank.Value.Count, topics.Count);
+        Assert.All(topics, t => Assert.Contains(t, RoadTopics.Concat(GeneralTopics)));
+        var road = topics.Count(t => RoadTopics.Contains(t));
+        Assert.True(road >= 0.6 * topics.Count, $"{road} of {topics.Count} questions are about the road");
+        Assert.Empty(RoadTopics.Except(topics));
+        Assert.InRange(topics.Count, 1, RecentQuestions.Capacity);
     }
 
     [Fact]
