@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using System.Xml.Linq;
 using Takla.Game;
 using Takla.Game.Content.Sprites;
@@ -57,15 +56,13 @@ static void WriteMetainfo(string template, string changeLog, string date, string
 static int CheckExe(string exe)
 {
     var resources = new WindowsResources(File.ReadAllBytes(exe));
-    var version = resources.VersionText();
     var missing = new List<string>();
     if (!resources.Kinds.Contains(WindowsResources.IconGroup) || !resources.Kinds.Contains(WindowsResources.Icon))
     {
         missing.Add("the icon");
     }
 
-    // A key is followed by its value, with one or two NULs between to keep the value aligned.
-    if (!Regex.IsMatch(version, $"ProductVersion\0+{Regex.Escape(GameVersion.Text)}\0"))
+    if (!resources.NamesProductVersion(GameVersion.Text))
     {
         missing.Add($"a version resource of {GameVersion.Text}");
     }

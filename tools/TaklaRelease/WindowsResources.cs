@@ -1,5 +1,6 @@
 using System.Reflection.PortableExecutable;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Takla.Release;
 
@@ -30,8 +31,14 @@ internal sealed class WindowsResources
     /// <summary>The kinds of resource the file holds.</summary>
     public IReadOnlyList<int> Kinds => _root < 0 ? [] : Entries(_root).Select(e => e.Id).ToList();
 
+    /// <summary>Whether the version resource gives <paramref name="version"/> as the product's version.</summary>
+    /// <remarks>In the resource a key is followed by its value, with one or two NULs between to keep the value
+    /// aligned.</remarks>
+    public bool NamesProductVersion(string version) =>
+        Regex.IsMatch(VersionText(), $"ProductVersion\0+{Regex.Escape(version)}\0");
+
     /// <summary>The version resource's text (its keys and values, UTF-16), or "" when there is none.</summary>
-    public string VersionText()
+    private string VersionText()
     {
         var kinds = _root < 0 ? [] : Entries(_root).Where(e => e.Id == Version).ToList();
         if (kinds.Count == 0)

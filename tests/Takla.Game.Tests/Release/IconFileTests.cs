@@ -64,6 +64,7 @@ public sealed class IconFileTests
 
         Assert.Contains(WindowsResources.Version, resources.Kinds);
         Assert.DoesNotContain(WindowsResources.IconGroup, resources.Kinds);
-        Assert.Matches($"ProductVersion\0+{Takla.Game.GameVersion.Text}\0", resources.VersionText());
+        Assert.True(resources.NamesProductVersion(Takla.Game.GameVersion.Text));
+        Assert.False(resources.NamesProductVersion(Takla.Game.GameVersion.Text + ".1"));
     }
 }
