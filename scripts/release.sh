@@ -48,7 +48,7 @@ tar -C "$work/linux" -czf "$out/$name.tar.gz" "$name"
 # Windows: the icon and the version resource go into Takla.exe.
 name=Takla-$version-win-x64
 publish win-x64 "$work/win/$name" -p:ApplicationIcon="$PWD/$work/icons/Takla.ico"
-(cd "$work/win" && zip -qr "../../$name.zip" "$name")
+tool zip "$work/win/$name" "$out/$name.zip"
 
 # macOS: a Takla.app bundle each for Intel and Apple silicon.
 for rid in osx-x64 osx-arm64; do

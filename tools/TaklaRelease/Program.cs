@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Xml.Linq;
 using Takla.Game;
 using Takla.Game.Content.Sprites;
@@ -16,13 +17,16 @@ switch (args)
     case ["metainfo", var template, var changeLog, var date, var output]:
         WriteMetainfo(template, changeLog, date, output);
         return 0;
+    case ["zip", var folder, var archive]:
+        ZipFile.CreateFromDirectory(folder, archive, CompressionLevel.SmallestSize, includeBaseDirectory: true);
+        return 0;
     case ["check-exe", var exe]:
         return CheckExe(exe);
     case ["plist", var template, var output]:
         File.WriteAllText(output, Filled(File.ReadAllText(template)));
         return 0;
     default:
-        Console.Error.WriteLine("usage: TaklaRelease version | icons DIR | metainfo TEMPLATE CHANGELOG DATE OUT | plist TEMPLATE OUT | check-exe EXE");
+        Console.Error.WriteLine("usage: TaklaRelease version | icons DIR | metainfo TEMPLATE CHANGELOG DATE OUT | plist TEMPLATE OUT | zip DIR ARCHIVE | check-exe EXE");
         return 2;
 }
 
