@@ -7,9 +7,41 @@ namespace Takla.App;
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frame-rate HZ] [--frames N] [--set KEY=VALUE]... "
+        "usage: Takla [--help] [--version] [--data-dir DIR] [--scene NAME] [--headless] [--frame-rate HZ] [--frames N] [--set KEY=VALUE]... "
         + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--log-level debug|info|error] [--store-trace] [--record FILE] [--input FILE] [--debug-keys] "
         + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
+
+    /// <summary>The options, one a line, as the README lists them; <c>--help</c> prints it.</summary>
+    public const string Help = """
+        usage: Takla [options]
+          --help               print this list and exit
+          --version            print the game's version and exit
+          --data-dir DIR       where the store (progress.db) and settings.json live
+          --scene NAME         start in this scene instead of the splash
+          --headless           no window, no sound device; frames of 1/60 s as fast as possible
+          --frame-rate HZ      frames per second of a headless run, 20 to 360 (default 60); the game plays the same
+          --frames N           stop after N frames (0: run until the window closes)
+          --set KEY=VALUE      write a store key before the first scene (repeatable)
+          --autopilot          the built-in driver plays every level it finds itself in
+          --monkey SEED        random presses, clicks and keys across every scene, for soak tests
+          --screenshot FILE    save a PNG of the last frame (window only)
+          --size WxH           the window's size when it opens (default 1280x720)
+          --report             on exit print one JSON line: version, scene, frame, timeScale, store, texts,
+                               events (what the runs went through, below), errors (exceptions caught),
+                               errorLines (error lines logged)
+          --log FILE           write the diagnostic log to FILE as well (errors after the word "ERROR ")
+          --log-level LEVEL    the lightest lines the log shows: debug (the game's diagnostic details, such as
+                               checkpoints taken), info (the default) or error; error lines count in the report
+                               whatever the level
+          --record FILE        write what the mixer plays to FILE as 16-bit WAV
+          --store-trace        log each store write before it starts and once it is on disk (crash checks)
+          --input FILE         type the keys of a script into the run (headless or window, beside the keyboard)
+          --debug-keys         testing keys in a level: O opens a question, C closes the question panel,
+                               Y picks the right answer of the question shown (as clicking it does)
+          --catalogue URL      the more-games catalogue server
+          --online-check URL   the connectivity-test page; --online-marker TEXT its marker
+          --push URL           the push-message event stream
+        """;
 
     /// <summary>Options whose value goes straight into the run-time settings, under the given name.</summary>
     private static readonly Dictionary<string, string> SettingOptions = new()
@@ -82,6 +114,12 @@ internal static class CommandLine
                     break;
                 case "--debug-keys":
                     options.DebugKeys = true;
+                    break;
+                case "--help":
+                    options.Help = true;
+                    break;
+                case "--version":
+                    options.Version = true;
                     break;
                 default:
                     if (!SettingOptions.TryGetValue(arg, out var setting))

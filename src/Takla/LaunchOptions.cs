@@ -5,6 +5,12 @@ namespace Takla.App;
 /// <summary>What one launch was asked to do, from the command line.</summary>
 internal sealed class LaunchOptions
 {
+    /// <summary>Print the list of options and end.</summary>
+    public bool Help { get; set; }
+
+    /// <summary>Print the game's version and end.</summary>
+    public bool Version { get; set; }
+
     public string? DataDir { get; set; }
 
     public string? Scene { get; set; }

@@ -1,5 +1,6 @@
 using Takla.App;
 using Takla.Core;
+using Takla.Game;
 using Takla.Game.Autopilot;
 using Takla.Game.Monkey;
 using Takla.Game.Quiz;
@@ -19,6 +20,20 @@ try
 catch (UsageException e)
 {
     return UsageError(e);
+}
+
+if (options.Help || options.Version)
+{
+    try
+    {
+        StandardStreams.WriteOutput(options.Help ? CommandLine.Help : $"Takla {GameVersion.Text}");
+        return ExitCodes.Normal;
+    }
+    catch (IOException e)
+    {
+        StandardStreams.WriteError($"Standard output could not be written: {e.Message}.");
+        return ExitCodes.ReportLost;
+    }
 }
 
 var dataDir = options.DataDir ?? DataFolder.Default();
@@ -64,6 +79,10 @@ if (logFile is not null)
     sinks.Add(logFile);
 }
 
+// The version heads every log, whatever level the settings pick later.
+var log = new Log();
+sinks.ForEach(log.AddSink);
+log.Info($"Takla {GameVersion.Text}");
 signals.SendLineTo(sinks);
 
 Engine opened;
@@ -72,15 +91,13 @@ try
     opened = new Engine(new EngineOptions
     {
         StorePath = Path.Combine(dataDir, DataFolder.StoreFileName),
-        LogSinks = sinks,
+        Log = log,
         Seed = options.MonkeySeed ?? Environment.TickCount,
     });
 }
 catch (StoreUnavailableException e)
 {
-    var startLog = new Log();
-    sinks.ForEach(startLog.AddSink);
-    startLog.Error(e.Message);
+    log.Error(e.Message);
     return StartFailed(e.InUse ? StartFailure.StoreInUse : StartFailure.DataFolder, line: null);
 }
 

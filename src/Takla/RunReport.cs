@@ -1,12 +1,13 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Takla.Core;
+using Takla.Game;
 using Takla.Game.Level;
 using Takla.UI;
 
 namespace Takla.App;
 
-/// <summary>The one-line JSON summary of a run: scene, frame, time scale, store, shown texts, the runs' events, caught
+/// <summary>The one-line JSON summary of a run: the game's version, scene, frame, time scale, store, shown texts, the runs' events, caught
 /// exceptions and error lines.</summary>
 internal static class RunReport
 {
@@ -16,6 +17,7 @@ internal static class RunReport
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
+            json.WriteString("version", GameVersion.Text);
             json.WriteString("scene", engine.Scenes.CurrentName);
             json.WriteNumber("frame", engine.Time.FrameCount);
             json.WriteNumber("timeScale", engine.Time.TimeScale);

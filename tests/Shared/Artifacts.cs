@@ -5,13 +5,7 @@ public static class Artifacts
 {
     public static string PathFor(string fileName)
     {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(System.IO.Path.Combine(dir, "Takla.slnx")))
-        {
-            dir = System.IO.Path.GetDirectoryName(dir);
-        }
-
-        var folder = System.IO.Path.Combine(dir ?? System.IO.Path.GetTempPath(), "artifacts");
+        var folder = System.IO.Path.Combine(Repository.Root ?? System.IO.Path.GetTempPath(), "artifacts");
         Directory.CreateDirectory(folder);
         return System.IO.Path.Combine(folder, fileName);
     }

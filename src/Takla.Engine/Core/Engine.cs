@@ -22,7 +22,7 @@ public sealed partial class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
-        Log = new Log();
+        Log = options.Log ?? new Log();
         foreach (var sink in options.LogSinks)
         {
             Log.AddSink(sink);

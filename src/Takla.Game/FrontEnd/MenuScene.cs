@@ -16,7 +16,7 @@ namespace Takla.Game.FrontEnd;
 
 /// <summary>
 /// The main menu: the car in use on its turntable, the title, the play, garage, more-games and settings buttons,
-/// the sound and music switches (mutes beside the settings' volumes) in the lower left, the settings panel, the cover "Mask", and on a canvas of their own the sum
+/// the sound and music switches (mutes beside the settings' volumes) in the lower left, the version in the lower right, the settings panel, the cover "Mask", and on a canvas of their own the sum
 /// quiz the more-games button opens and the more-games panel it leads to. The push hookup lives here too:
 /// the menu is the scene the player keeps coming back to.
 /// </summary>
@@ -25,6 +25,9 @@ public static class MenuScene
     public const string Name = SceneNames.Menu;
 
     public const string SettingsButtonName = "SettingsButton";
+
+    /// <summary>The game's version, small in the lower right corner.</summary>
+    public const string VersionLabelName = "VersionLabel";
 
     public static void Build(Engine engine)
     {
@@ -65,6 +68,8 @@ public static class MenuScene
         // The settings stand under the garage; the more-games button, shown only while online, goes last.
         var settings = Ui.Button(canvas, SettingsButtonName, Anchors.Right, new Vector2(-250, -110), new Vector2(380, 80), "AYARLAR", UiStyle.Neutral, 36f, 20f);
         var more = Ui.Button(canvas, "MoreGamesButton", Anchors.Right, new Vector2(-250, -220), new Vector2(380, 80), "Diğer Oyunlar", UiStyle.Muted, 32f, 20f);
+
+        Ui.Text(canvas, VersionLabelName, Anchors.BottomRight, new Vector2(-124, 26), new Vector2(200, 28), "v" + GameVersion.Text, 18f, new Color(20, 30, 60, 150), TextAlignment.MiddleRight);
 
         menu.SoundButton = SettingSwitch(canvas, "SoundButton", new Vector2(80, 80), Sprite(engine, "Speaker"), menu.ChangeSoundSetting);
         menu.MusicButton = SettingSwitch(canvas, "MusicButton", new Vector2(200, 80), Sprite(engine, "Note"), menu.ChangeMusicSetting);

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Takla.Core;
+using Takla.Game;
 using Takla.GameTests.Launch;
 using Takla.Storage;
 using Takla.Testing;
@@ -59,7 +60,8 @@ public sealed class HostileStoreTests : IDisposable
         }
         else
         {
-            Assert.Single(run.StandardError.Trim().Split('\n'));
+            // Beside the version that heads the log, once the log is open.
+            Assert.Single(run.StandardError.Trim().Split('\n'), line => line != $"Takla {GameVersion.Text}");
         }
 
         Assert.Empty(Directory.GetFiles(_dataDir, "progress.db.broken-*"));

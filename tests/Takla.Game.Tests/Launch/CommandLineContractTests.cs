@@ -87,7 +87,7 @@ public sealed class CommandLineContractTests : IDisposable
     {
         var options = CommandLine.Parse(
         [
-            "--data-dir", "D", "--scene", "Menu", "--headless", "--frame-rate", "144", "--frames", "5", "--set", "Coin=7", "--set", "Level=-2",
+            "--help", "--version", "--data-dir", "D", "--scene", "Menu", "--headless", "--frame-rate", "144", "--frames", "5", "--set", "Coin=7", "--set", "Level=-2",
             "--autopilot", "--monkey", "42", "--screenshot", "s.png", "--size", "1920x1080", "--report", "--log", "l.txt", "--store-trace", "--record", "r.wav", "--input", "i.txt", "--debug-keys",
             "--catalogue", "http://127.0.0.1:1", "--online-check", "http://127.0.0.1:2", "--online-marker", "OK", "--push", "http://127.0.0.1:3",
         ]);
@@ -98,7 +98,9 @@ public sealed class CommandLineContractTests : IDisposable
         Assert.Equal(("l.txt", true, "r.wav", (1920, 1080)), (options.LogPath, options.StoreTrace, options.RecordPath, options.WindowSize));
         Assert.Equal("i.txt", options.InputPath);
         Assert.True(options.DebugKeys);
+        Assert.True(options.Help && options.Version);
         Assert.False(CommandLine.Parse([]).DebugKeys);
+        Assert.False(CommandLine.Parse([]).Help || CommandLine.Parse([]).Version);
         Assert.Equal(4, options.Settings.Count);
     }
 
