@@ -6,14 +6,14 @@ namespace Takla.GameTests.Progress;
 public class ProgressKeysTests
 {
     [Fact]
-    public void The_key_families_are_named_in_plain_decimal_and_count_137_keys()
+    public void The_key_families_are_named_in_plain_decimal_and_count_138_keys()
     {
         Assert.Equal(
             ["Level3", "Level12Time", "Car2", "Car0P1", "Car4P3", "Car2U4", "Car3U2_1", "Car1U1_2"],
             [ProgressKeys.LevelStars(3), ProgressKeys.BestTime(12), ProgressKeys.CarOwned(2), ProgressKeys.Performance(0, 1), ProgressKeys.Performance(4, 3),
              ProgressKeys.LookInUse(2, 4), ProgressKeys.LookBought(3, 2, 1), ProgressKeys.LookBought(1, 1, 2)]);
         var all = ProgressKeys.All().Select(k => k.Key).ToList();
-        Assert.Equal(137, all.Count);
+        Assert.Equal(138, all.Count);
         Assert.Equal(all.Count, all.Distinct().Count());
     }
 
