@@ -92,7 +92,15 @@ public sealed class DynamicView
 
         var halfWidth = lens.HalfWidth(car.Y, height, distance);
         var lead = LeadReach * halfWidth;
-        Follow(ref _lead, Math.Clamp(StandingLead + (LeadTime * velocity.Z), -lead, lead), LeadRate, dt, cut);
+        var leadGoal = Math.Clamp(StandingLead + (LeadTime * velocity.Z), -lead, lead);
+        if (level is not null)
+        {
+            // The view stops where the road does, so that the world's end stays out of sight.
+            var (start, end) = TrackGround.Ends(level);
+            leadGoal = Between(leadGoal, start + halfWidth - car.Z, end - halfWidth - car.Z);
+        }
+
+        Follow(ref _lead, leadGoal, LeadRate, dt, cut);
         var edge = EdgeReach * halfWidth;
         _lead.Value = Math.Clamp(_lead.Value, -edge, edge);
         return new Vector3(car.X - distance, height, car.Z + _lead.Value);

@@ -38,6 +38,10 @@ public static class TrackGround
         };
     }
 
+    /// <summary>Where the road begins and ends along the track: the world shows nothing past them.</summary>
+    public static (float Start, float End) Ends(LevelDefinition level) =>
+        (level.Ground.Min(strip => strip.Points[0][0]), level.Ground.Max(strip => strip.Points[^1][0]));
+
     /// <summary>The lowest ground between <paramref name="from"/> and <paramref name="to"/>.</summary>
     public static float Lowest(LevelDefinition level, float from, float to)
     {
