@@ -206,7 +206,7 @@ public static class LevelCanvas
     /// <summary>The flip's word under the timer, in gold on the in-game box, hidden until a flip counts.</summary>
     private static void BuildFlipPopup(GameObject panel)
     {
-        var box = Ui.Image(panel, FlipPopupName, Anchors.Top, new Vector2(0, -200), new Vector2(340, 112), UiStyle.HudBox, cornerRadius: 28f);
+        var box = Ui.Image(panel, FlipPopupName, Anchors.Top, new Vector2(0, -216), new Vector2(340, 112), UiStyle.HudBox, cornerRadius: 28f);
         box.RaycastTarget = false;
         var title = Ui.Text(box.GameObject, "FlipTitle", Anchors.Center, new Vector2(0, 16), new Vector2(320, 60), "", 50f, UiStyle.Accent, bold: true);
         var direction = Ui.Text(box.GameObject, "FlipDirection", Anchors.Center, new Vector2(0, -32), new Vector2(320, 34), "", 26f, bold: true);

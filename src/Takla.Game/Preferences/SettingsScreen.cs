@@ -54,7 +54,7 @@ public static class SettingsScreen
         for (var i = 0; i < GameSettings.VolumeBuses.Count; i++)
         {
             var bus = GameSettings.VolumeBuses[i];
-            var y = 190 - (74 * i);
+            var y = 204 - (70 * i);
             Ui.Text(card, $"{bus}VolumeLabel", Anchors.Center, new Vector2(-480, y), new Vector2(150, 50), GameSettings.VolumeName(bus), 26f, alignment: TextAlignment.MiddleLeft, bold: true);
             var down = Ui.Button(card, VolumeButtonName(bus.ToString(), up: false), Anchors.Center, new Vector2(-365, y), new Vector2(60, 60), "−", UiStyle.Neutral, 34f, 30f);
             down.Clicked.AddListener(() => settings.StepVolume(bus, -1));
@@ -86,7 +86,7 @@ public static class SettingsScreen
         var texts = new List<Text>();
         for (var i = 0; i < rows.Length; i++)
         {
-            var button = Ui.Button(card, rows[i].Name, Anchors.Center, new Vector2(-300, -62 * i), new Vector2(520, 54), "", UiStyle.Neutral, 24f);
+            var button = Ui.Button(card, rows[i].Name, Anchors.Center, new Vector2(-300, -6 - (62 * i)), new Vector2(520, 52), "", UiStyle.Neutral, 24f);
             button.Clicked.AddListener(rows[i].Press);
             texts.Add(button.GameObject.GetChild(0).GetComponent<Text>()!);
         }
