@@ -62,6 +62,31 @@ public class CameraFollowTests(ITestOutputHelper output)
         Assert.True(car > 3f * camera, $"the car's own landing ({car:0.0} m/s²) was no harder than the camera's");
     }
 
+    /// <summary>Sent back to a checkpoint 100 m behind, the car is cut to: the camera stands at its resting place
+    /// beside the car in the next frame and stays there, instead of swinging back along the track.</summary>
+    [Theory]
+    [InlineData(CameraMode.Fixed)]
+    [InlineData(CameraMode.Dynamic)]
+    public void A_return_to_a_checkpoint_cuts_the_camera_to_the_car(CameraMode mode)
+    {
+        using var game = new GameTestEngine("Level1", TestTracks.Flat(), (ProgressKeys.FixedCamera, (int)mode));
+        var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
+        var camera = Camera.Main(game.Engine)!.Transform;
+        game.Seconds(1f);
+        var resting = car.Transform.DrawnPosition - camera.Position;
+        car.SetCheckPoint();
+        game.Engine.Input.Script.Hold(Takla.Input.Key.Up);
+        Assert.True(game.RunUntil(() => car.Transform.Position.Z > 100f, 20f));
+        game.Engine.Input.Script.Release(Takla.Input.Key.Up);
+
+        car.LoadCheckPoint(withTrueAnswer: false);
+        game.Frames(1);
+        var cut = camera.Position;
+        Assert.True(Vector3.Distance(resting, car.Transform.DrawnPosition - cut) < 1f, $"the camera stood {car.Transform.DrawnPosition - cut} from the car, against {resting} at rest");
+        game.Seconds(1f);
+        Assert.True(Vector3.Distance(cut, camera.Position) < 0.5f, $"the camera moved from {cut} to {camera.Position} after the cut");
+    }
+
     /// <summary>A counted flip shows "TAKLA!" with the run's count and its direction in the same frame, and goes after about a second.</summary>
     [Theory]
     [InlineData(true)]
