@@ -75,6 +75,7 @@ public sealed class CarUserControl : Component
     private DrivingBindings? _bindings;
     private Text? _coinText;
     private TimeUpNotice? _timeUpNotice;
+    private FlipPopup? _flipPopup;
     private readonly ShownNumber _shownCoins = new("");
     private readonly ShownNumber _shownDistance = new(" metre");
     private (float Back, float Front) _footprint;
@@ -166,6 +167,7 @@ public sealed class CarUserControl : Component
         LetGoOfControls();
         _parked = true;
         Placements++;
+        SceneCamera.Find(Engine)?.GetComponent<SmoothFollow>()?.Cut();
     }
 
     /// <summary>Ends the run in defeat because the power ran out.</summary>
@@ -332,6 +334,7 @@ public sealed class CarUserControl : Component
         _tilt = GetComponent<ConstantForce>();
         _coinText = Engine.Find(LevelCanvas.CoinTextName)?.GetComponent<Text>();
         _timeUpNotice = Engine.Find(LevelCanvas.IngamePanelName)?.FindChild(LevelCanvas.TimeUpNoticeName)?.GetComponent<TimeUpNotice>();
+        _flipPopup = Engine.Find(LevelCanvas.IngamePanelName)?.FindChild(LevelCanvas.FlipPopupName)?.GetComponent<FlipPopup>();
         if (GameObject.FindChild(CarPrefabs.BodyName)?.GetComponent<BoxCollider>() is { } body)
         {
             _footprint = (body.LocalOffset.Z - (body.Size.Z * 0.5f), body.LocalOffset.Z + (body.Size.Z * 0.5f));
@@ -490,7 +493,13 @@ public sealed class CarUserControl : Component
     {
         if (Flips.Due)
         {
+            var before = FlipF + FlipB;
             Flips = Flips.Completed(FlipDirection);
+            if (FlipF + FlipB > before)
+            {
+                _flipPopup?.Show(FlipDirection == FlipCount.ForwardSpin, FlipF + FlipB);
+            }
+
             Engine.Log.Debug("Ön : " + FlipF.ToString(CultureInfo.InvariantCulture) + " Arka: " + FlipB.ToString(CultureInfo.InvariantCulture));
         }
 

@@ -30,6 +30,9 @@ public static class LevelCanvas
     public const string TimeUpNoticeName = "TimeUpNotice";
     public const string TimeUpTextName = "TimeUpText";
 
+    /// <summary>The word that greets a counted flip.</summary>
+    public const string FlipPopupName = "FlipPopup";
+
     /// <summary>The pause panel's button that opens the settings over it.</summary>
     public const string SettingsButtonName = "SettingsButton";
 
@@ -81,6 +84,14 @@ public static class LevelCanvas
 
     /// <summary>The text of a result row, inside the row.</summary>
     public static string RowTextName(string row) => row + "Text";
+
+    /// <summary>The round driving buttons along the bottom: their size, the height of their centres, and their top,
+    /// in canvas units above the bottom edge. The level camera keeps the road above them.</summary>
+    public const float DrivingButtonSize = 130f;
+
+    public const float DrivingButtonRow = 100f;
+
+    public const float DrivingButtonsTop = DrivingButtonRow + (DrivingButtonSize / 2f);
 
     /// <summary>Corner radius that makes a radial fill a disc, whatever the window's scale.</summary>
     private const float RoundSweep = 1000f;
@@ -153,6 +164,7 @@ public static class LevelCanvas
         Ui.Text(timeUp, TimeUpTextName, Anchors.Center, Vector2.Zero, new Vector2(560, 44), TimeUpNotice.Message, 26f, UiStyle.Accent, bold: true);
         timeUp.AddComponent<TimeUpNotice>();
         timeUp.SetActive(false);
+        BuildFlipPopup(panel);
 
         Ui.Image(panel, "StatsBacking", Anchors.TopRight, new Vector2(-232, -60), new Vector2(240, 100), UiStyle.HudBox, cornerRadius: 24f);
         Ui.Text(panel, DistanceTextName, Anchors.TopRight, new Vector2(-244, -36), new Vector2(200, 44), "0 metre", 30f, alignment: TextAlignment.MiddleRight, bold: true);
@@ -166,11 +178,11 @@ public static class LevelCanvas
         // arrows and Space drive while no panel is open.
         pause.Navigable = false;
 
-        Pedal(panel, "BackButton", new Vector2(100, 100), FrontEndSprites.BrakePedal, "FREN", scene.BackDown, scene.BackUp);
-        Pedal(panel, "ForwardButton", new Vector2(260, 100), FrontEndSprites.GasPedal, "GAZ", scene.ForwardDown, scene.ForwardUp);
-        Held(panel, "BackFlipButton", Anchors.BottomRight, new Vector2(-420, 100), "↺", scene.BackFlipDown, scene.BackFlipUp);
-        Held(panel, "ForwardFlipButton", Anchors.BottomRight, new Vector2(-260, 100), "↻", scene.ForwardFlipDown, scene.ForwardFlipUp);
-        var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, 100), new Vector2(130, 130), "ZIPLA", UiStyle.HudButton, 26f, 65f);
+        Pedal(panel, "BackButton", new Vector2(100, DrivingButtonRow), FrontEndSprites.BrakePedal, "FREN", scene.BackDown, scene.BackUp);
+        Pedal(panel, "ForwardButton", new Vector2(260, DrivingButtonRow), FrontEndSprites.GasPedal, "GAZ", scene.ForwardDown, scene.ForwardUp);
+        Held(panel, "BackFlipButton", Anchors.BottomRight, new Vector2(-420, DrivingButtonRow), "↺", scene.BackFlipDown, scene.BackFlipUp);
+        Held(panel, "ForwardFlipButton", Anchors.BottomRight, new Vector2(-260, DrivingButtonRow), "↻", scene.ForwardFlipDown, scene.ForwardFlipUp);
+        var jump = Ui.Button(panel, "JumpButton", Anchors.BottomRight, new Vector2(-100, DrivingButtonRow), new Vector2(DrivingButtonSize, DrivingButtonSize), "ZIPLA", UiStyle.HudButton, 26f, 65f);
         jump.Clicked.AddListener(scene.Jump);
         jump.Navigable = false;
         var cooldown = new GameObject(canvas.Engine, JumpTimerImageName, jump.GameObject);
@@ -191,10 +203,22 @@ public static class LevelCanvas
         return panel;
     }
 
+    /// <summary>The flip's word under the timer, in gold on the in-game box, hidden until a flip counts.</summary>
+    private static void BuildFlipPopup(GameObject panel)
+    {
+        var box = Ui.Image(panel, FlipPopupName, Anchors.Top, new Vector2(0, -216), new Vector2(340, 112), UiStyle.HudBox, cornerRadius: 28f);
+        box.RaycastTarget = false;
+        var title = Ui.Text(box.GameObject, "FlipTitle", Anchors.Center, new Vector2(0, 16), new Vector2(320, 60), "", 50f, UiStyle.Accent, bold: true);
+        var direction = Ui.Text(box.GameObject, "FlipDirection", Anchors.Center, new Vector2(0, -32), new Vector2(320, 34), "", 26f, bold: true);
+        box.GameObject.AddComponent<Animator>().AddClip("Open", AnimationClip.PopIn(0.2f));
+        box.GameObject.AddComponent(new FlipPopup { Title = title, Direction = direction });
+        box.GameObject.SetActive(false);
+    }
+
     /// <summary>A round driving button that acts while it is held.</summary>
     private static Button Held(GameObject panel, string name, Vector2 anchor, Vector2 position, string label, Action down, Action up)
     {
-        var button = Ui.Button(panel, name, anchor, position, new Vector2(130, 130), label, UiStyle.HudButton, 54f, 65f);
+        var button = Ui.Button(panel, name, anchor, position, new Vector2(DrivingButtonSize, DrivingButtonSize), label, UiStyle.HudButton, 54f, 65f);
         button.Navigable = false;
         button.Pressed.AddListener(down);
         button.Released.AddListener(up);

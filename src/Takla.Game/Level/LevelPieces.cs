@@ -53,6 +53,7 @@ public static class LevelPieces
     private static readonly Color Yellow = new(250, 205, 30);
     private static readonly Color Black = new(30, 30, 34);
     private static readonly Color Streak = new(235, 245, 255);
+    private static readonly Color PushGlow = new(255, 110, 20);
     private static readonly Color FuelGreen = new(60, 190, 80);
     private static readonly Color DrainRed = new(200, 40, 40);
 
@@ -238,12 +239,29 @@ public static class LevelPieces
             Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation,
         });
         platform.AddComponent(new BoxCollider { Size = size, LocalOffset = new Vector3(0f, -size.Y * 0.5f, 0f) });
-        platform.AddComponent(new Pieces.JumpBlock { Power = block.Power, PowerDown = block.PowerDown });
+        platform.AddComponent(new Pieces.JumpBlock { Power = block.Power, PowerDown = block.PowerDown, Cue = PushCue(platform, size) });
 
         var trigger = new GameObject(engine, "JumpTrigger", platform);
         trigger.AddComponent(new BoxCollider { Size = new Vector3(size.X, JumpTriggerHeight, block.Width - 0.4f), LocalOffset = new Vector3(0f, JumpTriggerHeight * 0.5f, 0f), IsTrigger = true });
         trigger.AddComponent<JumpTrigger>();
         return platform;
+    }
+
+    /// <summary>Bright arrows pointing up on a jump block's side towards the camera, shown while it pushes.</summary>
+    private static GameObject PushCue(GameObject platform, Vector3 size)
+    {
+        var arrows = new MeshBuilder();
+        var x = (-size.X * 0.5f) - 0.06f;
+        var count = Math.Clamp((int)(size.Z / 2f), 1, MaxMarks);
+        for (var i = 0; i < count; i++)
+        {
+            var z = -size.Z * 0.5f + ((i + 0.5f) * size.Z / count);
+            arrows.AddTriangle(new Vector3(x, -size.Y + 0.15f, z + 0.6f), new Vector3(x, -size.Y + 0.15f, z - 0.6f), new Vector3(x, -0.1f, z), -Vector3.UnitX, PushGlow);
+        }
+
+        var cue = new GameObject(platform.Engine, "PushCue", platform);
+        cue.AddComponent(new MeshRenderer(arrows.ToMesh(), new Material(Color.White, lit: false)));
+        return cue;
     }
 
     /// <summary>A wind zone with pale streaks drifting in its direction.</summary>

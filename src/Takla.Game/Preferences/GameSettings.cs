@@ -1,13 +1,14 @@
 using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content.Audio;
+using Takla.Game.Level;
 using Takla.Game.Progress;
 
 namespace Takla.Game.Preferences;
 
 /// <summary>
 /// The player's settings besides the key bindings, one set per engine: the volumes of the music, the effects and the
-/// engine, fullscreen or window, the frame limit and the ghost. Read from the store at the first use and applied
+/// engine, fullscreen or window, the frame limit, the ghost and the camera. Read from the store at the first use and applied
 /// then; each change is saved and applied at once.
 /// </summary>
 public sealed class GameSettings
@@ -30,6 +31,9 @@ public sealed class GameSettings
     public int FrameLimitIndex { get; private set; }
 
     public bool Fullscreen => _engine.Display.Fullscreen;
+
+    /// <summary>How the level's camera follows the car.</summary>
+    public CameraMode Camera { get; private set; }
 
     /// <summary>Whether the ghost of the best run races along.</summary>
     public bool Ghost => _engine.Store.Get(ProgressKeys.GhostOff) != 1;
@@ -59,6 +63,14 @@ public sealed class GameSettings
         var hertz => $"{hertz} FPS",
     };
 
+    /// <summary>The camera as the settings name it.</summary>
+    public static string CameraName(CameraMode mode) => mode switch
+    {
+        CameraMode.Dynamic => "Dinamik",
+        CameraMode.Fixed => "Sabit",
+        _ => throw new ArgumentOutOfRangeException(nameof(mode)),
+    };
+
     /// <summary>A bus's volume in percent, 0 to 100.</summary>
     public int Volume(AudioBus bus) => _volumes[(int)bus];
 
@@ -86,6 +98,12 @@ public sealed class GameSettings
 
     public void SetGhost(bool on) => _engine.Store.Set(ProgressKeys.GhostOff, on ? 0 : 1);
 
+    public void SetCamera(CameraMode mode)
+    {
+        Camera = mode;
+        _engine.Store.Set(ProgressKeys.FixedCamera, (int)mode);
+    }
+
     private static string VolumeKey(AudioBus bus) => bus switch
     {
         AudioBus.Music => ProgressKeys.MusicVolume,
@@ -107,6 +125,7 @@ public sealed class GameSettings
         _engine.Display.Fullscreen = ProgressKeys.ReadSetting(store, log, ProgressKeys.Fullscreen, 0, 1, 0) == 1;
         FrameLimitIndex = ProgressKeys.ReadSetting(store, log, ProgressKeys.FrameLimit, 0, FrameLimits.Count - 1, 0);
         _engine.Display.FrameLimit = FrameLimits[FrameLimitIndex];
+        Camera = (CameraMode)ProgressKeys.ReadSetting(store, log, ProgressKeys.FixedCamera, 0, 1, 0);
     }
 
     private void ApplyVolume(AudioBus bus) => _engine.Audio.SetBusGain(bus, MixLevels.BusGain(bus) * _volumes[(int)bus] / ProgressKeys.FullVolume);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Takla.Audio;
 using Takla.Core;
+using Takla.Game.Level;
 using Takla.Game.Scenes;
 using Takla.Input;
 using Takla.UI;
@@ -8,8 +9,8 @@ using Takla.UI;
 namespace Takla.Game.Preferences;
 
 /// <summary>
-/// The settings ("Ayarlar") over the menu or the paused level: the volumes, the display, the ghost and the key
-/// bindings. It sits on a holder that stays shown; its child 0 is the panel. A binding row pressed waits for the next
+/// The settings ("Ayarlar") over the menu or the paused level: the volumes, the display, the ghost, the camera and
+/// the key bindings. It sits on a holder that stays shown; its child 0 is the panel. A binding row pressed waits for the next
 /// key (its keyboard column) or gamepad button (its gamepad column); Escape or a click cancels the wait, and a key in use
 /// by another action is refused with a line that says which.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class SettingsPanel : Component
     public Text? FullscreenText;
     public Text? FrameLimitText;
     public Text? GhostText;
+    public Text? CameraText;
 
     /// <summary>Per driving action (in <see cref="DrivingBindings.Actions"/> order) the labels of its two binding buttons.</summary>
     public List<Text> KeyboardTexts = [];
@@ -101,6 +103,13 @@ public sealed class SettingsPanel : Component
         Refresh();
     }
 
+    public void ToggleCamera()
+    {
+        var settings = GameSettings.Of(Engine);
+        settings.SetCamera(settings.Camera == CameraMode.Dynamic ? CameraMode.Fixed : CameraMode.Dynamic);
+        Refresh();
+    }
+
     /// <summary>Waits for the next key (<paramref name="pad"/> false) or gamepad button to bind to the action.</summary>
     public void WaitForKey(DrivingAction action, bool pad)
     {
@@ -136,6 +145,7 @@ public sealed class SettingsPanel : Component
         FullscreenText?.Value = "Ekran: " + (settings.Fullscreen ? "Tam ekran" : "Pencere");
         FrameLimitText?.Value = "Kare sınırı: " + GameSettings.FrameLimitName(settings.FrameLimitIndex);
         GhostText?.Value = "Hayalet: " + (settings.Ghost ? "Açık" : "Kapalı");
+        CameraText?.Value = "Kamera: " + GameSettings.CameraName(settings.Camera);
         var bindings = DrivingBindings.Of(Engine);
         for (var i = 0; i < DrivingBindings.Actions.Count && i < KeyboardTexts.Count; i++)
         {

@@ -8,7 +8,7 @@ namespace Takla.Game.Preferences;
 
 /// <summary>
 /// Builds the settings panel under a canvas or a panel: over a dimmed backdrop a card with the volumes, the display
-/// and the ghost on its left, the key bindings of every driving action on its right, and the buttons that close it
+/// the ghost and the camera on its left, the key bindings of every driving action on its right, and the buttons that close it
 /// and reset the keys along its bottom.
 /// </summary>
 public static class SettingsScreen
@@ -54,7 +54,7 @@ public static class SettingsScreen
         for (var i = 0; i < GameSettings.VolumeBuses.Count; i++)
         {
             var bus = GameSettings.VolumeBuses[i];
-            var y = 190 - (74 * i);
+            var y = 204 - (70 * i);
             Ui.Text(card, $"{bus}VolumeLabel", Anchors.Center, new Vector2(-480, y), new Vector2(150, 50), GameSettings.VolumeName(bus), 26f, alignment: TextAlignment.MiddleLeft, bold: true);
             var down = Ui.Button(card, VolumeButtonName(bus.ToString(), up: false), Anchors.Center, new Vector2(-365, y), new Vector2(60, 60), "−", UiStyle.Neutral, 34f, 30f);
             down.Clicked.AddListener(() => settings.StepVolume(bus, -1));
@@ -73,7 +73,7 @@ public static class SettingsScreen
         }
     }
 
-    /// <summary>Fullscreen, the frame limit and the ghost, each a button that says its value and changes it.</summary>
+    /// <summary>Fullscreen, the frame limit, the ghost and the camera, each a button that says its value and changes it.</summary>
     private static void BuildDisplay(GameObject card, SettingsPanel settings)
     {
         (string Name, Action Press)[] rows =
@@ -81,11 +81,12 @@ public static class SettingsScreen
             ("FullscreenButton", settings.ToggleFullscreen),
             ("FrameLimitButton", settings.NextFrameLimit),
             ("GhostButton", settings.ToggleGhost),
+            ("CameraButton", settings.ToggleCamera),
         ];
         var texts = new List<Text>();
         for (var i = 0; i < rows.Length; i++)
         {
-            var button = Ui.Button(card, rows[i].Name, Anchors.Center, new Vector2(-300, -30 - (76 * i)), new Vector2(520, 62), "", UiStyle.Neutral, 24f);
+            var button = Ui.Button(card, rows[i].Name, Anchors.Center, new Vector2(-300, -6 - (62 * i)), new Vector2(520, 52), "", UiStyle.Neutral, 24f);
             button.Clicked.AddListener(rows[i].Press);
             texts.Add(button.GameObject.GetChild(0).GetComponent<Text>()!);
         }
@@ -93,6 +94,7 @@ public static class SettingsScreen
         settings.FullscreenText = texts[0];
         settings.FrameLimitText = texts[1];
         settings.GhostText = texts[2];
+        settings.CameraText = texts[3];
     }
 
     /// <summary>The bindings table: a heading, then per action its name, its keyboard keys and its gamepad button;

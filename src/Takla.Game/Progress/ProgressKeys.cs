@@ -24,6 +24,9 @@ public static class ProgressKeys
     public const string EffectsVolume = "EffectsVolume";
     public const string EngineVolume = "EngineVolume";
 
+    /// <summary>The level camera: 0 the dynamic one, 1 the fixed one.</summary>
+    public const string FixedCamera = "FixedCamera";
+
     /// <summary>1 while the game fills the screen.</summary>
     public const string Fullscreen = "Fullscreen";
 
@@ -125,6 +128,7 @@ public static class ProgressKeys
         yield return (MusicVolume, 0, FullVolume);
         yield return (EffectsVolume, 0, FullVolume);
         yield return (EngineVolume, 0, FullVolume);
+        yield return (FixedCamera, 0, 1);
         yield return (Fullscreen, 0, 1);
         yield return (FrameLimit, 0, FrameLimitCount - 1);
         foreach (var action in Enum.GetNames<DrivingAction>())

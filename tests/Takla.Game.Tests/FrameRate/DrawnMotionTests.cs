@@ -1,12 +1,13 @@
 using System.Numerics;
 using Takla.Game.Drive;
+using Takla.Game.Progress;
 using Takla.GameTests.Drive;
 using Takla.Physics;
 using Takla.Rendering;
 
 namespace Takla.GameTests.FrameRate;
 
-/// <summary>On a fast screen the car is drawn moving every frame, its wheels with it, and the camera moves with the car as drawn.</summary>
+/// <summary>On a fast screen the car is drawn moving every frame, its wheels with it, and the fixed camera moves with the car as drawn.</summary>
 public class DrawnMotionTests
 {
     private const int Rate = 144;
@@ -15,7 +16,7 @@ public class DrawnMotionTests
     [Fact]
     public void At_144_frames_a_second_a_car_at_constant_speed_advances_evenly_every_frame_and_the_camera_keeps_its_distance()
     {
-        using var game = new GameTestEngine("Level1", TestTracks.Flat());
+        using var game = new GameTestEngine("Level1", TestTracks.Flat(), (ProgressKeys.FixedCamera, 1));
         var car = game.Engine.Find("Car")!;
         var body = car.GetComponent<Rigidbody>()!;
         var wheel = car.GetComponent<CarController>()!.WheelMeshes[0]!.Transform;

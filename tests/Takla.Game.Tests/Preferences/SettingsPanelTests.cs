@@ -2,6 +2,7 @@ using Takla.Audio;
 using Takla.Core;
 using Takla.Game.Content.Audio;
 using Takla.Game.FrontEnd;
+using Takla.Game.Level;
 using Takla.Game.Preferences;
 using Takla.Game.Progress;
 using Takla.Input;
@@ -28,6 +29,7 @@ public sealed class SettingsPanelTests : IDisposable
             game.Click(game.Engine.Find("FullscreenButton")!);
             ClickTimes(game, "FrameLimitButton", 2);
             game.Click(game.Engine.Find("GhostButton")!);
+            game.Click(game.Engine.Find("CameraButton")!);
             game.Click(game.Engine.Find(SettingsScreen.BindingButtonName(DrivingAction.Throttle, pad: false))!);
             game.Press(Key.I);
         }
@@ -40,6 +42,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.True(engine.Display.Fullscreen);
         Assert.Equal(144, engine.Display.FrameLimit);
         Assert.Equal(1, engine.Store.Get(ProgressKeys.GhostOff));
+        Assert.Equal(CameraMode.Fixed, GameSettings.Of(engine).Camera);
         Assert.Equal([Key.I], DrivingBindings.Of(engine).KeyboardKeys(DrivingAction.Throttle));
 
         OpenFromMenu(again);
@@ -47,6 +50,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal("Ekran: Tam ekran", LabelOf(again, "FullscreenButton"));
         Assert.Equal("Kare sınırı: 144 FPS", LabelOf(again, "FrameLimitButton"));
         Assert.Equal("Hayalet: Kapalı", LabelOf(again, "GhostButton"));
+        Assert.Equal("Kamera: Sabit", LabelOf(again, "CameraButton"));
         Assert.Equal("I", LabelOf(again, SettingsScreen.BindingButtonName(DrivingAction.Throttle, pad: false)));
         Assert.Empty(again.Log.Errors);
     }
@@ -58,6 +62,7 @@ public sealed class SettingsPanelTests : IDisposable
         { ProgressKeys.EngineVolume, -5, e => GameSettings.Of(e).Volume(AudioBus.Engine), 100 },
         { ProgressKeys.FrameLimit, 7, e => e.Display.FrameLimit, DisplayMode.DisplayRefresh },
         { ProgressKeys.Fullscreen, 2, e => e.Display.Fullscreen, false },
+        { ProgressKeys.FixedCamera, 3, e => GameSettings.Of(e).Camera, CameraMode.Dynamic },
         { ProgressKeys.KeyBinding("Throttle"), 9999, e => DrivingBindings.Of(e).KeyboardText(DrivingAction.Throttle), "Yukarı / W" },
         { ProgressKeys.PadBinding("Jump"), (int)Key.A + 1, e => DrivingBindings.Of(e).PadButton(DrivingAction.Jump), Key.GamepadSouth },
         { ProgressKeys.KeyBinding("Jump"), (int)Key.Up + 1, e => DrivingBindings.Of(e).KeyboardText(DrivingAction.Jump), "X" },

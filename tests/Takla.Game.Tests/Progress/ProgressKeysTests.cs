@@ -6,7 +6,7 @@ namespace Takla.GameTests.Progress;
 public class ProgressKeysTests
 {
     [Fact]
-    public void The_key_families_are_named_in_plain_decimal_and_count_153_keys()
+    public void The_key_families_are_named_in_plain_decimal_and_count_154_keys()
     {
         Assert.Equal(
             ["Level3", "Level12Time", "Car2", "Car0P1", "Car4P3", "Car2U4", "Car3U2_1", "Car1U1_2", "Asked0", "Asked15"],
@@ -14,7 +14,7 @@ public class ProgressKeysTests
              ProgressKeys.LookInUse(2, 4), ProgressKeys.LookBought(3, 2, 1), ProgressKeys.LookBought(1, 1, 2),
              ProgressKeys.Asked(0), ProgressKeys.Asked(15)]);
         var all = ProgressKeys.All().Select(k => k.Key).ToList();
-        Assert.Equal(153, all.Count);
+        Assert.Equal(154, all.Count);
         Assert.Equal(all.Count, all.Distinct().Count());
     }
 

@@ -6,7 +6,8 @@ namespace Takla.Game.Level.Pieces;
 
 /// <summary>
 /// A platform with its own rigid body: pushed upwards for a moment when set off, then drifting back to where it
-/// started. It pushes and drifts once per physics step, so that it rises as high at every frame rate.
+/// started. It pushes and drifts once per physics step, so that it rises as high at every frame rate. Its cue, the
+/// arrows on its side, shows while it pushes and a moment after.
 /// </summary>
 public sealed class JumpBlock : Component
 {
@@ -16,6 +17,9 @@ public sealed class JumpBlock : Component
     /// <summary>The frame length the levels' push strengths were tuned at: a step pushes with <see cref="Power"/>
     /// for every such frame it lasts.</summary>
     public const float TunedFrameLength = 1f / 60f;
+
+    /// <summary>Game seconds the cue stays after the last pushed step.</summary>
+    public const float CueTime = 0.4f;
 
     /// <summary>Upward force while pushed, in newtons, for each <see cref="TunedFrameLength"/> of a step.</summary>
     public float Power;
@@ -29,10 +33,14 @@ public sealed class JumpBlock : Component
     /// <summary>The block's position at start.</summary>
     public Vector3 FirstPos;
 
+    /// <summary>Shown while the block pushes and a moment after.</summary>
+    public GameObject? Cue;
+
     /// <summary>Every pushed step starts a push of <see cref="PushTime"/>: the numbers of the last steps of those pushes.
     /// The first to pass ends the push; one still pending can cut short a push that was set off again meanwhile.</summary>
     private readonly Queue<long> _pushEnds = new();
     private Rigidbody? _body;
+    private double _cueEnd = double.NegativeInfinity;
 
     /// <summary>Sets the block off.</summary>
     public void JumpEvent() => ForceMode = true;
@@ -42,6 +50,16 @@ public sealed class JumpBlock : Component
         _body = GetComponent<Rigidbody>();
         FirstPos = Transform.Position;
         ForceMode = false;
+        Cue?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var shown = Engine.Time.ScaledTime < _cueEnd;
+        if (Cue is not null && Cue.ActiveSelf != shown)
+        {
+            Cue.SetActive(shown);
+        }
     }
 
     protected override void FixedUpdate()
@@ -52,6 +70,7 @@ public sealed class JumpBlock : Component
         {
             _body?.AddForce(new Vector3(0f, Power * time.DeltaTime / TunedFrameLength, 0f));
             _pushEnds.Enqueue(time.StepCount + (long)MathF.Round(PushTime / time.FixedDeltaTime) - 1);
+            _cueEnd = time.ScaledTime + CueTime;
         }
 
         while (_pushEnds.TryPeek(out var end) && end <= time.StepCount)
