@@ -26,21 +26,12 @@ internal static class LevelLengthBenchmark
     {
         foreach (var km in Lengths)
         {
-            var info = BenchmarkProcess.StartInfo(Command, km.ToString(CultureInfo.InvariantCulture));
-            info.RedirectStandardOutput = true;
-            using var child = Process.Start(info) ?? throw new InvalidOperationException("The long level did not start.");
-            var output = child.StandardOutput.ReadToEndAsync();
-            if (!child.WaitForExit(TimeSpan.FromMinutes(5)))
+            var output = BenchmarkProcess.Output(TimeSpan.FromMinutes(5), Command, km.ToString(CultureInfo.InvariantCulture));
+            foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             {
-                child.Kill();
-                throw new TimeoutException($"The {km} km level did not build in 5 minutes.");
-            }
-
-            foreach (var line in output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries))
-            {
-                if (line.Split(' ') is [var name, var value, var unit])
+                if (BenchmarkProcess.Parse(line) is { } figure)
                 {
-                    yield return new Figure(name, double.Parse(value, CultureInfo.InvariantCulture), unit);
+                    yield return figure;
                 }
             }
         }

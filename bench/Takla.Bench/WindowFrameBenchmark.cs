@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Takla.Game.Scenes;
 using Takla.Game.Scenes.Level;
@@ -72,24 +71,8 @@ internal static class WindowFrameBenchmark
     /// <summary>A <see cref="WindowFrames"/> tour in a child process: each scene's frame lengths in milliseconds.</summary>
     private static List<(string Scene, List<double> Frames)> Tour(string size, int frames, string[] scenes)
     {
-        var info = BenchmarkProcess.StartInfo([WindowFrames.Command, size, frames.ToString(CultureInfo.InvariantCulture), BenchData.TempFolder(), .. scenes]);
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        using var tour = Process.Start(info) ?? throw new InvalidOperationException("The window tour did not start.");
-        var output = tour.StandardOutput.ReadToEndAsync();
-        var log = tour.StandardError.ReadToEndAsync();
-        if (!tour.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            tour.Kill();
-            throw new TimeoutException($"The window tour at {size} did not end in 5 minutes.");
-        }
-
-        if (tour.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"The window tour at {size} ended with code {tour.ExitCode}: {log.Result}");
-        }
-
-        return [.. output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        var output = BenchmarkProcess.Output(TimeSpan.FromMinutes(5), [WindowFrames.Command, size, frames.ToString(CultureInfo.InvariantCulture), BenchData.TempFolder(), .. scenes]);
+        return [.. output.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split(' '))
             .Where(parts => parts.Length == 2 && scenes.Contains(parts[0]))
             .Select(parts => (parts[0], parts[1].Split(',').Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToList()))];
