@@ -83,6 +83,11 @@ internal sealed class BareLoop : IDisposable
     public void Draw(Action? beforeShowing)
     {
         Rlgl.Viewport(0, 0, (int)_size.X, (int)_size.Y);
+        if (_world)
+        {
+            _edges.Begin((int)_size.X, (int)_size.Y);
+        }
+
         Raylib.ClearBackground(_skyLow);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -118,7 +123,7 @@ internal sealed class BareLoop : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, _size.X, _size.Y, 0, 0, 1));
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            _edges.Apply((int)_size.X, (int)_size.Y);
+            _edges.End();
         }
 
         foreach (var draw in _interface)

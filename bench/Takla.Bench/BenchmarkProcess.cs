@@ -27,6 +27,30 @@ internal static class BenchmarkProcess
         child.WaitForExit();
     }
 
+    /// <summary>What this benchmark program started anew with <paramref name="arguments"/> printed, once it has ended;
+    /// throws when it ends with an error or has not ended within <paramref name="timeout"/>.</summary>
+    public static string Output(TimeSpan timeout, params string[] arguments)
+    {
+        var info = StartInfo(arguments);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        using var child = Process.Start(info) ?? throw new InvalidOperationException($"'{string.Join(' ', arguments)}' did not start.");
+        var output = child.StandardOutput.ReadToEndAsync();
+        var log = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(timeout))
+        {
+            child.Kill(entireProcessTree: true);
+            throw new TimeoutException($"'{string.Join(' ', arguments)}' did not end within {timeout}.");
+        }
+
+        if (child.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"'{string.Join(' ', arguments)}' ended with code {child.ExitCode}: {log.Result}");
+        }
+
+        return output.Result;
+    }
+
     /// <summary>This benchmark program started anew with <paramref name="arguments"/>.</summary>
     public static ProcessStartInfo StartInfo(params string[] arguments)
     {
@@ -40,7 +64,8 @@ internal static class BenchmarkProcess
         return info;
     }
 
-    private static Figure? Parse(string line) =>
+    /// <summary>The figure a line printed as "name value unit" gives; null for any other line.</summary>
+    public static Figure? Parse(string line) =>
         line.Split(' ') is [var name, var value, var unit]
             && double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
             ? new Figure(name, number, unit)

@@ -12,13 +12,25 @@ Benchmark[] benchmarks =
     new("mixer", MixerBenchmark.Run, [Target.Below("mixer_load_percent", 2)]),
     new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 1000)]),
     new("startup", StartupBenchmark.Run, [Target.AtMost("startup_ms", 300)]),
-    new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300), Target.AtMost("window_peak_memory_mb", 200)]),
+    new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300), Target.AtMost("window_peak_memory_mb", 160)]),
     new("cpu", WindowCpuBenchmark.Run, [Target.AtMost("window_cpu_percent", 500), Target.AtMost("window_frame_p99_over_median", 1.5)]),
+    new("length", LevelLengthBenchmark.Run, [Target.Below("level_100km_build_ms", 2000), Target.Below("level_100km_peak_memory_mb", 300)]),
+    new("window", WindowFrameBenchmark.Run, [Target.AtMost("window_frame_size_ratio", 1.0), Target.AtMost("window_level_first_frame_excess", 1)]),
 ];
 
 if (args is [WindowTour.Command, var dataDir])
 {
     return WindowTour.Run(dataDir);
+}
+
+if (args is [WindowFrames.Command, var size, var frames, var framesDataDir, .. var scenes] && scenes.Length > 0)
+{
+    return WindowFrames.Run(size, int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture), framesDataDir, scenes);
+}
+
+if (args is [LevelLengthBenchmark.Command, var km])
+{
+    return LevelLengthBenchmark.Build(int.Parse(km, System.Globalization.CultureInfo.InvariantCulture));
 }
 
 if (args is [LevelsBenchmark.Command])

@@ -223,7 +223,19 @@ public sealed partial class Engine
         }
     }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    /// <summary>Takes <paramref name="obj"/> off the roots. An object made under a parent is the newest root from its
+    /// making to its parenting, and is taken off the end at once: a scene of thousands of roots builds in time linear in them.</summary>
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (_roots.Count > 0 && ReferenceEquals(_roots[^1], obj))
+        {
+            _roots.RemoveAt(_roots.Count - 1);
+        }
+        else
+        {
+            _roots.Remove(obj);
+        }
+    }
 
     internal void RegisterComponent(Component component)
     {

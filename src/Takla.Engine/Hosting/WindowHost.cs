@@ -34,6 +34,9 @@ public sealed class WindowHost
     /// <summary>The clock that frames are measured on; tests move one of their own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Raised after each frame's picture is handed to the display, so that frames can be timed as a player sees them.</summary>
+    public event Action? FrameShown;
+
     /// <summary>Runs until the window closes or <paramref name="stop"/> is cancelled, or for <paramref name="frames"/>
     /// frames when that is above 0. With <paramref name="screenshotPath"/> set, the last frame is saved there as a
     /// PNG. Throws <see cref="WindowOpenException"/> when no window can be opened.</summary>
@@ -88,6 +91,7 @@ public sealed class WindowHost
                 }
 
                 window.Present();
+                FrameShown?.Invoke();
                 if (final)
                 {
                     break;

@@ -75,17 +75,22 @@ internal sealed class RaylibRenderer : IDisposable
         CollectScene(engine);
         _layout.Build(engine, engine.ScreenSize);
         var cover = _cover.Topmost(_layout.Nodes, engine.ScreenSize);
-        Raylib.ClearBackground(ToRaylib(_camera?.SkyHorizon ?? Camera.DefaultSkyHorizon));
 
         // Under an interface backdrop over the whole window, the world and the sky would not show.
         if (cover < 0 && _camera is not null)
         {
+            _edges.Begin(width, height);
+            Raylib.ClearBackground(ToRaylib(_camera.SkyHorizon));
             DrawWorld(engine, _camera);
-            _edges.Apply(width, height);
+            _edges.End();
         }
-        else if (cover < 0)
+        else
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Camera.DefaultSkyTop), ToRaylib(Camera.DefaultSkyHorizon));
+            Raylib.ClearBackground(ToRaylib(_camera?.SkyHorizon ?? Camera.DefaultSkyHorizon));
+            if (cover < 0)
+            {
+                Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Camera.DefaultSkyTop), ToRaylib(Camera.DefaultSkyHorizon));
+            }
         }
 
         _ui!.Draw(_layout.Nodes, Math.Max(cover, 0), height);
@@ -238,7 +243,7 @@ internal sealed class RaylibRenderer : IDisposable
 
             DrawMeshes(group.Renderers, ref map, frustum);
             Rlgl.EnableColorBlend();
-            _layer.End(group.Alpha);
+            _layer.End(group.Alpha, _edges.Target);
             Rlgl.DisableColorBlend();
         }
 

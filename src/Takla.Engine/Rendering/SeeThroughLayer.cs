@@ -69,11 +69,12 @@ internal sealed class SeeThroughLayer : IDisposable
         return true;
     }
 
-    /// <summary>Back to the window, and the layer laid over it within the area of <see cref="Begin"/> at <paramref name="alpha"/>.</summary>
-    public void End(float alpha)
+    /// <summary>Back to the world's framebuffer <paramref name="world"/> (0 for the window), and the layer laid over it
+    /// within the area of <see cref="Begin"/> at <paramref name="alpha"/>.</summary>
+    public void End(float alpha, uint world)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
+        Rlgl.EnableFramebuffer(world);
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _alphaLocation, alpha, ShaderUniformDataType.Float);

@@ -52,8 +52,8 @@ public static class LevelPieces
     private static readonly Color PathMark = new(200, 190, 170);
     private static readonly Color Yellow = new(250, 205, 30);
     private static readonly Color Black = new(30, 30, 34);
-    private static readonly Color Streak = new(235, 245, 255);
     private static readonly Color PushGlow = new(255, 110, 20);
+    private static readonly Color Streak = new(235, 245, 255);
     private static readonly Color FuelGreen = new(60, 190, 80);
     private static readonly Color DrainRed = new(200, 40, 40);
 
@@ -66,6 +66,30 @@ public static class LevelPieces
 
     // A "?" on a 5 × 7 grid, top row first.
     private static readonly string[] QuestionGlyph = [".###.", "#...#", "....#", "...#.", "..#..", ".....", "..#.."];
+
+    // One mesh for every piece of a kind, as for the coins: a level file may hold thousands of each.
+    private static readonly Mesh PoleMesh = new MeshBuilder().AddBox(new Vector3(0f, 2f, 0f), new Vector3(0.14f, 4f, 0.14f), Pole).ToMesh();
+
+    private static readonly Mesh ClothMesh = new MeshBuilder()
+        .AddBox(new Vector3(0f, 3.45f, 0.7f), new Vector3(0.06f, 0.9f, 1.3f))
+        .AddBox(new Vector3(0f, 3.45f, 1.45f), new Vector3(0.06f, 0.6f, 0.3f))
+        .ToMesh();
+
+    private static readonly Mesh QuestionSignMesh = QuestionSign();
+    private static readonly Mesh FuelCanMesh = Can(drain: false);
+    private static readonly Mesh DrainCanMesh = Can(drain: true);
+
+    private static readonly Mesh TowerMesh = new MeshBuilder()
+        .AddBox(new Vector3(0f, 3.5f, 0f), new Vector3(2.2f, 7f, 2.2f), new Color(245, 240, 228))
+        .AddWedge(new Vector3(0f, 7.6f, -0.6f), new Vector3(2.4f, 1.2f, 1.2f), new Color(190, 70, 60))
+        .AddBox(new Vector3(0f, 7.6f, 0.6f), new Vector3(2.4f, 1.2f, 1.2f), new Color(190, 70, 60))
+        .ToMesh();
+
+    private static readonly Mesh SailMesh = new MeshBuilder()
+        .AddBox(Vector3.Zero, new Vector3(7f, 0.1f, 0.7f), new Color(250, 250, 250))
+        .AddBox(Vector3.Zero, new Vector3(0.7f, 0.1f, 7f), new Color(250, 250, 250))
+        .AddCylinder(Vector3.Zero, Vector3.UnitY, 0.35f, 0.3f, 8, new Color(120, 80, 50))
+        .ToMesh();
 
     /// <summary>A spinning gold disc facing the camera, with a trigger the car's body collects it through.</summary>
     public static GameObject Coin(GameObject group, Vector3 position)
@@ -90,13 +114,9 @@ public static class LevelPieces
 
         var flag = new GameObject(engine, "CheckPointFlag");
         flag.Transform.Position = foot + new Vector3(2.2f, 0f, 0f);
-        flag.AddComponent(new MeshRenderer(new MeshBuilder().AddBox(new Vector3(0f, 2f, 0f), new Vector3(0.14f, 4f, 0.14f), Pole).ToMesh(), new Material(Color.White)));
+        flag.AddComponent(new MeshRenderer(PoleMesh, new Material(Color.White)));
         var cloth = new GameObject(engine, "Cloth", flag);
-        var clothMesh = new MeshBuilder()
-            .AddBox(new Vector3(0f, 3.45f, 0.7f), new Vector3(0.06f, 0.9f, 1.3f))
-            .AddBox(new Vector3(0f, 3.45f, 1.45f), new Vector3(0.06f, 0.6f, 0.3f))
-            .ToMesh();
-        var clothLook = cloth.AddComponent(new MeshRenderer(clothMesh, new Material(FlagWaiting)));
+        var clothLook = cloth.AddComponent(new MeshRenderer(ClothMesh, new Material(FlagWaiting)));
         flag.AddComponent(new CheckPointFlag { Marker = marker, Cloth = clothLook, PassedColor = FlagPassed });
         return marker;
     }
@@ -106,22 +126,7 @@ public static class LevelPieces
     {
         var sign = new GameObject(engine, "QuestionPoint") { Tag = QuestionPointTag };
         sign.Transform.Position = center;
-        const float cell = 0.17f;
-        var mesh = new MeshBuilder()
-            .AddBox(new Vector3(0.05f, 0f, 0f), new Vector3(0.12f, 1.6f, 1.25f), SignBoard)
-            .AddBox(new Vector3(0.12f, -1.4f, 0f), new Vector3(0.08f, 1.2f, 0.08f), Pole);
-        for (var row = 0; row < QuestionGlyph.Length; row++)
-        {
-            for (var column = 0; column < QuestionGlyph[row].Length; column++)
-            {
-                if (QuestionGlyph[row][column] == '#')
-                {
-                    mesh.AddBox(new Vector3(-0.03f, (3 - row) * cell, (column - 2) * cell), new Vector3(0.06f, cell, cell), Color.White);
-                }
-            }
-        }
-
-        sign.AddComponent(new MeshRenderer(mesh.ToMesh(), new Material(Color.White)));
+        sign.AddComponent(new MeshRenderer(QuestionSignMesh, new Material(Color.White)));
         sign.AddComponent(new BoxCollider { Size = new Vector3(TrackBuilder.TrackWidth, MarkerZoneHeight, 1.2f), LocalOffset = new Vector3(0f, 0.5f - (MarkerZoneHeight * 0.5f), 0f), IsTrigger = true });
         return sign;
     }
@@ -296,6 +301,16 @@ public static class LevelPieces
     {
         var can = new GameObject(engine, drain ? "PowerDown" : "PowerUp");
         can.Transform.Position = new Vector3(0f, pickup.At[1], pickup.At[0]);
+        can.AddComponent(new MeshRenderer(drain ? DrainCanMesh : FuelCanMesh, new Material(Color.White)));
+        can.AddComponent(new SphereCollider { Radius = 0.7f, IsTrigger = true });
+        can.AddComponent(new PowerPickup { Amount = pickup.Amount, Drain = drain });
+        can.AddComponent(new TurnScript { Speed = CanSpin });
+        return can;
+    }
+
+    /// <summary>A fuel can: green with a white cross, or red with a white skull when it drains.</summary>
+    private static Mesh Can(bool drain)
+    {
         var body = drain ? DrainRed : FuelGreen;
         var mesh = new MeshBuilder()
             .AddBox(Vector3.Zero, new Vector3(0.45f, 0.9f, 0.7f), body)
@@ -314,11 +329,28 @@ public static class LevelPieces
                 .AddBox(new Vector3(-0.24f, 0f, 0f), new Vector3(0.04f, 0.12f, 0.5f), Color.White);
         }
 
-        can.AddComponent(new MeshRenderer(mesh.ToMesh(), new Material(Color.White)));
-        can.AddComponent(new SphereCollider { Radius = 0.7f, IsTrigger = true });
-        can.AddComponent(new PowerPickup { Amount = pickup.Amount, Drain = drain });
-        can.AddComponent(new TurnScript { Speed = CanSpin });
-        return can;
+        return mesh.ToMesh();
+    }
+
+    /// <summary>The question sign: a blue board on a pole with a white "?" of cubes.</summary>
+    private static Mesh QuestionSign()
+    {
+        const float cell = 0.17f;
+        var mesh = new MeshBuilder()
+            .AddBox(new Vector3(0.05f, 0f, 0f), new Vector3(0.12f, 1.6f, 1.25f), SignBoard)
+            .AddBox(new Vector3(0.12f, -1.4f, 0f), new Vector3(0.08f, 1.2f, 0.08f), Pole);
+        for (var row = 0; row < QuestionGlyph.Length; row++)
+        {
+            for (var column = 0; column < QuestionGlyph[row].Length; column++)
+            {
+                if (QuestionGlyph[row][column] == '#')
+                {
+                    mesh.AddBox(new Vector3(-0.03f, (3 - row) * cell, (column - 2) * cell), new Vector3(0.06f, cell, cell), Color.White);
+                }
+            }
+        }
+
+        return mesh.ToMesh();
     }
 
     /// <summary>A windmill behind the track at [z, y] (the foot), its sails turning towards the camera.</summary>
@@ -326,21 +358,12 @@ public static class LevelPieces
     {
         var mill = new GameObject(engine, "Windmill");
         mill.Transform.Position = foot + new Vector3(20f, 0f, 0f);
-        var tower = new MeshBuilder()
-            .AddBox(new Vector3(0f, 3.5f, 0f), new Vector3(2.2f, 7f, 2.2f), new Color(245, 240, 228))
-            .AddWedge(new Vector3(0f, 7.6f, -0.6f), new Vector3(2.4f, 1.2f, 1.2f), new Color(190, 70, 60))
-            .AddBox(new Vector3(0f, 7.6f, 0.6f), new Vector3(2.4f, 1.2f, 1.2f), new Color(190, 70, 60));
-        mill.AddComponent(new MeshRenderer(tower.ToMesh(), new Material(Color.White)) { IsStatic = true });
+        mill.AddComponent(new MeshRenderer(TowerMesh, new Material(Color.White)) { IsStatic = true });
 
         var sails = new GameObject(engine, "Sails", mill);
         sails.Transform.LocalPosition = new Vector3(-1.3f, 6.2f, 0f);
         sails.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var sailMesh = new MeshBuilder()
-            .AddBox(Vector3.Zero, new Vector3(7f, 0.1f, 0.7f), new Color(250, 250, 250))
-            .AddBox(Vector3.Zero, new Vector3(0.7f, 0.1f, 7f), new Color(250, 250, 250))
-            .AddCylinder(Vector3.Zero, Vector3.UnitY, 0.35f, 0.3f, 8, new Color(120, 80, 50))
-            .ToMesh();
-        sails.AddComponent(new MeshRenderer(sailMesh, new Material(Color.White)));
+        sails.AddComponent(new MeshRenderer(SailMesh, new Material(Color.White)));
         sails.AddComponent(new TurnScript { Speed = 45f });
         return mill;
     }

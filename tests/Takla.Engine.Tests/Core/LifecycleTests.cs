@@ -55,6 +55,28 @@ public class LifecycleTests
         Assert.NotNull(test.Engine.Find("Child"));
     }
 
+    /// <summary>The roots stay in the order made whether the newest root or an older one goes under a parent, or back.</summary>
+    [Fact]
+    public void The_roots_keep_their_order_as_the_newest_and_older_ones_are_parented_and_set_free()
+    {
+        using var test = new TestEngine();
+        var engine = test.Engine;
+        var first = new GameObject(engine, "First");
+        var second = new GameObject(engine, "Second");
+        var third = new GameObject(engine, "Third");
+        _ = new GameObject(engine, "Child", second);
+        Assert.Equal(["First", "Second", "Third"], engine.Roots.Select(r => r.Name));
+
+        third.SetParent(first);
+        Assert.Equal(["First", "Second"], engine.Roots.Select(r => r.Name));
+
+        first.SetParent(second);
+        Assert.Equal(["Second"], engine.Roots.Select(r => r.Name));
+
+        third.SetParent(null);
+        Assert.Equal(["Second", "Third"], engine.Roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void A_load_is_announced_when_the_old_scene_is_gone_and_again_when_the_new_one_is_built()
     {

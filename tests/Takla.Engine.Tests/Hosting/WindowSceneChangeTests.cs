@@ -94,6 +94,25 @@ public sealed class WindowSceneChangeTests
         Assert.Equal([0f, F, F, 0f, F, F], frames.Select(f => f.Length), (a, b) => MathF.Abs(a - b) < 1e-5f);
     }
 
+    /// <summary>Each picture handed to the display is told once, after the frame that drew it and before the next
+    /// frame starts, through a scene change too: what a player sees can be timed from it.</summary>
+    [SkippableFact]
+    public void Each_frame_tells_once_that_its_picture_was_shown_after_the_frame_ends()
+    {
+        Skip.If(XvfbDisplay.Ensure() is null, "no display for window tests");
+        using var test = new TestEngine();
+        test.Engine.Scenes.Add("Second", _ => { });
+        test.WithScene(engine => new GameObject(engine, "Mover").AddComponent<MoveOn>(), "First");
+        var events = new List<string>();
+        test.Engine.FrameEnded += () => events.Add("ended " + test.Engine.Scenes.CurrentName);
+        var host = new WindowHost();
+        host.FrameShown += () => events.Add("shown");
+
+        host.RunUnlimited(test.Engine, 5);
+
+        Assert.Equal(["ended First", "shown", "ended First", "shown", "ended Second", "shown", "ended Second", "shown", "ended Second", "shown"], events);
+    }
+
     /// <summary>Loads the second scene in the third frame of the first.</summary>
     private sealed class MoveOn : Component
     {
