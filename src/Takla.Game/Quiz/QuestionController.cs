@@ -151,7 +151,7 @@ public sealed class QuestionController : Component
         CurrentQuestion = question;
         TrueAnswer = question.Answer1Text;
         Answers = [question.Answer1Text, question.Answer2, question.Answer3];
-        Shuffle(Answers);
+        Shuffle(Answers, Engine.Random);
 
         EndFeedback();
         var panel = Panel;
@@ -180,14 +180,14 @@ public sealed class QuestionController : Component
     /// <summary>Whether the answer is the question's right one (two answers with its text both are).</summary>
     private bool IsRight(string answer) => string.Equals(answer, TrueAnswer, StringComparison.Ordinal);
 
-    /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back), with a generator of its own.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back) with the run's generator, so
+    /// that a seed gives the same answer order every time.</summary>
+    public static void Shuffle<T>(IList<T> list, RandomSource random)
     {
         var n = list.Count;
-        var random = new Random();
         while (n > 1)
         {
-            var k = random.Next(0, n);
+            var k = random.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }
