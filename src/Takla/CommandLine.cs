@@ -8,7 +8,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Takla [--data-dir DIR] [--scene NAME] [--headless] [--frame-rate HZ] [--frames N] [--set KEY=VALUE]... "
-        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--log-level debug|info|error] [--store-trace] [--record FILE] [--input FILE] [--debug-keys] "
+        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--log-level debug|info|error] [--store-trace] [--record FILE] [--input FILE] [--replay FILE] [--debug-keys] "
         + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
 
     /// <summary>Options whose value goes straight into the run-time settings, under the given name.</summary>
@@ -79,6 +79,9 @@ internal static class CommandLine
                     break;
                 case "--input":
                     options.InputPath = Value();
+                    break;
+                case "--replay":
+                    options.ReplayPath = Value();
                     break;
                 case "--debug-keys":
                     options.DebugKeys = true;

@@ -5,6 +5,7 @@ using Takla.Game.Drive.Cars;
 using Takla.Game.FrontEnd;
 using Takla.Game.Level.Files;
 using Takla.Game.Quiz;
+using Takla.Game.Replay;
 using Takla.Game.Scenes;
 using Takla.Game.Sound;
 using Takla.Rendering;
@@ -47,6 +48,11 @@ public static class LevelBuilder
         }
 
         LastPlayedLevel.Of(engine).Level = number;
+
+        // The run draws from a seed of its own, which its replay keeps and draws from again.
+        var watch = ReplaySession.Of(engine).TakeWatch(number);
+        var seed = watch?.Run.Seed ?? engine.Random.Range(0, int.MaxValue);
+        engine.Random.Reseed(seed);
         var palette = LevelPalette.ByName(level.Palette);
         SoundObject.Build(engine);
         BuildCamera(engine, level, palette);
@@ -119,9 +125,18 @@ public static class LevelBuilder
             CoinParent = coins,
             Cars = CarPrefabs.All(),
         });
-        manager.AddComponent<LevelKeys>();
         manager.AddComponent(new TrackLayout { Level = level });
-        new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
+        if (watch is null)
+        {
+            manager.AddComponent<LevelKeys>();
+            manager.AddComponent(new RunRecorder { Level = number, LevelHash = LevelHash.Of(engine, number) ?? 0, Seed = seed });
+            new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
+        }
+        else
+        {
+            manager.AddComponent(new ReplayPlayer { Request = watch });
+        }
+
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
     }

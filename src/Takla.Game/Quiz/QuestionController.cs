@@ -4,6 +4,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Drive;
 using Takla.Game.Level;
+using Takla.Game.Replay;
 using Takla.Game.Scenes;
 using Takla.Game.Sound;
 using Takla.Input;
@@ -80,7 +81,7 @@ public sealed class QuestionController : Component
     // The rock or pit whose crash the open question is about, and the one a right answer spared, until when.
     private GameObject? _questionHazard;
     private GameObject? _sparedHazard;
-    private double _sparedUntil;
+    private long _sparedUntilStep;
 
     /// <summary>A chosen answer shows right or wrong and is settled when that time is up.</summary>
     public bool IsShowingAnswer => _feedback is not null;
@@ -97,7 +98,7 @@ public sealed class QuestionController : Component
     /// <param name="hazard">The rock or pit the car ran into.</param>
     public void CrashEvents(CrashCause cause = CrashCause.Roof, GameObject? hazard = null)
     {
-        if (hazard is not null && hazard == _sparedHazard && Engine.Time.ScaledTime < _sparedUntil)
+        if (hazard is not null && hazard == _sparedHazard && Engine.Time.StepCount < _sparedUntilStep)
         {
             return;
         }
@@ -117,6 +118,7 @@ public sealed class QuestionController : Component
 
     public void CloseQuestionPanel()
     {
+        IsAsking = false;
         Engine.Time.TimeScale = 1f;
         Panel.GetComponent<Animator>()?.SetTrigger("Close");
         SetChildrenActive(false);
@@ -170,12 +172,18 @@ public sealed class QuestionController : Component
     }
 
     /// <summary>Judges an answer at once: its sound, then the panel closes and the car goes on, goes back or loses.</summary>
-    public void AddClickEvent(string answer)
+    public void AddClickEvent(string answer) => Answer(IsRight(answer));
+
+    /// <summary>Settles the open question at once as answered right or wrong, with its sound: a replay's answer.</summary>
+    public void Answer(bool right)
     {
-        var right = IsRight(answer);
+        EndFeedback();
         SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
         Settle(right);
     }
+
+    /// <summary>A question shows and waits for its answer.</summary>
+    public bool IsAsking { get; private set; }
 
     /// <summary>Whether the answer is the question's right one (two answers with its text both are).</summary>
     private bool IsRight(string answer) => string.Equals(answer, TrueAnswer, StringComparison.Ordinal);
@@ -253,6 +261,7 @@ public sealed class QuestionController : Component
         Engine.Time.TimeScale = 0f;
         Panel.GetComponent<Animator>()?.SetTrigger("Open");
         SetChildrenActive(true);
+        IsAsking = true;
         RunEvents.Of(Engine).Question(afterCrash: reason == CrashReason);
         return true;
     }
@@ -339,7 +348,9 @@ public sealed class QuestionController : Component
     /// <summary>What a judged answer does after its sound: right, the car goes on where it is; wrong, it goes back or the run is lost.</summary>
     private void Settle(bool right)
     {
+        IsAsking = false;
         RunEvents.Of(Engine).Answer(right);
+        RunRecorder.Of(Engine)?.Answer(right);
         var control = Control;
         if (right)
         {
@@ -351,7 +362,8 @@ public sealed class QuestionController : Component
 
             CloseQuestionPanel();
             control?.LoadCheckPoint(true);
-            (_sparedHazard, _sparedUntil) = (_questionHazard, Engine.Time.ScaledTime + HazardGraceSeconds);
+            // Counted in steps, so that the grace ends at the same step at any frame rate and in a replay.
+            (_sparedHazard, _sparedUntilStep) = (_questionHazard, Engine.Time.StepCount + (long)MathF.Round(HazardGraceSeconds / Engine.Time.FixedDeltaTime));
         }
         else
         {

@@ -1,0 +1,15 @@
+namespace Takla.Game.Replay;
+
+/// <summary>The controls a replay records, by their number in the file. Throttle and handbrake hold an axis's value,
+/// the tilts and flips 1 while held; a jump is a moment (1), an answer a moment (1 right, 0 wrong).</summary>
+public enum ReplayChannel
+{
+    Throttle,
+    Handbrake,
+    TiltForward,
+    TiltBack,
+    FlipForward,
+    FlipBack,
+    Jump,
+    Answer,
+}
