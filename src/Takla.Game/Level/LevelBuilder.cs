@@ -134,7 +134,8 @@ public static class LevelBuilder
         }
         else
         {
-            manager.AddComponent(new ReplayPlayer { Request = watch });
+            // Known at once, before the level's objects wake: the car, its looks and the canvas are made for the replay.
+            ReplaySession.Of(engine).Player = manager.AddComponent(new ReplayPlayer { Request = watch });
         }
 
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);

@@ -70,9 +70,11 @@ public sealed class ReplayPlayer : Component
         }
     }
 
-    /// <summary>Goes to <paramref name="step"/>: ahead by running the steps in the next frames, back by playing the
-    /// level again from its start up to it.</summary>
-    public void Seek(int step)
+    /// <summary>Goes to <paramref name="step"/>: ahead by running the steps in the next frame, back by building the
+    /// level again and running it from its start up to the step.</summary>
+    /// <param name="step">The step to go to, kept within the replay.</param>
+    /// <param name="dragging">The pointer drags along the watch bar, and goes on in the level built again.</param>
+    public void Seek(int step, bool dragging = false)
     {
         step = Math.Clamp(step, 0, Run.Steps);
         if (step >= Step && _end is null)
@@ -81,7 +83,7 @@ public sealed class ReplayPlayer : Component
             return;
         }
 
-        ReplaySession.Of(Engine).Watch(Request with { From = step, Speed = _speed, Paused = _paused });
+        ReplaySession.Of(Engine).Watch(Request with { From = step, Speed = _speed, Paused = _paused, Dragging = dragging });
     }
 
     /// <summary>Plays the replay again from its start.</summary>
@@ -93,7 +95,6 @@ public sealed class ReplayPlayer : Component
     protected override void Awake()
     {
         _start = Engine.Time.StepCount;
-        ReplaySession.Of(Engine).Player = this;
         (_speed, _paused) = (Request.Speed, Request.Paused);
         Engine.Time.StepLimit = _start + Run.Steps;
         Engine.Time.CatchUpSteps = Request.From;
