@@ -25,6 +25,9 @@ public sealed class ReplayStore
     public string? PathOf(int level, ReplayKind kind) =>
         _files is null ? null : Path.Combine(_files.Folder, $"Level{level.ToString("00", CultureInfo.InvariantCulture)}-{kind.ToString().ToLowerInvariant()}");
 
+    /// <summary>Whether a replay of that kind is kept for the level (it may still turn out unreadable).</summary>
+    public bool Has(int level, ReplayKind kind) => PathOf(level, kind) is { } path && File.Exists(path);
+
     /// <summary>The kept replay, or null when there is none or it cannot be read (then it is moved aside).</summary>
     public ReplayRun? Load(int level, ReplayKind kind)
     {
