@@ -174,12 +174,27 @@ public sealed class QuestionController : Component
     /// <summary>Judges an answer at once: its sound, then the panel closes and the car goes on, goes back or loses.</summary>
     public void AddClickEvent(string answer) => Answer(IsRight(answer));
 
-    /// <summary>Settles the open question at once as answered right or wrong, with its sound: a replay's answer.</summary>
+    /// <summary>Settles the open question at once as answered right or wrong, with its sound: a replay's answer while it
+    /// seeks.</summary>
     public void Answer(bool right)
     {
         EndFeedback();
         SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
         Settle(right);
+    }
+
+    /// <summary>Picks the right answer, or a wrong one, as a press of its button does: it shows green or red, and the
+    /// question is settled after the feedback's time. A replay shows its answers so.</summary>
+    public void ShowAnswer(bool right)
+    {
+        var entry = Answers.FindIndex(answer => IsRight(answer) == right);
+        if (entry < 0)
+        {
+            Answer(right);
+            return;
+        }
+
+        ChooseAnswer(entry);
     }
 
     /// <summary>A question shows and waits for its answer.</summary>
@@ -262,6 +277,9 @@ public sealed class QuestionController : Component
         Panel.GetComponent<Animator>()?.SetTrigger("Open");
         SetChildrenActive(true);
         IsAsking = true;
+
+        // A replay answers as its run did: its viewer's presses do not count.
+        SetAnswersInteractable(ReplayPlayer.Of(Engine) is null);
         RunEvents.Of(Engine).Question(afterCrash: reason == CrashReason);
         return true;
     }

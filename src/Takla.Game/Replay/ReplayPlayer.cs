@@ -111,7 +111,16 @@ public sealed class ReplayPlayer : Component
             && _next < changes.Count && changes[_next] is { Channel: (int)ReplayChannel.Answer } answer && answer.Step == Step)
         {
             _next++;
-            quiz.Answer(answer.Value != 0f);
+
+            // Shown as a press of its button shows it, unless the replay is seeking.
+            if (Engine.Time.CatchUpSteps > 0)
+            {
+                quiz.Answer(answer.Value != 0f);
+            }
+            else
+            {
+                quiz.ShowAnswer(answer.Value != 0f);
+            }
         }
 
         if (!_finished && IsOver && Engine.Time.CatchUpSteps == 0)

@@ -1,0 +1,79 @@
+using Takla.Game.Drive;
+using Takla.Game.Quiz;
+using Takla.Game.Replay;
+using Takla.Input;
+using Takla.Storage;
+
+namespace Takla.GameTests.Replay;
+
+public sealed class AnswerReplayTests
+{
+    /// <summary>A flat track with a checkpoint, then a question sign, then the finish.</summary>
+    private const string Track = """
+        {
+          "timeLimit": 60, "palette": "meadow", "spawn": [0, 1.2], "finish": 200,
+          "ground": [ { "points": [[-40, 0], [260, 0]] } ],
+          "checkpoints": [[30, 0]],
+          "questionPoints": [[80, 1.5]]
+        }
+        """;
+
+    /// <summary>A wrong answer sends the car back to its checkpoint, with the answer shown for its time: the replay gives
+    /// the same answer at the same step, shows it as long, and comes out where the run did at any frame rate.</summary>
+    [Fact]
+    public void A_wrong_answer_and_the_way_back_to_the_checkpoint_replay_as_they_were()
+    {
+        ReplayRun run;
+        using (var game = new GameTestEngine("Level1", Track))
+        {
+            var quiz = QuestionController.Find(game.Engine)!;
+            var answered = false;
+            var pressedAgain = false;
+            var script = game.Engine.Input.Script;
+            game.Engine.FrameEnded += () =>
+            {
+                if (quiz.IsAsking && !quiz.IsShowingAnswer && !answered)
+                {
+                    answered = true;
+                    quiz.ShowAnswer(right: false);
+                }
+                else if (answered && !quiz.IsAsking && !pressedAgain)
+                {
+                    // Back at the checkpoint the held throttle counts once pressed again, as a player presses it.
+                    pressedAgain = !script.IsKeyHeld(Key.Up);
+                    if (pressedAgain)
+                    {
+                        script.Hold(Key.Up);
+                    }
+                    else
+                    {
+                        script.Release(Key.Up);
+                    }
+                }
+            };
+            var car = game.Engine.Find("Car")!.GetComponent<CarUserControl>()!;
+            game.Engine.Input.Script.Hold(Key.Up);
+            Assert.True(game.RunUntil(() => car.VictoryPanel is { ActiveSelf: true } || car.DefeatPanel is { ActiveSelf: true }, 60f));
+            Assert.True(answered);
+            run = ReplaySession.Of(game.Engine).LastRun!;
+        }
+
+        Assert.Contains(run.Changes, c => c is { Channel: (int)ReplayChannel.Answer, Value: 0f });
+        Assert.Equal(ReplayEnd.Won, run.Outcome.End);
+        foreach (var hz in (int[])[30, 240])
+        {
+            using var viewer = new GameTestEngine("Menu", Track);
+            var session = ReplaySession.Of(viewer.Engine);
+            session.Watch(new WatchRequest(run));
+            var wrongShown = false;
+            for (var frame = 0; frame < hz * 90 && session.Played is null; frame++)
+            {
+                viewer.Engine.RunFrame(1f / hz);
+                wrongShown |= QuestionController.Find(viewer.Engine) is { IsShowingAnswer: true };
+            }
+
+            Assert.True(wrongShown, $"{hz} Hz");
+            Assert.Equal((hz, run.Outcome), (hz, session.Played));
+        }
+    }
+}
