@@ -33,6 +33,8 @@ public static class LevelBuilder
 
     public static void Build(Engine engine, int number)
     {
+        // Taken before anything else, so that a level that cannot be built does not keep the replay for the next.
+        var watch = ReplaySession.Of(engine).TakeWatch(number);
         var file = GameContent.LevelFile(number);
         LevelDefinition level;
         try
@@ -50,7 +52,6 @@ public static class LevelBuilder
         LastPlayedLevel.Of(engine).Level = number;
 
         // The run draws from a seed of its own, which its replay keeps and draws from again.
-        var watch = ReplaySession.Of(engine).TakeWatch(number);
         var seed = watch?.Run.Seed ?? engine.Random.Range(0, int.MaxValue);
         engine.Random.Reseed(seed);
         var palette = LevelPalette.ByName(level.Palette);

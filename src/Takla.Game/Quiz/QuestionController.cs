@@ -185,9 +185,11 @@ public sealed class QuestionController : Component
 
     /// <summary>Picks the right answer, or a wrong one, as a press of its button does: it shows green or red, and the
     /// question is settled after the feedback's time. A replay shows its answers so.</summary>
-    public void ShowAnswer(bool right)
+    /// <param name="right">Whether the answer is right.</param>
+    /// <param name="button">The button pressed (0 to 2), where it was one of that rightness; else the first that is.</param>
+    public void ShowAnswer(bool right, int? button = null)
     {
-        var entry = Answers.FindIndex(answer => IsRight(answer) == right);
+        var entry = button is { } b && b >= 0 && b < Answers.Count && IsRight(Answers[b]) == right ? b : Answers.FindIndex(answer => IsRight(answer) == right);
         if (entry < 0)
         {
             Answer(right);
@@ -309,6 +311,7 @@ public sealed class QuestionController : Component
         }
 
         var right = IsRight(Answers[entry]);
+        RunRecorder.Of(Engine)?.AnswerButton(entry);
         SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
         for (var i = 0; i < 3; i++)
         {

@@ -1,7 +1,8 @@
 namespace Takla.Game.Replay;
 
 /// <summary>The controls a replay records, by their number in the file. Throttle and handbrake hold an axis's value,
-/// the tilts and flips 1 while held; a jump is a moment (1), an answer a moment (1 right, 0 wrong).</summary>
+/// the tilts and flips 1 while held; a jump is a moment (1), an answer a moment (1 right, 0 wrong), and the answer's
+/// button, when one was pressed, comes before it (0 to 2).</summary>
 public enum ReplayChannel
 {
     Throttle,
@@ -12,4 +13,5 @@ public enum ReplayChannel
     FlipBack,
     Jump,
     Answer,
+    AnswerButton,
 }

@@ -48,6 +48,7 @@ public static class ReplayCheck
         ReplayChannel.Throttle or ReplayChannel.Handbrake => change.Value is >= -1f and <= 1f,
         ReplayChannel.TiltForward or ReplayChannel.TiltBack or ReplayChannel.FlipForward or ReplayChannel.FlipBack or ReplayChannel.Answer => change.Value is 0f or 1f,
         ReplayChannel.Jump => change.Value == 1f,
+        ReplayChannel.AnswerButton => change.Value is 0f or 1f or 2f,
         _ => false,
     };
 

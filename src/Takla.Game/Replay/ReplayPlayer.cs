@@ -106,21 +106,9 @@ public sealed class ReplayPlayer : Component
 
     protected override void Update()
     {
-        var changes = Run.Changes;
-        if (QuestionController.Find(Engine) is { IsAsking: true } quiz
-            && _next < changes.Count && changes[_next] is { Channel: (int)ReplayChannel.Answer } answer && answer.Step == Step)
+        if (QuestionController.Find(Engine) is { IsAsking: true, IsShowingAnswer: false } quiz)
         {
-            _next++;
-
-            // Shown as a press of its button shows it, unless the replay is seeking.
-            if (Engine.Time.CatchUpSteps > 0)
-            {
-                quiz.Answer(answer.Value != 0f);
-            }
-            else
-            {
-                quiz.ShowAnswer(answer.Value != 0f);
-            }
+            Answer(quiz);
         }
 
         if (!_finished && IsOver && Engine.Time.CatchUpSteps == 0)
@@ -160,6 +148,34 @@ public sealed class ReplayPlayer : Component
             {
                 _car?.Jump();
             }
+        }
+    }
+
+    /// <summary>Answers the open question as the run did, when its answer comes now: shown on the button the run
+    /// pressed, or settled at once while the replay seeks.</summary>
+    private void Answer(QuestionController quiz)
+    {
+        var changes = Run.Changes;
+        int? button = null;
+        if (_next < changes.Count && changes[_next] is { Channel: (int)ReplayChannel.AnswerButton } pressed && pressed.Step == Step)
+        {
+            button = (int)pressed.Value;
+            _next++;
+        }
+
+        if (_next >= changes.Count || changes[_next] is not { Channel: (int)ReplayChannel.Answer } answer || answer.Step != Step)
+        {
+            return;
+        }
+
+        _next++;
+        if (Engine.Time.CatchUpSteps > 0)
+        {
+            quiz.Answer(answer.Value != 0f);
+        }
+        else
+        {
+            quiz.ShowAnswer(answer.Value != 0f, button);
         }
     }
 

@@ -49,6 +49,9 @@ public sealed class RunRecorder : Component
     /// <summary>The car jumped, in a step or between two.</summary>
     public void Jump() => Add(new ReplayChange(StepsBefore(), (int)ReplayChannel.Jump, 1f));
 
+    /// <summary>An answer's button was pressed (0 to 2), between steps.</summary>
+    public void AnswerButton(int entry) => Add(new ReplayChange(StepsBefore(), (int)ReplayChannel.AnswerButton, entry));
+
     /// <summary>The open question was answered, between steps.</summary>
     public void Answer(bool right) => Add(new ReplayChange(StepsBefore(), (int)ReplayChannel.Answer, right ? 1f : 0f));
 

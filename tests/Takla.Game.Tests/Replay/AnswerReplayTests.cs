@@ -3,6 +3,7 @@ using Takla.Game.Quiz;
 using Takla.Game.Replay;
 using Takla.Input;
 using Takla.Storage;
+using Takla.UI;
 
 namespace Takla.GameTests.Replay;
 
@@ -24,18 +25,22 @@ public sealed class AnswerReplayTests
     public void A_wrong_answer_and_the_way_back_to_the_checkpoint_replay_as_they_were()
     {
         ReplayRun run;
+        int wrongButton;
         using (var game = new GameTestEngine("Level1", Track))
         {
             var quiz = QuestionController.Find(game.Engine)!;
             var answered = false;
+            var pressed = -1;
             var pressedAgain = false;
             var script = game.Engine.Input.Script;
             game.Engine.FrameEnded += () =>
             {
                 if (quiz.IsAsking && !quiz.IsShowingAnswer && !answered)
                 {
+                    // The last wrong answer, so that the replay cannot find it by taking the first.
                     answered = true;
-                    quiz.ShowAnswer(right: false);
+                    pressed = quiz.Answers.FindLastIndex(a => a != quiz.TrueAnswer);
+                    quiz.ShowAnswer(right: false, pressed);
                 }
                 else if (answered && !quiz.IsAsking && !pressedAgain)
                 {
@@ -55,7 +60,7 @@ public sealed class AnswerReplayTests
             game.Engine.Input.Script.Hold(Key.Up);
             Assert.True(game.RunUntil(() => car.VictoryPanel is { ActiveSelf: true } || car.DefeatPanel is { ActiveSelf: true }, 60f));
             Assert.True(answered);
-            run = ReplaySession.Of(game.Engine).LastRun!;
+            (run, wrongButton) = (ReplaySession.Of(game.Engine).LastRun!, pressed);
         }
 
         Assert.Contains(run.Changes, c => c is { Channel: (int)ReplayChannel.Answer, Value: 0f });
@@ -65,14 +70,17 @@ public sealed class AnswerReplayTests
             using var viewer = new GameTestEngine("Menu", Track);
             var session = ReplaySession.Of(viewer.Engine);
             session.Watch(new WatchRequest(run));
-            var wrongShown = false;
+            var redButtons = new HashSet<string>();
             for (var frame = 0; frame < hz * 90 && session.Played is null; frame++)
             {
                 viewer.Engine.RunFrame(1f / hz);
-                wrongShown |= QuestionController.Find(viewer.Engine) is { IsShowingAnswer: true };
+                if (QuestionController.Find(viewer.Engine) is { IsShowingAnswer: true } quiz)
+                {
+                    redButtons.UnionWith(Enumerable.Range(1, 3).Select(i => $"AnswerButton{i}").Where(name => viewer.Engine.Find(name)!.GetComponent<Image>()!.Color == quiz.WrongAnswerColor));
+                }
             }
 
-            Assert.True(wrongShown, $"{hz} Hz");
+            Assert.Equal([$"AnswerButton{wrongButton + 1}"], redButtons);
             Assert.Equal((hz, run.Outcome), (hz, session.Played));
         }
     }
