@@ -234,19 +234,21 @@ public sealed class QuestionController : Component
 
     protected override void Update()
     {
-        if (Engine.Settings.Get(DebugKeysSetting) is null)
+        // A replay's questions open and close as its run's did, never by its viewer's keys.
+        if (Engine.Settings.Get(DebugKeysSetting) is null || ReplayPlayer.Of(Engine) is not null)
         {
             return;
         }
 
-        if (Engine.Input.WentDown(Key.O))
+        if (Engine.Input.WentDown(Key.O) && TryOpenQuestionPanel(QuestionPointReason, hazard: null))
         {
-            OpenQuestionPanel();
+            RunRecorder.Of(Engine)?.QuestionKey(opened: true);
         }
 
         if (Engine.Input.WentDown(Key.C))
         {
             CloseQuestionPanel();
+            RunRecorder.Of(Engine)?.QuestionKey(opened: false);
         }
 
         if (Engine.Input.WentDown(Key.Y))

@@ -46,7 +46,7 @@ public static class ReplayCheck
     private static bool Fits(ReplayChange change) => (ReplayChannel)change.Channel switch
     {
         ReplayChannel.Throttle or ReplayChannel.Handbrake => change.Value is >= -1f and <= 1f,
-        ReplayChannel.TiltForward or ReplayChannel.TiltBack or ReplayChannel.FlipForward or ReplayChannel.FlipBack or ReplayChannel.Answer => change.Value is 0f or 1f,
+        ReplayChannel.TiltForward or ReplayChannel.TiltBack or ReplayChannel.FlipForward or ReplayChannel.FlipBack or ReplayChannel.Answer or ReplayChannel.QuestionKey => change.Value is 0f or 1f,
         ReplayChannel.Jump => change.Value == 1f,
         ReplayChannel.AnswerButton => change.Value is 0f or 1f or 2f,
         _ => false,

@@ -106,9 +106,13 @@ public sealed class ReplayPlayer : Component
 
     protected override void Update()
     {
-        if (QuestionController.Find(Engine) is { IsAsking: true, IsShowingAnswer: false } quiz)
+        if (QuestionController.Find(Engine) is { } quiz)
         {
-            Answer(quiz);
+            QuestionKey(quiz);
+            if (quiz is { IsAsking: true, IsShowingAnswer: false })
+            {
+                Answer(quiz);
+            }
         }
 
         if (!_finished && IsOver && Engine.Time.CatchUpSteps == 0)
@@ -147,6 +151,23 @@ public sealed class ReplayPlayer : Component
             else if (change.Channel == (int)ReplayChannel.Jump && change.Step == step)
             {
                 _car?.Jump();
+            }
+        }
+    }
+
+    /// <summary>Opens or closes the question panel where the run's testing keys did.</summary>
+    private void QuestionKey(QuestionController quiz)
+    {
+        if (_next < Run.Changes.Count && Run.Changes[_next] is { Channel: (int)ReplayChannel.QuestionKey } key && key.Step == Step)
+        {
+            _next++;
+            if (key.Value != 0f)
+            {
+                quiz.OpenQuestionPanel();
+            }
+            else
+            {
+                quiz.CloseQuestionPanel();
             }
         }
     }

@@ -52,6 +52,9 @@ public sealed class RunRecorder : Component
     /// <summary>An answer's button was pressed (0 to 2), between steps.</summary>
     public void AnswerButton(int entry) => Add(new ReplayChange(StepsBefore(), (int)ReplayChannel.AnswerButton, entry));
 
+    /// <summary>The testing keys opened (true) or closed the question panel, between steps.</summary>
+    public void QuestionKey(bool opened) => Add(new ReplayChange(StepsBefore(), (int)ReplayChannel.QuestionKey, opened ? 1f : 0f));
+
     /// <summary>The open question was answered, between steps.</summary>
     public void Answer(bool right) => Add(new ReplayChange(StepsBefore(), (int)ReplayChannel.Answer, right ? 1f : 0f));
 

@@ -84,4 +84,35 @@ public sealed class AnswerReplayTests
             Assert.Equal((hz, run.Outcome), (hz, session.Played));
         }
     }
+
+    /// <summary>The testing keys open a question between steps, and one is answered wrong and loses the run: the replay
+    /// opens it at the same step, and a viewer's testing keys do nothing to it.</summary>
+    [Fact]
+    public void A_question_the_testing_keys_opened_opens_again_in_the_replay_and_its_viewers_keys_do_nothing()
+    {
+        ReplayRun run;
+        using (var game = new GameTestEngine("Level1"))
+        {
+            game.Engine.Settings.Set(QuestionController.DebugKeysSetting, "on");
+            game.Engine.Input.Script.Hold(Key.Up);
+            game.Seconds(1f);
+            game.Press(Key.O);
+            var quiz = QuestionController.Find(game.Engine)!;
+            Assert.True(quiz.IsAsking);
+            quiz.ShowAnswer(right: false);
+            game.Seconds(2f);
+            run = ReplaySession.Of(game.Engine).LastRun!;
+        }
+
+        Assert.Equal(ReplayEnd.Lost, run.Outcome.End);
+        using var viewer = new GameTestEngine("Menu");
+        viewer.Engine.Settings.Set(QuestionController.DebugKeysSetting, "on");
+        var session = ReplaySession.Of(viewer.Engine);
+        session.Watch(new WatchRequest(run));
+        viewer.Frames(20);
+        viewer.Press(Key.O);
+        Assert.False(QuestionController.Find(viewer.Engine)!.IsAsking);
+        Assert.True(viewer.RunUntil(() => session.Played is not null, 10f));
+        Assert.Equal(run.Outcome, session.Played);
+    }
 }
