@@ -30,6 +30,7 @@ public sealed class ReplayPlayer : Component
     private bool _finished;
     private CarUserControl? _car;
 
+    /// <summary>The replay played.</summary>
     public ReplayRun Run => Request.Run;
 
     /// <summary>Steps of the replay run so far.</summary>
@@ -38,8 +39,10 @@ public sealed class ReplayPlayer : Component
     /// <summary>The controls of the step being run.</summary>
     public DriveControls Controls => DriveControls.From(_held);
 
+    /// <summary>How fast the replay plays, a quarter to four times.</summary>
     public float Speed => _speed;
 
+    /// <summary>Held still: no step runs but those asked for one by one or by a seek.</summary>
     public bool Paused => _paused;
 
     /// <summary>Whether the replay has come to its end: the run's win or defeat, or its last step.</summary>
@@ -55,13 +58,14 @@ public sealed class ReplayPlayer : Component
         ApplyRate();
     }
 
+    /// <summary>Holds the replay still, or lets it play on.</summary>
     public void SetPaused(bool paused)
     {
         _paused = paused;
         ApplyRate();
     }
 
-    /// <summary>One step ahead while held still.</summary>
+    /// <summary>One step ahead while held still; at an open question, its answer first.</summary>
     public void StepOnce()
     {
         if (_paused && Step < Run.Steps && Engine.Time.CatchUpSteps == 0)
@@ -109,7 +113,9 @@ public sealed class ReplayPlayer : Component
         if (QuestionController.Find(Engine) is { } quiz)
         {
             QuestionKey(quiz);
-            if (quiz is { IsAsking: true, IsShowingAnswer: false })
+
+            // Held still, a question waits for its answer until a step or a seek is asked for.
+            if (quiz is { IsAsking: true, IsShowingAnswer: false } && !(_paused && Engine.Time.CatchUpSteps == 0))
             {
                 Answer(quiz);
             }
