@@ -38,7 +38,7 @@ public sealed class WatchTests : IDisposable
     }
 
     [Fact]
-    public void Izle_on_the_victory_panel_plays_the_run_just_made_and_its_bar_answers_the_keys()
+    public void Izle_on_the_victory_panel_plays_the_run_just_made_and_its_bar_answers_the_keys_and_the_pad()
     {
         using var game = new GameTestEngine("Level1", null, StorePath);
         var won = WinLevel1(game);
@@ -55,8 +55,15 @@ public sealed class WatchTests : IDisposable
         Assert.Equal(held, player.Step);
         game.Press(Key.Right);
         Assert.Equal(held + 1, player.Step);
+        game.Press(Key.GamepadSouth);
+        Assert.False(player.Paused);
+        game.Press(Key.GamepadStart);
+        Assert.True(player.Paused);
         game.Press(Key.Up);
         Assert.Equal(2f, player.Speed);
+        game.Press(Key.GamepadRightShoulder);
+        Assert.Equal(4f, player.Speed);
+        game.Press(Key.GamepadLeftShoulder);
         game.Press(Key.Down);
         game.Press(Key.Down);
         Assert.Equal(0.5f, player.Speed);
