@@ -11,6 +11,7 @@ Benchmark[] benchmarks =
     ]),
     new("mixer", MixerBenchmark.Run, [Target.Below("mixer_load_percent", 2)]),
     new("levels", LevelsBenchmark.Run, [Target.AtLeast("level_autopilot_speed", 1000)]),
+    new("replay", ReplayBenchmark.Run, [Target.AtMost("replay_longest_bytes", 16384), Target.AtMost("replay_scrub_to_end_ms", 250), Target.AtMost("replay_scrub_back_ms", 400)]),
     new("startup", StartupBenchmark.Run, [Target.AtMost("startup_ms", 300)]),
     new("memory", MemoryBenchmark.Run, [Target.Below("peak_memory_mb", 300), Target.AtMost("window_peak_memory_mb", 160)]),
     new("cpu", WindowCpuBenchmark.Run, [Target.AtMost("window_cpu_percent", 500), Target.AtMost("window_frame_p99_over_median", 1.5)]),

@@ -8,7 +8,7 @@ internal static class CommandLine
 {
     public const string Usage =
         "usage: Takla [--help] [--version] [--data-dir DIR] [--scene NAME] [--headless] [--frame-rate HZ] [--frames N] [--set KEY=VALUE]... "
-        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--log-level debug|info|error] [--store-trace] [--record FILE] [--input FILE] [--debug-keys] "
+        + "[--autopilot] [--monkey SEED] [--screenshot FILE] [--size WxH] [--report] [--log FILE] [--log-level debug|info|error] [--store-trace] [--record FILE] [--input FILE] [--replay FILE] [--debug-keys] "
         + "[--catalogue URL] [--online-check URL] [--online-marker TEXT] [--push URL]";
 
     /// <summary>The options, one a line, as the README lists them; <c>--help</c> prints it.</summary>
@@ -36,6 +36,8 @@ internal static class CommandLine
           --record FILE        write what the mixer plays to FILE as 16-bit WAV
           --store-trace        log each store write before it starts and once it is on disk (crash checks)
           --input FILE         type the keys of a script into the run (headless or window, beside the keyboard)
+          --replay FILE        play a replay in its level: in the window to watch; with --headless played through to its
+                               end, the report saying how it came out beside how it was recorded
           --debug-keys         testing keys in a level: O opens a question, C closes the question panel,
                                Y picks the right answer of the question shown (as clicking it does)
           --catalogue URL      the more-games catalogue server
@@ -111,6 +113,9 @@ internal static class CommandLine
                     break;
                 case "--input":
                     options.InputPath = Value();
+                    break;
+                case "--replay":
+                    options.ReplayPath = Value();
                     break;
                 case "--debug-keys":
                     options.DebugKeys = true;

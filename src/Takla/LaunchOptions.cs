@@ -46,6 +46,9 @@ internal sealed class LaunchOptions
     /// <summary>The script of keys typed into the run, frame by frame.</summary>
     public string? InputPath { get; set; }
 
+    /// <summary>A replay to play: in the window to watch, headless played through to its end.</summary>
+    public string? ReplayPath { get; set; }
+
     /// <summary>The testing keys in a level: O and C open and close the question panel, Y picks the right answer.</summary>
     public bool DebugKeys { get; set; }
 

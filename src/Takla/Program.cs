@@ -2,8 +2,10 @@ using Takla.App;
 using Takla.Core;
 using Takla.Game;
 using Takla.Game.Autopilot;
+using Takla.Game.Level;
 using Takla.Game.Monkey;
 using Takla.Game.Quiz;
+using Takla.Game.Replay;
 using Takla.Hosting;
 using Takla.Input;
 using Takla.Storage;
@@ -12,10 +14,12 @@ using Takla.Storage;
 using var signals = new StopSignals();
 LaunchOptions options;
 TypedKeys? typed;
+ReplayRun? replay;
 try
 {
     options = CommandLine.Parse(args);
     typed = options.InputPath is null ? null : InputScript.Read(options.InputPath);
+    replay = options.ReplayPath is null ? null : ReplayArgument.Read(options.ReplayPath);
 }
 catch (UsageException e)
 {
@@ -130,7 +134,19 @@ foreach (var (key, value) in options.StoreWrites)
 }
 
 BuildList.Register(engine);
-var firstScene = options.Scene ?? engine.Scenes.BuildList[0].Name;
+if (replay is not null && ReplayCheck.Problem(engine, replay) is { } problem)
+{
+    StandardStreams.WriteError($"The replay {options.ReplayPath} is not played: {problem}");
+    return ExitCodes.Refused;
+}
+
+var replays = ReplaySession.Of(engine);
+if (replay is not null)
+{
+    replays.Prepare(new WatchRequest(replay));
+}
+
+var firstScene = replay is null ? options.Scene ?? engine.Scenes.BuildList[0].Name : LevelBuilder.SceneName(replay.Level);
 if (engine.Scenes.IndexOf(firstScene) < 0)
 {
     StandardStreams.WriteError($"Unknown scene '{firstScene}'. Scenes: {string.Join(", ", engine.Scenes.BuildList.Select(s => s.Name))}.");
@@ -162,7 +178,14 @@ if (options.Headless)
         engine.Log.Error("--screenshot needs a window; it is ignored with --headless.");
     }
 
-    new HeadlessHost { FrameRate = options.FrameRate }.Run(engine, options.Frames, signals.Token);
+    // A replay played headless ends the run at its own end.
+    using var played = CancellationTokenSource.CreateLinkedTokenSource(signals.Token);
+    if (replay is not null)
+    {
+        replays.Finished += played.Cancel;
+    }
+
+    new HeadlessHost { FrameRate = options.FrameRate }.Run(engine, options.Frames, played.Token);
 }
 else
 {

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Takla.Core;
 using Takla.Game;
 using Takla.Game.Level;
+using Takla.Game.Replay;
+using Takla.Storage;
 using Takla.UI;
 
 namespace Takla.App;
@@ -42,12 +44,45 @@ internal static class RunReport
 
             json.WriteEndArray();
             WriteEvents(json, RunEvents.Of(engine));
+            WriteReplay(json, ReplaySession.Of(engine));
             json.WriteNumber("errors", engine.ErrorCount);
             json.WriteNumber("errorLines", engine.Log.ErrorLines);
             json.WriteEndObject();
         }
 
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>How a replay played through came out, beside how it was recorded: "asRecorded" says they agree.</summary>
+    private static void WriteReplay(Utf8JsonWriter json, ReplaySession session)
+    {
+        if (session is not { PlayedRun: { } run, Played: { } played })
+        {
+            return;
+        }
+
+        json.WriteStartObject("replay");
+        json.WriteNumber("level", run.Level);
+        json.WriteNumber("steps", run.Steps);
+        WriteOutcome(json, "played", played);
+        WriteOutcome(json, "recorded", run.Outcome);
+        json.WriteBoolean("asRecorded", played == run.Outcome);
+        json.WriteEndObject();
+    }
+
+    private static void WriteOutcome(Utf8JsonWriter json, string name, ReplayOutcome outcome)
+    {
+        json.WriteStartObject(name);
+        json.WriteString("end", outcome.End.ToString().ToLowerInvariant());
+        json.WriteNumber("stars", outcome.Stars);
+        json.WriteNumber("coins", outcome.Coins);
+        json.WriteNumber("timeLeft", outcome.TimeLeft);
+        json.WriteStartArray("pose");
+        json.WriteNumberValue(outcome.Pose.Z);
+        json.WriteNumberValue(outcome.Pose.Y);
+        json.WriteNumberValue(outcome.Pose.AngleX);
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     private static void WriteEvents(Utf8JsonWriter json, RunEvents events)

@@ -9,6 +9,10 @@ public sealed partial class Engine
     /// <see cref="RunFrame"/> returns, not here.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Raised at the start of every physics step, before any step handler: a replay puts its recorded
+    /// moments in here.</summary>
+    public event Action? StepStarting;
+
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds (clamped to 0.1).</summary>
     public void RunFrame(float frameSeconds)
     {
@@ -32,21 +36,35 @@ public sealed partial class Engine
     private void RunPhysicsSteps()
     {
         var step = Time.FixedDeltaTime;
-        while (Time.StepAccumulator >= step - StepTolerance)
+        while (Time.CatchUpSteps > 0 || Time.StepAccumulator >= step - StepTolerance)
         {
-            if (Time.TimeScale <= 0f)
+            if (Time.StepCount >= Time.StepLimit)
+            {
+                Time.CatchUpSteps = 0;
+            }
+
+            if (Time.TimeScale <= 0f || Time.StepCount >= Time.StepLimit)
             {
                 Time.StepAccumulator = 0;
                 break;
             }
 
-            Time.StepAccumulator -= step;
+            if (Time.CatchUpSteps > 0)
+            {
+                Time.CatchUpSteps--;
+            }
+            else
+            {
+                Time.StepAccumulator -= step;
+            }
+
             Time.StepCount++;
             Time.InFixedStep = true;
             Time.InStepMotion = true;
             try
             {
                 StepInput.BeginStep(Input, step);
+                StartStep();
                 RunHandlers(_fixedUpdaters, Handler.FixedUpdate);
                 Physics.Step(step);
             }
@@ -55,6 +73,18 @@ public sealed partial class Engine
                 Time.InFixedStep = false;
                 Time.InStepMotion = false;
             }
+        }
+    }
+
+    private void StartStep()
+    {
+        try
+        {
+            StepStarting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the start of a step");
         }
     }
 

@@ -39,7 +39,9 @@ public sealed partial class Engine : IDisposable
         var opening = path is null
             ? Task.FromResult(KeyValueStore.InMemory())
             : Task.Factory.StartNew(() => KeyValueStore.Open(path, Log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        Ghosts = new GhostStore(path is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, GhostStore.FolderName), Log);
+        var folder = path is null ? null : Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Ghosts = new GhostStore(folder is null ? null : Path.Combine(folder, GhostStore.FolderName), Log);
+        Replays = new ReplayStore(folder is null ? null : Path.Combine(folder, ReplayStore.FolderName), Log);
         Routines = new Routines(this);
         Scenes = new Scenes(this);
         Physics = new PhysicsWorld(this);
@@ -87,6 +89,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The best run of each level, in the folder beside the store.</summary>
     public GhostStore Ghosts { get; }
+
+    /// <summary>The last and best run of each level as replays, in the "replays" folder beside the store.</summary>
+    public ReplayStore Replays { get; }
 
     /// <summary>The delayed routines of every component, resumed once a frame after the frame handlers.</summary>
     public Routines Routines { get; }

@@ -3,9 +3,13 @@ namespace Takla.Core;
 /// <summary>The engine's pseudo-random generator: one per engine, seedable for repeatable runs.</summary>
 public sealed class RandomSource(int seed)
 {
-    private readonly Random _random = new(seed);
+    private Random _random = new(seed);
 
-    /// <summary>The general-purpose generator, for code that wants the usual API.</summary>
+    /// <summary>Starts the sequence again from <paramref name="seed"/>: a level run draws from a seed of its own, so
+    /// that its replay draws the same.</summary>
+    public void Reseed(int seed) => _random = new Random(seed);
+
+    /// <summary>The general-purpose generator, for code that wants the usual API; a reseed replaces it.</summary>
     public Random General => _random;
 
     /// <summary>An integer from <paramref name="minInclusive"/> up to but not including

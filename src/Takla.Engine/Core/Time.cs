@@ -10,6 +10,7 @@ public sealed class Time
     public const float MaxFrameLength = 0.1f;
 
     private float _timeScale = 1f;
+    private float _playbackRate = 1f;
 
     /// <summary>Length of one physics step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -20,6 +21,22 @@ public sealed class Time
         get => _timeScale;
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
+
+    /// <summary>How fast scaled time runs besides the time scale, 0 to 16: a replay slowed, sped up or held still. The
+    /// game's own pauses set the time scale and leave this alone.</summary>
+    public float PlaybackRate
+    {
+        get => _playbackRate;
+        set => _playbackRate = float.IsFinite(value) ? Math.Clamp(value, 0f, 16f) : 0f;
+    }
+
+    /// <summary>Physics steps the next frames run on top of what scaled time gives, while the time scale is above 0: a
+    /// replay seeking ahead, or stepping while held still. Used up step by step.</summary>
+    public int CatchUpSteps { get; set; }
+
+    /// <summary>The step count past which no physics step runs (time gathered meanwhile is dropped): a replay ends at
+    /// its last recorded step.</summary>
+    public long StepLimit { get; set; } = long.MaxValue;
 
     /// <summary>Scaled length of this frame; inside a physics step, the step length.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
@@ -62,7 +79,7 @@ public sealed class Time
     {
         var real = float.IsFinite(frameSeconds) ? Math.Clamp(frameSeconds, 0f, MaxFrameLength) : 0f;
         UnscaledDeltaTime = real;
-        FrameDeltaTime = real * _timeScale;
+        FrameDeltaTime = real * _timeScale * _playbackRate;
         UnscaledTime += real;
         ScaledTime += FrameDeltaTime;
         StepAccumulator += FrameDeltaTime;

@@ -121,7 +121,9 @@ public sealed class CarAudio : Component
         source.Bus = AudioBus.Engine;
         source.Volume = 0f;
         source.Loop = true;
-        source.Time = clip is null ? 0f : Engine.Random.Range(0f, clip.Length);
+        // Drawn whether or not the clip is made yet (a window does not wait for it), so that the run's draws stay the same.
+        var start = Engine.Random.Value;
+        source.Time = clip is null ? 0f : start * clip.Length;
         source.Play();
         source.MinDistance = 5f;
         source.MaxDistance = MaxRolloffDistance;

@@ -7,10 +7,12 @@ using Takla.Game.Level;
 using Takla.Game.Preferences;
 using Takla.Game.Progress;
 using Takla.Game.Quiz;
+using Takla.Game.Replay;
 using Takla.Game.Scenes;
 using Takla.Game.Sound;
 using Takla.Input;
 using Takla.Physics;
+using Takla.Storage;
 using Takla.UI;
 
 namespace Takla.Game.Drive;
@@ -196,6 +198,7 @@ public sealed class CarUserControl : Component
         {
             reason.Value = DefeatReason(cause);
         }
+        ReplaySession.Of(Engine).RunEnded(RunOutcome.Of(this, ReplayEnd.Lost, stars: 0), best: false);
     }
 
     /// <summary>The defeat panel's line that says why the run was lost.</summary>
@@ -227,21 +230,27 @@ public sealed class CarUserControl : Component
         var flips = FlipF + FlipB;
         var rating = RunRating.Rate(level, crashed, PlayerCoin, CoinCount, Timer, flips);
 
-        // The level, its stars and the coins it paid reach the disk together.
+        // The level, its stars and the coins it paid reach the disk together; a replay writes nothing.
+        var session = ReplaySession.Of(Engine);
         var store = Engine.Store;
-        store.Batch(() =>
+        if (session.Player is null)
         {
-            if (store.Get(ProgressKeys.Level) < level)
+            store.Batch(() =>
             {
-                store.Set(ProgressKeys.Level, level);
-            }
+                if (store.Get(ProgressKeys.Level) < level)
+                {
+                    store.Set(ProgressKeys.Level, level);
+                }
 
-            store.Set(scene, rating.Stars);
-            OnFinish(rating.Score);
-        });
+                store.Set(scene, rating.Stars);
+                OnFinish(rating.Score);
+            });
+        }
+
         ShowResults(rating, flips);
         ShowStarRules(rating);
-        Engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>()?.Finish(rating.Stars, Timer);
+        var best = session.Player is null && Engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>() is { } ghost && ghost.Finish(rating.Stars, Timer);
+        session.RunEnded(RunOutcome.Of(this, ReplayEnd.Won, rating.Stars), best);
     }
 
     /// <summary>Adds a run's score to the coin balance.</summary>
@@ -268,6 +277,7 @@ public sealed class CarUserControl : Component
             return;
         }
 
+        RunRecorder.Of(Engine)?.Jump();
         SM?.PlaySound(SoundIds.Jump);
         CarRigidbody?.AddForce(JumpForce);
         CanJump = false;
@@ -377,21 +387,19 @@ public sealed class CarUserControl : Component
             _shownDistance.Show(DistanceText, (int)distance);
         }
 
-        var input = Engine.StepInput;
-        var bindings = _bindings ??= DrivingBindings.Of(Engine);
-        var right = input.IsAnyHeld(bindings.Held(DrivingAction.TiltForward));
-        var left = input.IsAnyHeld(bindings.Held(DrivingAction.TiltBack));
-        if (right)
+        var controls = ReplayPlayer.Of(Engine)?.Controls ?? ReadControls();
+        RunRecorder.Of(Engine)?.Record(controls);
+        if (controls.TiltForward)
         {
             TiltOrSpin(forward: true);
         }
 
-        if (left)
+        if (controls.TiltBack)
         {
             TiltOrSpin(forward: false);
         }
 
-        if (!right && !left)
+        if (!controls.TiltForward && !controls.TiltBack)
         {
             SetTilt(Vector3.Zero);
         }
@@ -399,18 +407,29 @@ public sealed class CarUserControl : Component
         var position = Transform.Position;
         Transform.Position = new Vector3(0f, position.Y, position.Z);
 
-        var throttle = input.GetAxis(InputState.ThrottleAxis);
-        if (BackFlipFlag || _backFlipTapped)
+        if (controls.FlipBack)
         {
             TiltOrSpin(forward: false);
         }
 
-        if (ForwardFlipFlag || _forwardFlipTapped)
+        if (controls.FlipForward)
         {
             TiltOrSpin(forward: true);
         }
 
-        var handbrake = input.GetAxis(InputState.HandbrakeAxis);
+        var (throttle, handbrake) = (controls.Throttle, controls.Handbrake);
+        _parked &= throttle == 0f && handbrake == 0f;
+        // Seen from the side the car never steers: it keeps to its track.
+        Controller?.Move(steering: 0f, throttle, throttle, _parked ? 1f : handbrake);
+    }
+
+    /// <summary>What the keys, the pad and the on-screen buttons give the car in this step; a tap of a button since the
+    /// last step counts once.</summary>
+    private DriveControls ReadControls()
+    {
+        var input = Engine.StepInput;
+        var bindings = _bindings ??= DrivingBindings.Of(Engine);
+        var throttle = input.GetAxis(InputState.ThrottleAxis);
         if (BackFlag || _backTapped)
         {
             throttle = -1f;
@@ -420,10 +439,15 @@ public sealed class CarUserControl : Component
             throttle = 1f;
         }
 
+        var controls = new DriveControls(
+            throttle,
+            input.GetAxis(InputState.HandbrakeAxis),
+            input.IsAnyHeld(bindings.Held(DrivingAction.TiltForward)),
+            input.IsAnyHeld(bindings.Held(DrivingAction.TiltBack)),
+            ForwardFlipFlag || _forwardFlipTapped,
+            BackFlipFlag || _backFlipTapped);
         _backTapped = _forwardTapped = _backFlipTapped = _forwardFlipTapped = false;
-        _parked &= throttle == 0f && handbrake == 0f;
-        // Seen from the side the car never steers: it keeps to its track.
-        Controller?.Move(steering: 0f, throttle, throttle, _parked ? 1f : handbrake);
+        return controls;
     }
 
     /// <summary><paramref name="wanted"/> where the car can stand there, else the nearest safe road, looking ahead first

@@ -6,6 +6,7 @@ using Takla.Game.Scenes;
 using Takla.Game.Sound;
 using Takla.Input;
 using Takla.Rendering;
+using Takla.Storage;
 using Takla.UI;
 
 namespace Takla.Game.FrontEnd;
@@ -27,6 +28,10 @@ public static class LevelSelectScene
     public const float ColumnSpacing = 180f;
 
     /// <summary>Names of the music tracks on the toggles, by "MusicType".</summary>
+    /// <summary>The button that opens the card of kept runs, and the card.</summary>
+    public const string WatchButtonName = "WatchButton";
+    public const string WatchCardName = "WatchCard";
+
     public static IReadOnlyList<string> TrackNames { get; } = Array.AsReadOnly(["Yaz Yolu", "Kanyon", "Gece Sürüşü"]);
 
     /// <summary>The arrows stand level with the middle of page 1's two rows of tiles.</summary>
@@ -64,7 +69,7 @@ public static class LevelSelectScene
         controller.RightButton = PageArrow(canvas, "RightButton", Anchors.Right, new Vector2(-85, ArrowY), "ArrowRight", () => controller.Switch(false));
         controller.RightButton.GetChild(0).SetActive(false);
 
-        Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -46), new Vector2(600, 70), "BÖLÜM SEÇ", 50f, bold: true);
+        Ui.Text(canvas, "Title", Anchors.Top, new Vector2(0, -46), new Vector2(420, 70), "BÖLÜM SEÇ", 50f, bold: true);
         var back = Ui.Button(canvas, "BackButton", Anchors.TopLeft, new Vector2(120, -46), new Vector2(190, 60), "◀ Menü", UiStyle.Muted, 30f);
         back.Clicked.AddListener(() => controller.OpenScene(SceneNames.Menu));
         back.IsBack = true;
@@ -96,6 +101,9 @@ public static class LevelSelectScene
             picture.AddComponent(new Image { Sprite = Sprite(e, "Padlock"), RaycastTarget = false });
             return picture;
         });
+
+        var watch = Ui.Button(canvas, WatchButtonName, Anchors.TopLeft, new Vector2(330, -46), new Vector2(190, 60), "İzle", UiStyle.Neutral, 30f);
+        watch.Clicked.AddListener(WatchCard(canvas).Open);
 
         MaskCover.Build(engine);
         new GameObject(engine, "LevelSceneController").AddComponent(controller);
@@ -131,6 +139,29 @@ public static class LevelSelectScene
         Ui.Text(won.GameObject, "Tick", Anchors.Center, new Vector2(0, 2), new Vector2(60, 60), "✓", 40f, new Color(40, 150, 70), bold: true);
         won.GameObject.SetActive(false);
         Ui.Text(tile, LevelSceneController.BestTimeLine, Anchors.Bottom, new Vector2(0, -70), new Vector2(TileSize, 26), "", 20f, bold: true);
+    }
+
+    /// <summary>The card that picks a kept run to watch, over a backdrop that dims the page and takes its clicks.</summary>
+    private static WatchPicker WatchCard(GameObject canvas)
+    {
+        var cover = Ui.Stretched(canvas, WatchCardName);
+        cover.AddComponent(new Image { Color = UiStyle.Dim });
+        var card = Ui.Image(cover, "WatchBox", Anchors.Center, Vector2.Zero, new Vector2(640, 440), UiStyle.Card, cornerRadius: UiStyle.PanelRadius).GameObject;
+        Ui.Text(card, "WatchTitle", Anchors.Top, new Vector2(0, -50), new Vector2(600, 60), "KAYITLARI İZLE", 40f, bold: true);
+        var picker = cover.AddComponent(new WatchPicker { Card = cover });
+        Ui.Button(card, "WatchPrevious", Anchors.Center, new Vector2(-190, 80), new Vector2(80, 64), "◀", UiStyle.Muted, 30f).Clicked.AddListener(() => picker.Turn(-1));
+        picker.LevelText = Ui.Text(card, "WatchLevel", Anchors.Center, new Vector2(0, 80), new Vector2(260, 60), "", 36f, UiStyle.Accent, bold: true);
+        Ui.Button(card, "WatchNext", Anchors.Center, new Vector2(190, 80), new Vector2(80, 64), "▶", UiStyle.Muted, 30f).Clicked.AddListener(() => picker.Turn(1));
+        picker.BestButton = Ui.Button(card, "WatchBest", Anchors.Center, new Vector2(-140, -10), new Vector2(260, 72), "En iyi koşu", UiStyle.Good, 28f);
+        picker.BestButton.Clicked.AddListener(() => picker.Watch(ReplayKind.Best));
+        picker.LastButton = Ui.Button(card, "WatchLast", Anchors.Center, new Vector2(140, -10), new Vector2(260, 72), "Son koşu", UiStyle.Neutral, 28f);
+        picker.LastButton.Clicked.AddListener(() => picker.Watch(ReplayKind.Last));
+        picker.Line = Ui.Text(card, "WatchLine", Anchors.Center, new Vector2(0, -80), new Vector2(600, 40), "", 22f, bold: true);
+        var close = Ui.Button(card, "WatchClose", Anchors.Center, new Vector2(0, -152), new Vector2(260, 64), "Kapat", UiStyle.Muted, 28f);
+        close.Clicked.AddListener(picker.Close);
+        close.IsBack = true;
+        cover.SetActive(false);
+        return picker;
     }
 
     /// <summary>A band down one side of the screen, painted like the backdrop, over the sliding panel.</summary>

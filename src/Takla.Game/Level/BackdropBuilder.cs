@@ -31,7 +31,7 @@ public static class BackdropBuilder
     public static void Build(Engine engine, float from, float to, LevelPalette palette)
     {
         var backdrop = new GameObject(engine, "Backdrop");
-        var random = new Random(7);
+        var random = new RandomSource(7).General;
         switch (palette.Style)
         {
             case BackdropStyle.Canyon:

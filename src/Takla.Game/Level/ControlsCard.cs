@@ -1,6 +1,7 @@
 using Takla.Core;
 using Takla.Game.Preferences;
 using Takla.Game.Progress;
+using Takla.Game.Replay;
 using Takla.Input;
 using Takla.UI;
 
@@ -39,7 +40,7 @@ public sealed class ControlsCard : Component
     protected override void Awake()
     {
         GameObject.SetActive(false);
-        if (Engine.Store.Get(ProgressKeys.ControlsSeen) == 0 && Engine.Find(Autopilot.Autopilot.ObjectName) is null)
+        if (Engine.Store.Get(ProgressKeys.ControlsSeen) == 0 && Engine.Find(Autopilot.Autopilot.ObjectName) is null && ReplayPlayer.Of(Engine) is null)
         {
             Open(holdRun: true);
         }

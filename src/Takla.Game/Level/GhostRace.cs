@@ -1,6 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Progress;
+using Takla.Game.Replay;
 using Takla.Rendering;
 using Takla.Storage;
 using Takla.UI;
@@ -30,7 +31,13 @@ public sealed class GhostRace : Component
     private readonly List<GhostPose> _recorded = [];
     private GameObject? _car;
     private GhostRun? _best;
+
+    // The run the copy replays: the best, or the run a race from the victory panel asked for.
+    private GhostRun? _raced;
     private bool _shown;
+
+    /// <summary>The run just won, once it has finished: what "Hayaletini yarış" races.</summary>
+    public GhostRun? LastRun { get; private set; }
 
     /// <summary>The best run kept so far, or null.</summary>
     public GhostRun? Best => _best;
@@ -49,9 +56,13 @@ public sealed class GhostRace : Component
         return new GhostPose(p.Z, p.Y, 2f * MathF.Atan2(q.X, q.W));
     }
 
+    /// <summary>The run just made as a ghost to race, from its first step.</summary>
+    public GhostRun ThisRun(int stars, float timeLeft) => new(Level, Engine.Time.FixedDeltaTime, stars, MathF.Max(timeLeft, 0f), [.. _recorded]);
+
     /// <summary>The finish of a won run: keeps the run's best time left and, when the run is better than the kept one,
     /// the run as the level's ghost; the victory panel says so when the run beat the ghost it raced.</summary>
-    public void Finish(int stars, float timeLeft)
+    /// <returns>Whether the run is now the level's ghost.</returns>
+    public bool Finish(int stars, float timeLeft)
     {
         var store = Engine.Store;
         var hundredths = (int)MathF.Min(MathF.Max(timeLeft, 0f) * 100f, int.MaxValue);
@@ -60,32 +71,38 @@ public sealed class GhostRace : Component
             store.Set(ProgressKeys.BestTime(Level), hundredths);
         }
 
-        var run = new GhostRun(Level, Engine.Time.FixedDeltaTime, stars, MathF.Max(timeLeft, 0f), [.. _recorded]);
+        var run = ThisRun(stars, timeLeft);
+        LastRun = run;
         if (!run.Beats(_best) || !Engine.Ghosts.Save(run))
         {
-            return;
+            return false;
         }
 
-        var raced = _shown && _best is not null;
+        var raced = _shown && _raced is not null && run.Beats(_raced);
         _best = run;
         if (raced && Engine.Find(LevelCanvas.GhostBeatTextName)?.GetComponent<Text>() is { } line)
         {
             line.Value = BeatenLine;
         }
+
+        return true;
     }
 
     protected override void Start()
     {
         _car = Engine.Find(SceneManager.CarName);
+        // A race asked for from the victory panel is run whether or not the ghost is switched off.
+        var race = ReplaySession.Of(Engine).TakeRace(Level);
         _best = Engine.Ghosts.Load(Level, Engine.Time.FixedDeltaTime);
-        if (_car is null || _best is not { Poses.Count: > 0 } || Engine.Store.Get(ProgressKeys.GhostOff) == 1)
+        _raced = race ?? _best;
+        if (_car is null || _raced is not { Poses.Count: > 0 } || (race is null && Engine.Store.Get(ProgressKeys.GhostOff) == 1))
         {
             return;
         }
 
         CopyLooks(_car);
         GameObject.AddComponent(new SeeThroughGroup { Alpha = Opacity });
-        Place(_best.Poses[0]);
+        Place(_raced.Poses[0]);
         _shown = true;
     }
 
@@ -103,9 +120,9 @@ public sealed class GhostRace : Component
         }
 
         // The pose the best run had after this step, so that the copy is drawn between the same two steps as the car.
-        if (_shown && _best!.Poses.Count > step + 1)
+        if (_shown && _raced!.Poses.Count > step + 1)
         {
-            Place(_best.Poses[step + 1]);
+            Place(_raced.Poses[step + 1]);
         }
     }
 

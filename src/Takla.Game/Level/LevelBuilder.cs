@@ -5,6 +5,7 @@ using Takla.Game.Drive.Cars;
 using Takla.Game.FrontEnd;
 using Takla.Game.Level.Files;
 using Takla.Game.Quiz;
+using Takla.Game.Replay;
 using Takla.Game.Scenes;
 using Takla.Game.Sound;
 using Takla.Rendering;
@@ -32,6 +33,8 @@ public static class LevelBuilder
 
     public static void Build(Engine engine, int number)
     {
+        // Taken before anything else, so that a level that cannot be built does not keep the replay for the next.
+        var watch = ReplaySession.Of(engine).TakeWatch(number);
         var file = GameContent.LevelFile(number);
         LevelDefinition level;
         try
@@ -47,6 +50,10 @@ public static class LevelBuilder
         }
 
         LastPlayedLevel.Of(engine).Level = number;
+
+        // The run draws from a seed of its own, which its replay keeps and draws from again.
+        var seed = watch?.Run.Seed ?? engine.Random.Range(0, int.MaxValue);
+        engine.Random.Reseed(seed);
         var palette = LevelPalette.ByName(level.Palette);
         SoundObject.Build(engine);
         BuildCamera(engine, level, palette);
@@ -119,9 +126,19 @@ public static class LevelBuilder
             CoinParent = coins,
             Cars = CarPrefabs.All(),
         });
-        manager.AddComponent<LevelKeys>();
         manager.AddComponent(new TrackLayout { Level = level });
-        new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
+        if (watch is null)
+        {
+            manager.AddComponent<LevelKeys>();
+            manager.AddComponent(new RunRecorder { Level = number, LevelHash = LevelHash.Of(engine, number) ?? 0, Seed = seed });
+            new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
+        }
+        else
+        {
+            // Known at once, before the level's objects wake: the car, its looks and the canvas are made for the replay.
+            ReplaySession.Of(engine).Player = manager.AddComponent(new ReplayPlayer { Request = watch });
+        }
+
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
     }

@@ -5,6 +5,7 @@ using Takla.Game.Content.Sprites;
 using Takla.Game.Preferences;
 using Takla.Game.Progress;
 using Takla.Game.Quiz;
+using Takla.Game.Replay;
 using Takla.Game.Scenes;
 using Takla.Rendering;
 using Takla.UI;
@@ -41,6 +42,10 @@ public static class LevelCanvas
     public const string NextLevelButtonName = "NextLevelButton";
     public const string RestartButtonName = "RestartButton";
     public const string VictoryTitleName = "VictoryTitle";
+
+    /// <summary>The end panels' button that watches the run just made, and the victory panel's that races it.</summary>
+    public const string WatchButtonName = "WatchButton";
+    public const string RaceButtonName = "RaceButton";
     public const string GhostBeatTextName = "GhostBeatText";
 
     /// <summary>The card that shows the controls, its rows (an action and its key each) and the line under them.</summary>
@@ -62,6 +67,7 @@ public static class LevelCanvas
     private const int ControlsRowCount = 8;
 
     public const string DefeatPanelName = "DefeatPanel";
+    public const string DefeatButtonsName = "DefeatButtons";
     public const string DefeatReasonTextName = "DefeatReasonText";
     public const string DefeatTimeTextName = "DefeatTimeText";
     public const string DefeatFlipTextName = "DefeatFlipText";
@@ -146,6 +152,11 @@ public static class LevelCanvas
 
         BuildVictoryPanel(canvas, scene);
         BuildDefeatPanel(canvas, scene);
+        if (ReplayPlayer.Of(engine) is { } player)
+        {
+            WatchBarBuilder.Build(canvas, player);
+        }
+
         return canvas;
     }
 
@@ -348,13 +359,15 @@ public static class LevelCanvas
         var missed = Ui.Text(results, MissedStarsName, Anchors.Bottom, new Vector2(0, 44), new Vector2(580, 80), "", 21f, MissedColor, bold: true);
         missed.LineSpacing = 1.2f;
 
-        // After the last level there is no next one to load: its two buttons stand centred.
+        // After the last level there is no next one to load: its other buttons stand centred.
         var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
-        var left = hasNext ? -300 : -150;
-        var buttons = Ui.Element(panel, VictoryButtonsName, Anchors.Center, new Vector2(0, -290), new Vector2(900, 80));
-        Ui.Button(buttons, RestartButtonName, Anchors.Center, new Vector2(left, 0), new Vector2(270, 76), "Tekrar", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 300, 0), new Vector2(270, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
-        var next = Ui.Button(buttons, NextLevelButtonName, Anchors.Center, new Vector2(300, 0), new Vector2(270, 76), "Sonraki Bölüm", UiStyle.Good);
+        var left = hasNext ? -476 : -357;
+        var buttons = Ui.Element(panel, VictoryButtonsName, Anchors.Center, new Vector2(0, -290), new Vector2(1200, 80));
+        Ui.Button(buttons, RestartButtonName, Anchors.Center, new Vector2(left, 0), new Vector2(226, 76), "Tekrar", UiStyle.Neutral, 28f).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(left + 238, 0), new Vector2(226, 76), "Bölümler", UiStyle.Muted, 28f).Clicked.AddListener(scene.ReturnToMenu);
+        Ui.Button(buttons, WatchButtonName, Anchors.Center, new Vector2(left + 476, 0), new Vector2(226, 76), "İzle", UiStyle.Neutral, 28f).Clicked.AddListener(() => WatchLastRun(canvas.Engine));
+        Ui.Button(buttons, RaceButtonName, Anchors.Center, new Vector2(left + 714, 0), new Vector2(226, 76), "Hayaletini yarış", UiStyle.Neutral, 24f).Clicked.AddListener(() => RaceLastRun(canvas.Engine));
+        var next = Ui.Button(buttons, NextLevelButtonName, Anchors.Center, new Vector2(476, 0), new Vector2(226, 76), "Sonraki Bölüm", UiStyle.Good, 26f);
         next.Clicked.AddListener(scene.LoadNextLevel);
         next.FocusFirst = true;
         next.GameObject.SetActive(hasNext);
@@ -379,8 +392,30 @@ public static class LevelCanvas
             Ui.Text(card, rows[i], Anchors.Center, new Vector2(0, y), new Vector2(400, 44), "", 23f, bold: true);
         }
 
-        Ui.Button(card, RestartButtonName, Anchors.Center, new Vector2(0, -70), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
-        Ui.Button(card, "LevelsButton", Anchors.Center, new Vector2(0, -160), new Vector2(380, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        var buttons = Ui.Element(card, DefeatButtonsName, Anchors.Center, new Vector2(0, -115), new Vector2(400, 170));
+        Ui.Button(buttons, RestartButtonName, Anchors.Center, new Vector2(0, 45), new Vector2(380, 76), "Yeniden Başla", UiStyle.Neutral).Clicked.AddListener(scene.RestartLevel);
+        Ui.Button(buttons, "LevelsButton", Anchors.Center, new Vector2(-97, -45), new Vector2(186, 76), "Bölümler", UiStyle.Muted).Clicked.AddListener(scene.ReturnToMenu);
+        Ui.Button(buttons, WatchButtonName, Anchors.Center, new Vector2(97, -45), new Vector2(186, 76), "İzle", UiStyle.Neutral).Clicked.AddListener(() => WatchLastRun(canvas.Engine));
+    }
+
+    /// <summary>Watches the run just made, from its start.</summary>
+    private static void WatchLastRun(Engine engine)
+    {
+        var session = ReplaySession.Of(engine);
+        if (session.LastRun is { } run)
+        {
+            session.Watch(new WatchRequest(run));
+        }
+    }
+
+    /// <summary>Starts the level again, its ghost racing the run just won.</summary>
+    private static void RaceLastRun(Engine engine)
+    {
+        var ghost = engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>();
+        if (ghost?.LastRun is { } run)
+        {
+            ReplaySession.Of(engine).Race(run.Level, run);
+        }
     }
 
     /// <summary>A rounded panel centred in <paramref name="parent"/>, with a title along its top when one is given.</summary>

@@ -284,7 +284,7 @@ public static class LevelPieces
         var material = new Material(Color.White, lit: false);
         var streaks = new GameObject(engine, "WindStreaks", zone);
         var count = Math.Clamp((int)(size.Y * size.Z / 5f), 6, 40);
-        var random = new Random((int)(wind.From * 10f));
+        var random = new RandomSource((int)(wind.From * 10f)).General;
         for (var i = 0; i < count; i++)
         {
             var streak = new GameObject(engine, "Streak", streaks);

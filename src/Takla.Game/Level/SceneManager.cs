@@ -1,7 +1,7 @@
 using System.Numerics;
 using Takla.Core;
 using Takla.Game.Drive;
-using Takla.Game.Progress;
+using Takla.Game.Replay;
 using Takla.Game.Sound;
 using Takla.UI;
 
@@ -104,7 +104,7 @@ public sealed class SceneManager : Component
     protected override void Awake()
     {
         Engine.Time.TimeScale = 1f;
-        var car = ProgressKeys.ReadCurrentCar(Engine.Store);
+        var car = ReplaySession.Of(Engine).CurrentCar();
         if (car < Cars.Count && SpawnPoint is not null)
         {
             var copy = Engine.Instantiate(Cars[car], SpawnPoint.Transform.Position, Quaternion.Identity);

@@ -46,7 +46,7 @@ public sealed class Monkey(int seed) : Component
     private static readonly Key[] PressedKeys = [Key.Escape, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.O, Key.C];
     private static readonly Key[] AllKeys = [.. DrivingKeys.Union(PressedKeys)];
 
-    private readonly Random _random = new(seed);
+    private readonly Random _random = new RandomSource(seed).General;
     private readonly Dictionary<Key, int> _keyFrames = [];
     private readonly Dictionary<string, int> _visits = [];
     private readonly CanvasLayout _layout = new();

@@ -96,7 +96,10 @@ public static class ProgressKeys
     }
 
     /// <summary>The car in use; a damaged value outside 0..4 reads as car 0.</summary>
-    public static int ReadCurrentCar(KeyValueStore store) => InRangeOrZero(store.Get(CurrentCar), CarCount - 1);
+    public static int ReadCurrentCar(KeyValueStore store) => ReadCurrentCar(store.Get(CurrentCar));
+
+    /// <summary>The car of a stored value of <see cref="CurrentCar"/>; a value outside 0..4 reads as car 0.</summary>
+    public static int ReadCurrentCar(int value) => InRangeOrZero(value, CarCount - 1);
 
     /// <summary>The highest level won; a damaged value reads as the nearest one the game can write, so level 1 always stays open.</summary>
     public static int ReadLevel(KeyValueStore store) => Math.Clamp(store.Get(Level), 0, LevelCount);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Drive;
 using Takla.Game.Level;
+using Takla.Game.Replay;
 using Takla.Game.Scenes;
 using Takla.Game.Sound;
 using Takla.Input;
@@ -84,7 +85,7 @@ public sealed class QuestionController : Component
     // The rock or pit whose crash the open question is about, and the one a right answer spared, until when.
     private GameObject? _questionHazard;
     private GameObject? _sparedHazard;
-    private double _sparedUntil;
+    private long _sparedUntilStep;
 
     /// <summary>A chosen answer shows right or wrong and is settled when that time is up.</summary>
     public bool IsShowingAnswer => _feedback is not null;
@@ -101,7 +102,7 @@ public sealed class QuestionController : Component
     /// <param name="hazard">The rock or pit the car ran into.</param>
     public void CrashEvents(CrashCause cause = CrashCause.Roof, GameObject? hazard = null)
     {
-        if (hazard is not null && hazard == _sparedHazard && Engine.Time.ScaledTime < _sparedUntil)
+        if (hazard is not null && hazard == _sparedHazard && Engine.Time.StepCount < _sparedUntilStep)
         {
             return;
         }
@@ -121,6 +122,7 @@ public sealed class QuestionController : Component
 
     public void CloseQuestionPanel()
     {
+        IsAsking = false;
         Engine.Time.TimeScale = 1f;
         Panel.GetComponent<Animator>()?.SetTrigger("Close");
         SetChildrenActive(false);
@@ -157,7 +159,7 @@ public sealed class QuestionController : Component
         CurrentQuestion = question;
         TrueAnswer = question.Answer1Text;
         Answers = [question.Answer1Text, question.Answer2, question.Answer3];
-        Shuffle(Answers);
+        Shuffle(Answers, Engine.Random);
 
         EndFeedback();
         var panel = Panel;
@@ -176,24 +178,47 @@ public sealed class QuestionController : Component
     }
 
     /// <summary>Judges an answer at once: its sound, then the panel closes and the car goes on, goes back or loses.</summary>
-    public void AddClickEvent(string answer)
+    public void AddClickEvent(string answer) => Answer(IsRight(answer));
+
+    /// <summary>Settles the open question at once as answered right or wrong, with its sound: a replay's answer while it
+    /// seeks.</summary>
+    public void Answer(bool right)
     {
-        var right = IsRight(answer);
+        EndFeedback();
         SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
         Settle(right);
     }
 
+    /// <summary>Picks the right answer, or a wrong one, as a press of its button does: it shows green or red, and the
+    /// question is settled after the feedback's time. A replay shows its answers so.</summary>
+    /// <param name="right">Whether the answer is right.</param>
+    /// <param name="button">The button pressed (0 to 2), where it was one of that rightness; else the first that is.</param>
+    public void ShowAnswer(bool right, int? button = null)
+    {
+        var entry = button is { } b && b >= 0 && b < Answers.Count && IsRight(Answers[b]) == right ? b : Answers.FindIndex(answer => IsRight(answer) == right);
+        if (entry < 0)
+        {
+            Answer(right);
+            return;
+        }
+
+        ChooseAnswer(entry);
+    }
+
+    /// <summary>A question shows and waits for its answer.</summary>
+    public bool IsAsking { get; private set; }
+
     /// <summary>Whether the answer is the question's right one (two answers with its text both are).</summary>
     private bool IsRight(string answer) => string.Equals(answer, TrueAnswer, StringComparison.Ordinal);
 
-    /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back), with a generator of its own.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    /// <summary>Shuffles <paramref name="list"/> in place (Fisher-Yates from the back) with the run's generator, so
+    /// that a seed gives the same answer order every time.</summary>
+    public static void Shuffle<T>(IList<T> list, RandomSource random)
     {
         var n = list.Count;
-        var random = new Random();
         while (n > 1)
         {
-            var k = random.Next(0, n);
+            var k = random.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }
@@ -215,19 +240,21 @@ public sealed class QuestionController : Component
 
     protected override void Update()
     {
-        if (Engine.Settings.Get(DebugKeysSetting) is null)
+        // A replay's questions open and close as its run's did, never by its viewer's keys.
+        if (Engine.Settings.Get(DebugKeysSetting) is null || ReplayPlayer.Of(Engine) is not null)
         {
             return;
         }
 
-        if (Engine.Input.WentDown(Key.O))
+        if (Engine.Input.WentDown(Key.O) && TryOpenQuestionPanel(QuestionPointReason, hazard: null))
         {
-            OpenQuestionPanel();
+            RunRecorder.Of(Engine)?.QuestionKey(opened: true);
         }
 
         if (Engine.Input.WentDown(Key.C))
         {
             CloseQuestionPanel();
+            RunRecorder.Of(Engine)?.QuestionKey(opened: false);
         }
 
         if (Engine.Input.WentDown(Key.Y))
@@ -259,6 +286,10 @@ public sealed class QuestionController : Component
         Engine.Time.TimeScale = 0f;
         Panel.GetComponent<Animator>()?.SetTrigger("Open");
         SetChildrenActive(true);
+        IsAsking = true;
+
+        // A replay answers as its run did: its viewer's presses do not count.
+        SetAnswersInteractable(ReplayPlayer.Of(Engine) is null);
         RunEvents.Of(Engine).Question(afterCrash: reason == CrashReason);
         return true;
     }
@@ -288,6 +319,7 @@ public sealed class QuestionController : Component
         }
 
         var right = IsRight(Answers[entry]);
+        RunRecorder.Of(Engine)?.AnswerButton(entry);
         SM?.PlaySound(right ? SoundIds.RightAnswer : SoundIds.WrongAnswer);
         for (var i = 0; i < 3; i++)
         {
@@ -345,7 +377,9 @@ public sealed class QuestionController : Component
     /// <summary>What a judged answer does after its sound: right, the car goes on where it is; wrong, it goes back or the run is lost.</summary>
     private void Settle(bool right)
     {
+        IsAsking = false;
         RunEvents.Of(Engine).Answer(right);
+        RunRecorder.Of(Engine)?.Answer(right);
         var control = Control;
         if (right)
         {
@@ -357,7 +391,8 @@ public sealed class QuestionController : Component
 
             CloseQuestionPanel();
             control?.LoadCheckPoint(true);
-            (_sparedHazard, _sparedUntil) = (_questionHazard, Engine.Time.ScaledTime + HazardGraceSeconds);
+            // Counted in steps, so that the grace ends at the same step at any frame rate and in a replay.
+            (_sparedHazard, _sparedUntilStep) = (_questionHazard, Engine.Time.StepCount + (long)MathF.Round(HazardGraceSeconds / Engine.Time.FixedDeltaTime));
         }
         else
         {

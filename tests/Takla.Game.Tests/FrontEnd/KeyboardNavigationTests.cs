@@ -74,6 +74,10 @@ public class KeyboardNavigationTests
         game.Seconds(0.5f);
         Assert.Equal("NextLevelButton", Focus(game));
         Tap(game, Key.Left);
+        Assert.Equal("RaceButton", Focus(game));
+        Tap(game, Key.Left);
+        Assert.Equal("WatchButton", Focus(game));
+        Tap(game, Key.Left);
         Assert.Equal("LevelsButton", Focus(game));
         Tap(game, Key.Enter);
         WaitFor(game, SceneNames.LevelScene);
@@ -82,6 +86,8 @@ public class KeyboardNavigationTests
         game.Seconds(0.5f);
         Assert.Equal("Level1", Focus(game));
         Tap(game, Key.Up);
+        Assert.Equal("WatchButton", Focus(game));
+        Tap(game, Key.Left);
         Assert.Equal("BackButton", Focus(game));
         Tap(game, Key.Enter);
         WaitFor(game, SceneNames.Menu);

@@ -21,8 +21,20 @@ public sealed class MonkeyRepeatTests : IDisposable
         Assert.Contains(first.Log, l => l.StartsWith("Monkey: to ", StringComparison.Ordinal));
     }
 
-    /// <summary>The log of a monkey run and its report, with the shown texts in text order: a question's
-    /// answers go onto their buttons in an order of the game's own drawing.</summary>
+    /// <summary>Seeds of their own, each run three times side by side: the reports agree to the last event and shown text.</summary>
+    [Theory]
+    [InlineData(234793608)]
+    [InlineData(7)]
+    public async Task Every_run_of_a_seed_ends_the_same(int seed)
+    {
+        var runs = await Task.WhenAll(Enumerable.Range(0, 3).Select(i => Task.Run(() => Play(seed, $"seed{seed}-{i}"))));
+
+        Assert.All(runs, run => Assert.Equal(runs[0].Report, run.Report));
+        Assert.All(runs, run => Assert.Equal(runs[0].Log, run.Log));
+    }
+
+    /// <summary>The log of a monkey run and its report: the scene, the store, the shown texts and the runs' events, in
+    /// their order.</summary>
     private (string[] Log, string Report) Play(int seed, string name)
     {
         var dataDir = Path.Combine(_folder, name);
@@ -31,12 +43,13 @@ public sealed class MonkeyRepeatTests : IDisposable
         Assert.Equal(0, run.ExitCode);
         var report = run.Report;
         Assert.Equal(0, report.GetProperty("errors").GetInt32());
-        var texts = report.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString()).Order(StringComparer.Ordinal);
+        var texts = report.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString());
         var summary = JsonSerializer.Serialize(new
         {
             scene = report.GetProperty("scene").GetString(),
             store = report.GetProperty("store").ToString(),
             texts,
+            events = report.GetProperty("events").ToString(),
         });
         return (File.ReadAllLines(log), summary);
     }

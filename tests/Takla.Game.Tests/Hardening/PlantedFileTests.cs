@@ -47,6 +47,11 @@ public sealed class PlantedFileTests : IDisposable
         { "ghosts/Level01.tmp", "folder", "could not be written" },
         { "ghosts/Level01.tmp", "link outside", "" },
         { "ghosts/Level01.tmp", "link to the store", "" },
+        { "replays/Level01-last.tmp", "pipe", "" },
+        { "replays/Level01-last.tmp", "folder", "could not be written" },
+        { "replays/Level01-last", "folder", "could not be written" },
+        { "replays/Level01-last", "link outside", "" },
+        { "replays/Level01-last", "pipe", "" },
         { "font.ttf", "pipe", "is not a plain file" },
         { "font.ttf", "link to /dev/zero", "is not a plain file" },
         { "font.ttf", "folder", "is a folder" },
@@ -103,6 +108,7 @@ public sealed class PlantedFileTests : IDisposable
         {
             Assert.True(run.Report.GetProperty("store").GetProperty("Level").GetInt32() >= 1, "level 1 was not won");
             KeepsTheNewGhost(place, kind);
+            KeepsTheReplays(place, kind);
         }
     }
 
@@ -147,6 +153,33 @@ public sealed class PlantedFileTests : IDisposable
 
         Assert.Null(new FileInfo(Ghost).LinkTarget);
         Assert.True(GhostFile.Decode(File.ReadAllBytes(Ghost), 1, 0.02f).Poses.Count > 100);
+    }
+
+    /// <summary>The won run is kept as the level's best replay (as the ghost's run: not where the ghost could not be
+    /// kept), and as its last one unless a folder stands in its way; a link planted in the last one's place is replaced,
+    /// never followed.</summary>
+    private void KeepsTheReplays(string place, string kind)
+    {
+        var replays = Path.Combine(DataDir, ReplayStore.FolderName);
+        var best = Path.Combine(replays, "Level01-best");
+        if (place == "ghosts/Level01.tmp" && kind == "folder")
+        {
+            Assert.False(File.Exists(best));
+        }
+        else
+        {
+            Assert.Equal(ReplayEnd.Won, ReplayFile.Decode(File.ReadAllBytes(best)).Outcome.End);
+        }
+
+        var last = Path.Combine(replays, "Level01-last");
+        if (place.StartsWith("replays/", StringComparison.Ordinal) && kind == "folder")
+        {
+            Assert.False(File.Exists(last));
+            return;
+        }
+
+        Assert.Null(new FileInfo(last).LinkTarget);
+        Assert.Equal(ReplayEnd.Won, ReplayFile.Decode(File.ReadAllBytes(last)).Outcome.End);
     }
 
     /// <summary>The store opens without a complaint, holding at least the coins it had.</summary>

@@ -1,5 +1,6 @@
 using Takla.Audio;
 using Takla.Audio.Synthesis;
+using Takla.Core;
 
 namespace Takla.Game.Content.Audio;
 
@@ -66,7 +67,7 @@ public static class EngineRecipes
         // Two rounds of the same loop: the filters settle in the first, the second is the clip, so it wraps without a seam.
         var signal = new Signal(2f * loopSamples / Mixer.SampleRate);
         var samples = signal.Samples;
-        var random = new Random(seed);
+        var random = new RandomSource(seed).General;
         var period = (float)loopSamples / pulses;
         var pulse = Pulse(firingHz, load, period);
         var noise = new float[pulse.Length];

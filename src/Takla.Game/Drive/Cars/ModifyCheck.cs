@@ -1,5 +1,6 @@
 using Takla.Core;
 using Takla.Game.Progress;
+using Takla.Game.Replay;
 using Takla.Physics;
 using Takla.Rendering;
 
@@ -92,18 +93,18 @@ public sealed class ModifyCheck : Component
         Mat2 = resources.LoadMaterial(CarModel.PaintName(CarIndex, 1));
         Mat3 = resources.LoadMaterial(CarModel.PaintName(CarIndex, 2));
 
-        var store = Engine.Store;
+        var setup = ReplaySession.Of(Engine);
         var body = GetComponent<MeshRenderer>() ?? throw new InvalidOperationException("The car model has no body renderer.");
-        body.Material = store.Get(ProgressKeys.LookInUse(CarIndex, 1)) switch
+        body.Material = setup.CarSetting(ProgressKeys.LookInUse(CarIndex, 1)) switch
         {
             0 => Mat1,
             1 => Mat2,
             2 => Mat3,
             _ => body.Material,
         };
-        ShowVariant(GameObject.GetChild(0), store.Get(ProgressKeys.LookInUse(CarIndex, 2)));
-        ShowVariant(GameObject.GetChild(1), store.Get(ProgressKeys.LookInUse(CarIndex, 3)));
-        ShowVariant(GameObject.GetChild(3), store.Get(ProgressKeys.LookInUse(CarIndex, 4)));
+        ShowVariant(GameObject.GetChild(0), setup.CarSetting(ProgressKeys.LookInUse(CarIndex, 2)));
+        ShowVariant(GameObject.GetChild(1), setup.CarSetting(ProgressKeys.LookInUse(CarIndex, 3)));
+        ShowVariant(GameObject.GetChild(3), setup.CarSetting(ProgressKeys.LookInUse(CarIndex, 4)));
     }
 
     /// <summary>On a level's car, writes torque and top speed by the speed level, flip power by the flip level and the
@@ -117,10 +118,10 @@ public sealed class ModifyCheck : Component
             return;
         }
 
-        var store = Engine.Store;
-        var speed = store.Get(ProgressKeys.Performance(CarIndex, 1));
-        var flip = store.Get(ProgressKeys.Performance(CarIndex, 2));
-        var roadHolding = store.Get(ProgressKeys.Performance(CarIndex, 3));
+        var setup = ReplaySession.Of(Engine);
+        var speed = setup.CarSetting(ProgressKeys.Performance(CarIndex, 1));
+        var flip = setup.CarSetting(ProgressKeys.Performance(CarIndex, 2));
+        var roadHolding = setup.CarSetting(ProgressKeys.Performance(CarIndex, 3));
         var drive = root.GetComponent<CarController>() ?? throw new InvalidOperationException("The car has no drive model.");
         if (IsLevel(speed))
         {
