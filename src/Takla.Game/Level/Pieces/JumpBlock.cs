@@ -9,6 +9,11 @@ namespace Takla.Game.Level.Pieces;
 /// started. It pushes and drifts once per physics step, so that it rises as high at every frame rate. Its cue, the
 /// arrows on its side, shows while it pushes and a moment after.
 /// </summary>
+/// <remarks>
+/// The block lifts the car that set it off as a whole: while a wheel of that car stands on the pushed block, the
+/// car rises at least as fast as the block and keeps the spin it came with. Through the springs alone, a fast car
+/// with only its rear wheels left on the block would be kicked nose-down.
+/// </remarks>
 public sealed class JumpBlock : Component
 {
     /// <summary>Game seconds a push lasts (whole physics steps).</summary>
@@ -40,10 +45,22 @@ public sealed class JumpBlock : Component
     /// The first to pass ends the push; one still pending can cut short a push that was set off again meanwhile.</summary>
     private readonly Queue<long> _pushEnds = new();
     private Rigidbody? _body;
+    private Rigidbody? _car;
+    private WheelCollider[] _carWheels = [];
+    private Vector3 _carSpin;
     private double _cueEnd = double.NegativeInfinity;
 
     /// <summary>Sets the block off.</summary>
     public void JumpEvent() => ForceMode = true;
+
+    /// <summary>Sets the block off under <paramref name="car"/>, which it then lifts as a whole.</summary>
+    public void SetOff(GameObject? car)
+    {
+        ForceMode = true;
+        _car = car?.GetComponent<Rigidbody>();
+        _carWheels = car is null ? [] : [.. car.GetComponentsInChildren<WheelCollider>()];
+        _carSpin = _car?.AngularVelocity ?? Vector3.Zero;
+    }
 
     protected override void Start()
     {
@@ -71,6 +88,7 @@ public sealed class JumpBlock : Component
             _body?.AddForce(new Vector3(0f, Power * time.DeltaTime / TunedFrameLength, 0f));
             _pushEnds.Enqueue(time.StepCount + (long)MathF.Round(PushTime / time.FixedDeltaTime) - 1);
             _cueEnd = time.ScaledTime + CueTime;
+            LiftCar();
         }
 
         while (_pushEnds.TryPeek(out var end) && end <= time.StepCount)
@@ -95,4 +113,24 @@ public sealed class JumpBlock : Component
             Transform.Position = Motion.MoveTowards(position, FirstPos, PowerDown * Engine.Time.DeltaTime);
         }
     }
+
+    /// <summary>While a wheel of the car stands on the block: at least the block's upward speed at the car's centre
+    /// of mass, and the spin the car came with.</summary>
+    private void LiftCar()
+    {
+        if (_car is null || _body is null || !Array.Exists(_carWheels, StandsOnBlock))
+        {
+            return;
+        }
+
+        var velocity = _car.Velocity;
+        if (velocity.Y < _body.Velocity.Y)
+        {
+            _car.Velocity = velocity with { Y = _body.Velocity.Y };
+        }
+
+        _car.AngularVelocity = _carSpin;
+    }
+
+    private bool StandsOnBlock(WheelCollider wheel) => wheel.GetGroundHit(out var hit) && hit.Collider?.GameObject == GameObject;
 }

@@ -6,10 +6,14 @@ using Xunit.Abstractions;
 
 namespace Takla.GameTests.Level.Pieces;
 
-/// <summary>A jump block crossed at the speeds players reach sets off under the car, shows its push and lifts the car
-/// clear of its pit; the pitch rate the car flies off with is written to the output.</summary>
+/// <summary>A jump block crossed at the speeds players reach sets off under the car, shows its push and lifts the whole
+/// car clear of its pit: the car flies off without being kicked into a spin; its pitch rate is written to the output.</summary>
 public class JumpBlockSpeedTests(ITestOutputHelper output)
 {
+    /// <summary>Fastest pitch allowed in the flight off the block, in degrees per second; only the rear wheels
+    /// kicked up by the block turned the car at 35 to 85.</summary>
+    private const float MaxFlightSpin = 25f;
+
     /// <summary>A block in a pit, as Level 3's and Level 8's are.</summary>
     private const string Track = """
         {
@@ -61,6 +65,7 @@ public class JumpBlockSpeedTests(ITestOutputHelper output)
         Assert.True(cueSeen, "the block's push showed no cue");
         Assert.True(flying && landed, "the car never flew off the block");
         Assert.True(highest > 1.5f, $"the car rose only to {highest:0.00} m");
+        Assert.True(flightSpin < MaxFlightSpin, $"the block turned the car at {flightSpin:0.0} °/s");
         Assert.False(game.Engine.Find("Camera")!.GetComponent<Takla.Game.Quiz.QuestionController>()!.CrashFlag);
     }
 }
