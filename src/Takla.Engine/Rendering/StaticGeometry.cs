@@ -46,8 +46,10 @@ public static class StaticGeometry
         }
 
         var merged = new GameObject(engine, ObjectName);
-        foreach (var ((color, lit, chunk), triangles) in parts.OrderBy(p => p.Key.Chunk))
+        foreach (var (color, lit, chunk) in parts.Keys.OrderBy(k => k.Chunk).ToList())
         {
+            var triangles = parts[(color, lit, chunk)];
+            parts.Remove((color, lit, chunk));
             var depths = new float[triangles.Count];
             var order = triangles.ToArray();
             for (var i = 0; i < order.Length; i++)

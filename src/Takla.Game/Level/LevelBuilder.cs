@@ -68,7 +68,8 @@ public static class LevelBuilder
         finish.Transform.Position = new Vector3(0f, SurfaceHeight(level, level.Finish), level.Finish);
         LevelPieces.Finish(finish);
         var coins = new GameObject(engine, "Coins");
-        foreach (var coin in level.Coins)
+        var streamed = NearPieces.Streams(engine, level);
+        foreach (var coin in Whole(level.Coins))
         {
             LevelPieces.Coin(coins, new Vector3(0f, coin[1], coin[0]));
         }
@@ -78,12 +79,12 @@ public static class LevelBuilder
             LevelPieces.FallZone(engine, zone, palette.GroundBody);
         }
 
-        foreach (var point in level.Checkpoints)
+        foreach (var point in Whole(level.Checkpoints))
         {
-            LevelPieces.CheckPoint(engine, new Vector3(0f, point[1], point[0]));
+            LevelPieces.CheckPoint(engine, new Vector3(0f, point[1], point[0]), out _);
         }
 
-        foreach (var point in level.QuestionPoints)
+        foreach (var point in Whole(level.QuestionPoints))
         {
             LevelPieces.QuestionPoint(engine, new Vector3(0f, point[1], point[0]));
         }
@@ -103,20 +104,23 @@ public static class LevelBuilder
             LevelPieces.WindZone(engine, wind);
         }
 
-        foreach (var can in level.PowerUps)
+        foreach (var can in Whole(level.PowerUps))
         {
             LevelPieces.PowerCan(engine, can, drain: false);
         }
 
-        foreach (var can in level.PowerDowns)
+        foreach (var can in Whole(level.PowerDowns))
         {
             LevelPieces.PowerCan(engine, can, drain: true);
         }
 
-        foreach (var point in level.Windmills)
+        foreach (var point in Whole(level.Windmills))
         {
-            LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]));
+            LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]), merged: true);
         }
+
+        var near = streamed ? new GameObject(engine, NearPieces.ObjectName).AddComponent(new NearPieces { Level = level, Coins = coins }) : null;
+        near?.Begin(level.Spawn[0]);
 
         var manager = new GameObject(engine, SceneManagerName);
         var scene = manager.AddComponent(new SceneManager
@@ -124,6 +128,7 @@ public static class LevelBuilder
             SpawnPoint = spawn,
             Timer = level.TimeLimit,
             CoinParent = coins,
+            NearPieces = near,
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent(new TrackLayout { Level = level });
@@ -141,6 +146,9 @@ public static class LevelBuilder
 
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
+
+        // A long level's many pieces are built as the car nears them, not here.
+        T[] Whole<T>(T[] pieces) => streamed ? [] : pieces;
     }
 
     /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>

@@ -106,19 +106,30 @@ public static class LevelPieces
     /// A checkpoint at the foot of its pole: the marker (tag "CheckPoint"), a zone across the track that the car's
     /// roof passes through, and beside it the flag, which stays and turns green once the marker is taken.
     /// </summary>
-    public static GameObject CheckPoint(Engine engine, Vector3 foot)
+    public static GameObject CheckPoint(Engine engine, Vector3 foot, out GameObject flag)
     {
         var marker = new GameObject(engine, "CheckPoint") { Tag = CheckPointTag };
         marker.Transform.Position = foot;
         marker.AddComponent(new BoxCollider { Size = new Vector3(TrackBuilder.TrackWidth, MarkerZoneHeight, 1f), LocalOffset = new Vector3(0f, MarkerZoneHeight * 0.5f, 0f), IsTrigger = true });
+        flag = CheckPointFlag(engine, foot, marker);
+        return marker;
+    }
 
+    /// <summary>The flag beside the checkpoint at <paramref name="foot"/>: red until its marker is taken, or green
+    /// from the start when there is no marker (it was taken before).</summary>
+    public static GameObject CheckPointFlag(Engine engine, Vector3 foot, GameObject? marker)
+    {
         var flag = new GameObject(engine, "CheckPointFlag");
         flag.Transform.Position = foot + new Vector3(2.2f, 0f, 0f);
         flag.AddComponent(new MeshRenderer(PoleMesh, new Material(Color.White)));
         var cloth = new GameObject(engine, "Cloth", flag);
-        var clothLook = cloth.AddComponent(new MeshRenderer(ClothMesh, new Material(FlagWaiting)));
-        flag.AddComponent(new CheckPointFlag { Marker = marker, Cloth = clothLook, PassedColor = FlagPassed });
-        return marker;
+        var clothLook = cloth.AddComponent(new MeshRenderer(ClothMesh, new Material(marker is null ? FlagPassed : FlagWaiting)));
+        if (marker is not null)
+        {
+            flag.AddComponent(new CheckPointFlag { Marker = marker, Cloth = clothLook, PassedColor = FlagPassed });
+        }
+
+        return flag;
     }
 
     /// <summary>A floating "?" sign centred on <paramref name="center"/> (tag "QuestionPoint"); its zone reaches down to the road.</summary>
@@ -353,12 +364,13 @@ public static class LevelPieces
         return mesh.ToMesh();
     }
 
-    /// <summary>A windmill behind the track at [z, y] (the foot), its sails turning towards the camera.</summary>
-    public static GameObject Windmill(Engine engine, Vector3 foot)
+    /// <summary>A windmill behind the track at [z, y] (the foot), its sails turning towards the camera; its tower
+    /// <paramref name="merged"/> into the scene's static geometry, or drawn on its own where the windmill may go again.</summary>
+    public static GameObject Windmill(Engine engine, Vector3 foot, bool merged)
     {
         var mill = new GameObject(engine, "Windmill");
         mill.Transform.Position = foot + new Vector3(20f, 0f, 0f);
-        mill.AddComponent(new MeshRenderer(TowerMesh, new Material(Color.White)) { IsStatic = true });
+        mill.AddComponent(new MeshRenderer(TowerMesh, new Material(Color.White)) { IsStatic = merged });
 
         var sails = new GameObject(engine, "Sails", mill);
         sails.Transform.LocalPosition = new Vector3(-1.3f, 6.2f, 0f);

@@ -24,6 +24,9 @@ public sealed class SceneManager : Component
     public GameObject? SpawnPoint;
     public float Timer;
     public GameObject? CoinParent;
+
+    /// <summary>A long level's pieces built near the car; null where the level is built whole.</summary>
+    public NearPieces? NearPieces;
     public List<Prefab> Cars = [];
     public GameObject? PausePanel;
     public GameObject? IngamePanel;
@@ -35,7 +38,7 @@ public sealed class SceneManager : Component
         return Timer == 0f ? DefaultTimeLimit : Timer;
     }
 
-    public int GetNumberOfCoin() => CoinParent?.ChildCount ?? 0;
+    public int GetNumberOfCoin() => NearPieces?.CoinsLeft ?? CoinParent?.ChildCount ?? 0;
 
     public void RestartLevel()
     {
