@@ -41,7 +41,7 @@ internal static class LongLevel
         return text.Append('}').ToString();
 
         void List(string name, int count, float along, Func<float, string> entry) =>
-            text.Append(", \"").Append(name).Append("\": [").AppendJoin(", ", Enumerable.Range(0, (Environment.GetEnvironmentVariable("ONLY") ?? name) == name ? count : 0).Select(i => entry(20f + ((along - 40f) * (i + 0.5f) / count)))).Append(']');
+            text.Append(", \"").Append(name).Append("\": [").AppendJoin(", ", Enumerable.Range(0, count).Select(i => entry(20f + ((along - 40f) * (i + 0.5f) / count)))).Append(']');
     }
 
     private static float Height(float z) => 3f * (1f + MathF.Sin(z / 40f));
