@@ -4,6 +4,7 @@ using Takla.Game.Content;
 using Takla.Game.Drive;
 using Takla.Game.Level;
 using Takla.Game.Level.Files;
+using Takla.Game.Quiz;
 
 namespace Takla.Game.UserLevels;
 
@@ -149,7 +150,8 @@ public sealed class LevelCheck
 
         var coins = engine.Find(LevelBuilder.SceneManagerName)?.GetComponent<SceneManager>()?.CoinParent;
         var missed = coins is null ? [] : coins.Children.Select(coin => new Vector2(coin.Transform.Position.Z, coin.Transform.Position.Y)).ToList();
-        var stars = end == LevelCheckEnd.Won ? engine.Store.Get(SceneName) : 0;
+        var crashed = QuestionController.Find(engine) is { CrashFlag: true };
+        var stars = end == LevelCheckEnd.Won ? RunRating.Rate(0, crashed, car.PlayerCoin, car.CoinCount, car.Timer, 0).Stars : 0;
         return new LevelVerdict(end, stars, car.Timer, car.Transform.Position.Z, crashes, missed, _level.Coins.Length, (float)(engine.Time.StepCount * engine.Time.FixedDeltaTime));
     }
 

@@ -1,0 +1,151 @@
+using Takla.Game.Drive;
+using Takla.Game.FrontEnd;
+using Takla.Game.Level;
+using Takla.Game.Progress;
+using Takla.Game.UserLevels;
+using Takla.Input;
+using Takla.UI;
+
+namespace Takla.GameTests.UserLevels;
+
+/// <summary>The player's own levels from level selection's card: listed with their check, played from the file as it is
+/// now, rated and kept by the file's hash, paying no coins and opening no level; checked from the card in the background
+/// with the verdict kept; a refused file cannot be played.</summary>
+public sealed class UserLevelPlayTests : IDisposable
+{
+    private const int Coins = 500;
+
+    private readonly string _root = Directory.CreateTempSubdirectory("takla-userplay-").FullName;
+
+    private string Levels => Path.Combine(_root, UserLevelFolder.FolderName);
+
+    public UserLevelPlayTests() => Directory.CreateDirectory(Levels);
+
+    [Fact]
+    public void A_level_played_from_the_card_is_rated_and_kept_by_its_hash_and_pays_no_coins_nor_opens_a_level()
+    {
+        File.WriteAllText(Path.Combine(Levels, "mine.json"), UserLevelFolderTests.GoodLevel);
+        using var game = Open();
+        var picker = OpenCard(game);
+        var file = Assert.Single(picker.Files);
+        Assert.Equal(UserLevelPicker.NotCheckedLine, game.TextOf("UserLevelCheck"));
+        Assert.Equal("Henüz bitirmedin.", game.TextOf("UserLevelBest"));
+
+        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
+        game.Click(Button(game, "UserLevelPlay"));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.CurrentName == UserLevelScene.Name, 3f));
+        var car = game.Engine.Find(SceneManager.CarName)!.GetComponent<CarUserControl>()!;
+        Assert.True(game.RunUntil(() => car.VictoryPanel is { ActiveSelf: true }, 30f), "the autopilot did not win the level");
+
+        var store = game.Engine.Store;
+        Assert.Equal(1 + 3, store.Get(UserLevelKeys.Stars(file.Hash)));
+        Assert.InRange(store.Get(UserLevelKeys.BestTime(file.Hash)), 100, 2000);
+        Assert.Equal(Coins, store.Get(ProgressKeys.Coin));
+        Assert.Equal(0, store.Get(ProgressKeys.Level));
+        Assert.Equal(0, store.Get(UserLevelScene.Name));
+        Assert.Null(game.Engine.Find(LevelCanvas.NextLevelButtonName));
+        Assert.Equal("ALTIN: 0", game.Engine.Find(LevelCanvas.ScoreRow)?.GetComponentInChildren<Text>()?.Value);
+    }
+
+    [Fact]
+    public async Task A_level_checked_from_the_card_shows_its_progress_then_its_verdict_kept_in_the_store()
+    {
+        File.WriteAllText(Path.Combine(Levels, "mine.json"), UserLevelFolderTests.GoodLevel);
+        using var game = Open();
+        var picker = OpenCard(game);
+        var hash = picker.Shown!.Hash;
+
+        game.Click(Button(game, "UserLevelCheckButton"));
+        Assert.StartsWith("Kontrol ediliyor", game.TextOf("UserLevelCheck"), StringComparison.Ordinal);
+        Assert.False(Button(game, "UserLevelCheckButton").GetComponent<Button>()!.Interactable);
+        var check = LevelChecks.Of(game.Engine).Find(hash)!;
+        await check.Finished.WaitAsync(TimeSpan.FromSeconds(60));
+        game.Frames(1);
+
+        Assert.StartsWith("Kontrol: kazanılıyor, 3 yıldız", game.TextOf("UserLevelCheck"), StringComparison.Ordinal);
+        Assert.Equal(UserLevelKeys.WonWith(3), game.Engine.Store.Get(UserLevelKeys.Check(hash)));
+    }
+
+    [Fact]
+    public void A_refused_file_says_why_and_cannot_be_played_or_checked_and_the_arrows_go_round()
+    {
+        File.WriteAllText(Path.Combine(Levels, "a-broken.json"), "{ \"palette\": \"moon\" }");
+        File.WriteAllText(Path.Combine(Levels, "b-good.json"), UserLevelFolderTests.GoodLevel);
+        using var game = Open();
+        OpenCard(game);
+
+        Assert.StartsWith("Açılamaz: ", game.TextOf("UserLevelCheck"), StringComparison.Ordinal);
+        Assert.False(Button(game, "UserLevelPlay").GetComponent<Button>()!.Interactable);
+        Assert.False(Button(game, "UserLevelCheckButton").GetComponent<Button>()!.Interactable);
+        game.Click(Button(game, "UserLevelNext"));
+        Assert.StartsWith("b-good", game.TextOf("UserLevelName"), StringComparison.Ordinal);
+        Assert.True(Button(game, "UserLevelPlay").GetComponent<Button>()!.Interactable);
+        game.Click(Button(game, "UserLevelNext"));
+        Assert.StartsWith("a-broken", game.TextOf("UserLevelName"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_no_levels_the_card_says_how_to_make_one_and_closes_with_escape()
+    {
+        using var game = Open();
+        OpenCard(game);
+
+        Assert.Equal(UserLevelPicker.NoLevelsLine, game.TextOf("UserLevelCheck"));
+        game.Press(Takla.Input.Key.Escape);
+        Assert.Null(game.Engine.Find(LevelSelectScene.UserLevelsCardName));
+        Assert.Equal(LevelSelectScene.Name, game.Engine.Scenes.CurrentName);
+    }
+
+    /// <summary>The keys and the pad's buttons that move right, press and go back.</summary>
+    public static TheoryData<Key, Key, Key> Devices => new()
+    {
+        { Key.Right, Key.Enter, Key.Escape },
+        { Key.GamepadDpadRight, Key.GamepadSouth, Key.GamepadEast },
+    };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_card_is_reached_from_the_music_row_opened_played_from_and_closed_with_the_keys_or_the_pad_alone(Key right, Key press, Key back)
+    {
+        File.WriteAllText(Path.Combine(Levels, "mine.json"), UserLevelFolderTests.GoodLevel);
+        using var game = Open();
+        game.Frames(2);
+        var events = EventSystem.Current(game.Engine)!;
+        events.Focus(game.Engine.Find("Music3")!.GetComponent<Toggle>());
+
+        // The first key shows the focus, the second moves it.
+        Tap(game, right);
+        Tap(game, right);
+        Assert.Equal(LevelSelectScene.UserLevelsButtonName, events.Focused?.GameObject.Name);
+        Tap(game, press);
+        Assert.Equal("UserLevelPlay", events.Focused?.GameObject.Name);
+        Tap(game, back);
+        Assert.Null(game.Engine.Find(LevelSelectScene.UserLevelsCardName));
+
+        events.Focus(game.Engine.Find(LevelSelectScene.UserLevelsButtonName)!.GetComponent<Button>());
+        Tap(game, press);
+        Tap(game, press);
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.CurrentName == UserLevelScene.Name, 3f));
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    private static void Tap(GameTestEngine game, Key key)
+    {
+        game.Engine.Input.Script.Tap(key);
+        game.Frames(1);
+        game.Seconds(EventSystem.FocusSettleSeconds);
+    }
+
+    private GameTestEngine Open() => new(LevelSelectScene.Name, null, Path.Combine(_root, "progress.db"), (ProgressKeys.Coin, Coins));
+
+    private static UserLevelPicker OpenCard(GameTestEngine game)
+    {
+        game.Frames(2);
+        game.Click(Button(game, LevelSelectScene.UserLevelsButtonName));
+        return game.Engine.Find(LevelSelectScene.UserLevelsCardName)!.GetComponent<UserLevelPicker>()!;
+    }
+
+    private static Takla.Core.GameObject Button(GameTestEngine game, string name) =>
+        game.Engine.Find(name) ?? throw new InvalidOperationException($"No '{name}' shown.");
+}
