@@ -103,7 +103,8 @@ public sealed class UserLevelPicker : Component
         _shownCheck = file is null ? null : LevelChecks.Of(Engine).Find(file.Hash) is { IsDone: false } running ? running : null;
         NameText?.Value = file is null ? "" : string.Create(CultureInfo.InvariantCulture, $"{file.Name}  ({_index + 1}/{_files.Count})");
         PlayButton?.Interactable = file is { IsPlayable: true };
-        CheckButton?.Interactable = file is { IsPlayable: true } && _shownCheck is null;
+        // A level checked once is not checked again: the same file gives the same run.
+        CheckButton?.Interactable = file is { IsPlayable: true } && LevelChecks.Of(Engine).Find(file.Hash) is null;
         CheckLine?.Value = file is null ? NoLevelsLine : CheckText(file);
         BestLine?.Value = file is { IsPlayable: true } ? BestText(file.Hash) : "";
     }

@@ -64,6 +64,7 @@ public sealed class UserLevelPlayTests : IDisposable
 
         Assert.StartsWith("Kontrol: kazanılıyor, 3 yıldız", game.TextOf("UserLevelCheck"), StringComparison.Ordinal);
         Assert.Equal(UserLevelKeys.WonWith(3), game.Engine.Store.Get(UserLevelKeys.Check(hash)));
+        Assert.False(Button(game, "UserLevelCheckButton").GetComponent<Button>()!.Interactable);
     }
 
     [Fact]
