@@ -50,7 +50,13 @@ public static class LevelBuilder
         }
 
         LastPlayedLevel.Of(engine).Level = number;
+        Build(engine, level, number, LevelHash.Of(engine, number) ?? 0, watch);
+    }
 
+    /// <summary>Lays out a level already read as a run of level <paramref name="number"/>: recorded, with its ghost, or
+    /// the replay <paramref name="watch"/> of it; <paramref name="hash"/> is the hash of its file a replay keeps.</summary>
+    public static void Build(Engine engine, LevelDefinition level, int number, ulong hash, WatchRequest? watch)
+    {
         // The run draws from a seed of its own, which its replay keeps and draws from again.
         var seed = watch?.Run.Seed ?? engine.Random.Range(0, int.MaxValue);
         Build(engine, level, seed, manager =>
@@ -58,7 +64,7 @@ public static class LevelBuilder
             if (watch is null)
             {
                 manager.AddComponent<LevelKeys>();
-                manager.AddComponent(new RunRecorder { Level = number, LevelHash = LevelHash.Of(engine, number) ?? 0, Seed = seed });
+                manager.AddComponent(new RunRecorder { Level = number, LevelHash = hash, Seed = seed });
                 new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
             }
             else

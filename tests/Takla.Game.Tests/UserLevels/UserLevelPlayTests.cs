@@ -48,6 +48,43 @@ public sealed class UserLevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_keeps_its_ghost_and_replays_under_its_own_number_and_its_best_run_plays_back_as_it_went()
+    {
+        File.WriteAllText(Path.Combine(Levels, "a.json"), UserLevelFolderTests.GoodLevel);
+        File.WriteAllText(Path.Combine(Levels, "b.json"), UserLevelFolderTests.GoodLevel.Replace("\"finish\": 60", "\"finish\": 70", StringComparison.Ordinal));
+        using var game = Open();
+        var picker = OpenCard(game);
+        var (a, b) = (picker.Files[0], picker.Files[1]);
+        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
+        game.Click(Button(game, "UserLevelPlay"));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.CurrentName == UserLevelScene.Name, 3f));
+        var car = game.Engine.Find(SceneManager.CarName)!.GetComponent<CarUserControl>()!;
+        Assert.True(game.RunUntil(() => car.VictoryPanel is { ActiveSelf: true }, 30f), "the autopilot did not win the level");
+        var timeLeft = car.Timer;
+
+        var number = game.Engine.Store.Get(UserLevelKeys.Number(a.Hash));
+        Assert.Equal(UserLevelKeys.FirstNumber, number);
+        Assert.Equal(UserLevelKeys.FirstNumber + 1, UserLevelScene.NumberOf(game.Engine.Store, b.Hash));
+        Assert.Equal(number, UserLevelScene.NumberOf(game.Engine.Store, a.Hash));
+        Assert.NotNull(game.Engine.Ghosts.Load(number, game.Engine.Time.FixedDeltaTime));
+        var best = game.Engine.Replays.Load(number, Takla.Storage.ReplayKind.Best)!;
+        Assert.Equal(a.Hash, best.LevelHash);
+        Assert.True(game.Engine.Replays.Has(number, Takla.Storage.ReplayKind.Last));
+        Assert.Null(Takla.Game.Replay.ReplayCheck.Problem(game.Engine, best));
+        Assert.Equal(0, game.Engine.Store.Get(ProgressKeys.BestTime(number)));
+
+        // Watched from the victory panel, the run plays back in the level of the player's own, to the same end.
+        game.Engine.Destroy(game.Engine.Find(Takla.Game.Autopilot.Autopilot.ObjectName)!);
+        game.Click(LevelCanvas.WatchButtonName);
+        game.Frames(2);
+        Assert.Equal(UserLevelScene.Name, game.Engine.Scenes.CurrentName);
+        var session = Takla.Game.Replay.ReplaySession.Of(game.Engine);
+        Assert.NotNull(session.Player);
+        Assert.True(game.RunUntil(() => session.Played is not null, 30f), "the replay did not come to its end");
+        Assert.Equal(timeLeft, session.Played!.Value.TimeLeft, 3);
+    }
+
+    [Fact]
     public async Task A_level_checked_from_the_card_shows_its_progress_then_its_verdict_kept_in_the_store()
     {
         File.WriteAllText(Path.Combine(Levels, "mine.json"), UserLevelFolderTests.GoodLevel);
