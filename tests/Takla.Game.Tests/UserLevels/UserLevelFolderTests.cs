@@ -82,6 +82,20 @@ public sealed class UserLevelFolderTests : IDisposable
         Assert.Equal(edited.Hash, UserLevelFolder.Read(Folder, path).Hash);
     }
 
+    [Theory]
+    [InlineData("line\nbreak")]
+    [InlineData("bell\u0007")]
+    [InlineData("a name far longer than any name a level is shown with, on a card or anywhere else")]
+    public void A_file_whose_name_cannot_be_shown_is_listed_refused(string name)
+    {
+        File.WriteAllText(Path.Combine(Folder, name + ".json"), GoodLevel);
+
+        var file = Assert.Single(UserLevelFolder.List(Folder, new Log()));
+
+        Assert.False(file.IsPlayable);
+        Assert.Contains("the name is longer than", file.Refusal, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Only_json_files_are_listed_and_no_more_than_the_most_listed_with_one_log_line()
     {

@@ -85,6 +85,24 @@ public sealed class UserLevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_won_level_is_raced_from_its_victory_panel_in_the_level_of_the_players_own()
+    {
+        File.WriteAllText(Path.Combine(Levels, "a.json"), UserLevelFolderTests.GoodLevel);
+        using var game = Open();
+        OpenCard(game);
+        Takla.Game.Autopilot.Autopilot.Create(game.Engine);
+        game.Click(Button(game, "UserLevelPlay"));
+        Assert.True(game.RunUntil(() => game.Engine.Find(SceneManager.CarName)?.GetComponent<CarUserControl>()?.VictoryPanel is { ActiveSelf: true }, 30f));
+
+        game.Click(LevelCanvas.RaceButtonName);
+        game.Frames(2);
+
+        Assert.Equal(UserLevelScene.Name, game.Engine.Scenes.CurrentName);
+        Assert.Equal(UserLevelKeys.FirstNumber, game.Engine.Find(LevelBuilder.GhostName)?.GetComponent<GhostRace>()?.Level);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
     public async Task A_level_checked_from_the_card_shows_its_progress_then_its_verdict_kept_in_the_store()
     {
         File.WriteAllText(Path.Combine(Levels, "mine.json"), UserLevelFolderTests.GoodLevel);
