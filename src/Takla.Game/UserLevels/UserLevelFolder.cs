@@ -97,7 +97,7 @@ public static class UserLevelFolder
             return Refused(name, path, "cannot be read: " + e.Message);
         }
 
-        var hash = BinaryPrimitives.ReadUInt64LittleEndian(SHA256.HashData(bytes));
+        var hash = HashOf(bytes);
         string text;
         try
         {
@@ -117,6 +117,10 @@ public static class UserLevelFolder
             return Refused(name, path, $"{e.Field}: {e.Message[(e.File.Length + e.Field.Length + 4)..]}", hash);
         }
     }
+
+    /// <summary>The hash a level file's checks, best run, ghost and replays are kept by: the first eight bytes of the
+    /// SHA-256 of its bytes, little-endian (the editor gives it for the bytes it writes).</summary>
+    public static ulong HashOf(ReadOnlySpan<byte> bytes) => BinaryPrimitives.ReadUInt64LittleEndian(SHA256.HashData(bytes));
 
     /// <summary>Whether the entry is a link whose last target lies outside <paramref name="folder"/>; a loop of links throws.</summary>
     private static bool LinkOutside(string folder, string path)

@@ -80,6 +80,7 @@ public sealed class UserLevelFolderTests : IDisposable
         Assert.NotEqual(0ul, first.Hash);
         Assert.NotEqual(first.Hash, edited.Hash);
         Assert.Equal(edited.Hash, UserLevelFolder.Read(Folder, path).Hash);
+        Assert.Equal(edited.Hash, UserLevelFolder.HashOf(File.ReadAllBytes(path)));
     }
 
     [Theory]
