@@ -6,11 +6,12 @@ using Takla.Game.Garage;
 using Takla.Game.Level;
 using Takla.Game.Preferences;
 using Takla.Game.Progress;
+using Takla.Game.UserLevels;
 
 namespace Takla.App;
 
 /// <summary>The game's content, its mix levels, the player's settings and its scenes in build order: the splash first, the main menu at position 1,
-/// level selection and the garage, then the fifteen levels at consecutive positions.</summary>
+/// level selection and the garage, then the fifteen levels at consecutive positions and the scene of the player's own levels.</summary>
 internal static class BuildList
 {
     public static void Register(Engine engine)
@@ -31,5 +32,7 @@ internal static class BuildList
             var number = level;
             scenes.Add(LevelBuilder.SceneName(number), e => LevelBuilder.Build(e, number));
         }
+
+        scenes.Add(UserLevelScene.Name, UserLevelScene.Build);
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class Engine : IDisposable
             ? Task.FromResult(KeyValueStore.InMemory())
             : Task.Factory.StartNew(() => KeyValueStore.Open(path, Log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var folder = path is null ? null : Path.GetDirectoryName(Path.GetFullPath(path))!;
+        DataFolder = folder;
         Ghosts = new GhostStore(folder is null ? null : Path.Combine(folder, GhostStore.FolderName), Log);
         Replays = new ReplayStore(folder is null ? null : Path.Combine(folder, ReplayStore.FolderName), Log);
         Routines = new Routines(this);
@@ -86,6 +87,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>The saved whole-number values (progress, options), kept across launches.</summary>
     public KeyValueStore Store { get; }
+
+    /// <summary>The folder the store's file is in, the player's data folder; null for a store in memory.</summary>
+    public string? DataFolder { get; }
 
     /// <summary>The best run of each level, in the folder beside the store.</summary>
     public GhostStore Ghosts { get; }

@@ -10,6 +10,7 @@ using Takla.Game.Quiz;
 using Takla.Game.Replay;
 using Takla.Game.Scenes;
 using Takla.Game.Sound;
+using Takla.Game.UserLevels;
 using Takla.Input;
 using Takla.Physics;
 using Takla.Storage;
@@ -230,10 +231,17 @@ public sealed class CarUserControl : Component
         var flips = FlipF + FlipB;
         var rating = RunRating.Rate(level, crashed, PlayerCoin, CoinCount, Timer, flips);
 
+        // A level of the player's own (no number) pays nothing: one made to pay could be won for coins without end.
+        rating = level == 0 ? rating with { Score = 0 } : rating;
+
         // The level, its stars and the coins it paid reach the disk together; a replay writes nothing.
         var session = ReplaySession.Of(Engine);
         var store = Engine.Store;
-        if (session.Player is null)
+        if (session.Player is null && level == 0)
+        {
+            UserLevelScene.Won(Engine, rating.Stars, Timer);
+        }
+        else if (session.Player is null)
         {
             store.Batch(() =>
             {

@@ -14,7 +14,7 @@ namespace Takla.Game.FrontEnd;
 /// <summary>
 /// Level selection "LevelScene": the sliding panel with the fifteen level tiles (page 1 levels 1 to 10,
 /// page 2 levels 11 to 15, five columns), the page arrows on the side bands, the way back to the menu,
-/// the three music-track toggles, the ghost switch and the cover "Mask".
+/// the three music-track toggles, the ghost switch, the cards of kept runs and of the player's own levels, and the cover "Mask".
 /// </summary>
 public static class LevelSelectScene
 {
@@ -31,6 +31,10 @@ public static class LevelSelectScene
     /// <summary>The button that opens the card of kept runs, and the card.</summary>
     public const string WatchButtonName = "WatchButton";
     public const string WatchCardName = "WatchCard";
+
+    /// <summary>The button that opens the card of the player's own levels, and the card.</summary>
+    public const string UserLevelsButtonName = "UserLevelsButton";
+    public const string UserLevelsCardName = "UserLevelsCard";
 
     public static IReadOnlyList<string> TrackNames { get; } = Array.AsReadOnly(["Yaz Yolu", "Kanyon", "Gece Sürüşü"]);
 
@@ -105,6 +109,11 @@ public static class LevelSelectScene
         var watch = Ui.Button(canvas, WatchButtonName, Anchors.TopLeft, new Vector2(330, -46), new Vector2(190, 60), "İzle", UiStyle.Neutral, 30f);
         watch.Clicked.AddListener(WatchCard(canvas).Open);
 
+        // The player's own levels open from the end of the music row: below and right of every tile, so that no
+        // sideways move among the tiles leads there.
+        var mine = Ui.Button(canvas, UserLevelsButtonName, Anchors.BottomRight, new Vector2(-140, 56), new Vector2(170, 64), "Bölümlerim", UiStyle.Neutral, 24f);
+        mine.Clicked.AddListener(UserLevelCard(canvas, controller).Open);
+
         MaskCover.Build(engine);
         new GameObject(engine, "LevelSceneController").AddComponent(controller);
     }
@@ -158,6 +167,30 @@ public static class LevelSelectScene
         picker.LastButton.Clicked.AddListener(() => picker.Watch(ReplayKind.Last));
         picker.Line = Ui.Text(card, "WatchLine", Anchors.Center, new Vector2(0, -80), new Vector2(600, 40), "", 22f, bold: true);
         var close = Ui.Button(card, "WatchClose", Anchors.Center, new Vector2(0, -152), new Vector2(260, 64), "Kapat", UiStyle.Muted, 28f);
+        close.Clicked.AddListener(picker.Close);
+        close.IsBack = true;
+        cover.SetActive(false);
+        return picker;
+    }
+
+    /// <summary>The card of the player's own levels, built as the watch card is.</summary>
+    private static UserLevelPicker UserLevelCard(GameObject canvas, LevelSceneController controller)
+    {
+        var cover = Ui.Stretched(canvas, UserLevelsCardName);
+        cover.AddComponent(new Image { Color = UiStyle.Dim });
+        var card = Ui.Image(cover, "UserLevelsBox", Anchors.Center, Vector2.Zero, new Vector2(900, 470), UiStyle.Card, cornerRadius: UiStyle.PanelRadius).GameObject;
+        Ui.Text(card, "UserLevelsTitle", Anchors.Top, new Vector2(0, -50), new Vector2(860, 60), "BENİM BÖLÜMLERİM", 40f, bold: true);
+        var picker = cover.AddComponent(new UserLevelPicker { Card = cover, Controller = controller });
+        Ui.Button(card, "UserLevelPrevious", Anchors.Center, new Vector2(-370, 95), new Vector2(80, 64), "◀", UiStyle.Muted, 30f).Clicked.AddListener(() => picker.Turn(-1));
+        picker.NameText = Ui.Text(card, "UserLevelName", Anchors.Center, new Vector2(0, 95), new Vector2(620, 60), "", 32f, UiStyle.Accent, bold: true);
+        Ui.Button(card, "UserLevelNext", Anchors.Center, new Vector2(370, 95), new Vector2(80, 64), "▶", UiStyle.Muted, 30f).Clicked.AddListener(() => picker.Turn(1));
+        picker.CheckLine = Ui.Text(card, "UserLevelCheck", Anchors.Center, new Vector2(0, 35), new Vector2(860, 40), "", 21f, bold: true);
+        picker.BestLine = Ui.Text(card, "UserLevelBest", Anchors.Center, new Vector2(0, -5), new Vector2(860, 40), "", 22f, bold: true);
+        picker.PlayButton = Ui.Button(card, "UserLevelPlay", Anchors.Center, new Vector2(-140, -80), new Vector2(260, 72), "Oyna", UiStyle.Good, 28f);
+        picker.PlayButton.Clicked.AddListener(picker.Play);
+        picker.CheckButton = Ui.Button(card, "UserLevelCheckButton", Anchors.Center, new Vector2(140, -80), new Vector2(260, 72), "Kontrol et", UiStyle.Neutral, 28f);
+        picker.CheckButton.Clicked.AddListener(picker.Check);
+        var close = Ui.Button(card, "UserLevelsClose", Anchors.Center, new Vector2(0, -170), new Vector2(260, 64), "Kapat", UiStyle.Muted, 28f);
         close.Clicked.AddListener(picker.Close);
         close.IsBack = true;
         cover.SetActive(false);

@@ -66,7 +66,8 @@ public sealed class GhostRace : Component
     {
         var store = Engine.Store;
         var hundredths = (int)MathF.Min(MathF.Max(timeLeft, 0f) * 100f, int.MaxValue);
-        if (hundredths > store.Get(ProgressKeys.BestTime(Level)))
+        // A level of the player's own keeps its best time by its file (UserLevelScene).
+        if (Level <= ProgressKeys.LevelCount && hundredths > store.Get(ProgressKeys.BestTime(Level)))
         {
             store.Set(ProgressKeys.BestTime(Level), hundredths);
         }

@@ -50,9 +50,36 @@ public static class LevelBuilder
         }
 
         LastPlayedLevel.Of(engine).Level = number;
+        Build(engine, level, number, LevelHash.Of(engine, number) ?? 0, watch);
+    }
 
+    /// <summary>Lays out a level already read as a run of level <paramref name="number"/>: recorded, with its ghost, or
+    /// the replay <paramref name="watch"/> of it; <paramref name="hash"/> is the hash of its file a replay keeps.</summary>
+    public static void Build(Engine engine, LevelDefinition level, int number, ulong hash, WatchRequest? watch)
+    {
         // The run draws from a seed of its own, which its replay keeps and draws from again.
         var seed = watch?.Run.Seed ?? engine.Random.Range(0, int.MaxValue);
+        Build(engine, level, seed, manager =>
+        {
+            if (watch is null)
+            {
+                manager.AddComponent<LevelKeys>();
+                manager.AddComponent(new RunRecorder { Level = number, LevelHash = hash, Seed = seed });
+                new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
+            }
+            else
+            {
+                // Known at once, before the level's objects wake: the car, its looks and the canvas are made for the replay.
+                ReplaySession.Of(engine).Player = manager.AddComponent(new ReplayPlayer { Request = watch });
+            }
+        });
+    }
+
+    /// <summary>Lays out the scene of a level already read, drawing from <paramref name="seed"/>; <paramref name="runParts"/>
+    /// gives the scene manager's object what this run has of its own (the keys, a recorder, a replay) before the canvas
+    /// is made.</summary>
+    public static void Build(Engine engine, LevelDefinition level, int seed, Action<GameObject> runParts)
+    {
         engine.Random.Reseed(seed);
         var palette = LevelPalette.ByName(level.Palette);
         SoundObject.Build(engine);
@@ -132,18 +159,7 @@ public static class LevelBuilder
             Cars = CarPrefabs.All(),
         });
         manager.AddComponent(new TrackLayout { Level = level });
-        if (watch is null)
-        {
-            manager.AddComponent<LevelKeys>();
-            manager.AddComponent(new RunRecorder { Level = number, LevelHash = LevelHash.Of(engine, number) ?? 0, Seed = seed });
-            new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
-        }
-        else
-        {
-            // Known at once, before the level's objects wake: the car, its looks and the canvas are made for the replay.
-            ReplaySession.Of(engine).Player = manager.AddComponent(new ReplayPlayer { Request = watch });
-        }
-
+        runParts(manager);
         LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
         StaticGeometry.Merge(engine, Vector3.UnitX);
 

@@ -360,7 +360,7 @@ public static class LevelCanvas
         missed.LineSpacing = 1.2f;
 
         // After the last level there is no next one to load: its other buttons stand centred.
-        var hasNext = canvas.Engine.Scenes.CurrentName != LevelBuilder.SceneName(ProgressKeys.LevelCount);
+        var hasNext = RunRating.LevelNumber(canvas.Engine.Scenes.CurrentName) is >= 1 and < ProgressKeys.LevelCount;
         var left = hasNext ? -476 : -357;
         var buttons = Ui.Element(panel, VictoryButtonsName, Anchors.Center, new Vector2(0, -290), new Vector2(1200, 80));
         Ui.Button(buttons, RestartButtonName, Anchors.Center, new Vector2(left, 0), new Vector2(226, 76), "Tekrar", UiStyle.Neutral, 28f).Clicked.AddListener(scene.RestartLevel);

@@ -17,7 +17,7 @@ public static class ReplayCheck
             return $"The replay was recorded by version {run.GameVersion} of the game; this is version {GameVersion.Text}, which plays only its own replays.";
         }
 
-        if (run.Level is < 1 or > ProgressKeys.LevelCount || LevelHash.Of(engine, run.Level) is not { } hash)
+        if (run.Level < 1 || LevelHash.Of(engine, run.Level) is not { } hash)
         {
             return $"The replay is of level {run.Level}, which this game does not have.";
         }

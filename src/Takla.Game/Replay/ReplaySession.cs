@@ -1,6 +1,7 @@
 using Takla.Core;
 using Takla.Game.Level;
 using Takla.Game.Progress;
+using Takla.Game.UserLevels;
 using Takla.Storage;
 
 namespace Takla.Game.Replay;
@@ -43,7 +44,7 @@ public sealed class ReplaySession
     public void Watch(WatchRequest request)
     {
         Prepare(request);
-        _engine.Scenes.Load(LevelBuilder.SceneName(request.Run.Level));
+        _engine.Scenes.Load(SceneOf(request.Run.Level));
     }
 
     /// <summary>Asks the next build of the replay's level to play it, as a start right into the level does.</summary>
@@ -57,8 +58,11 @@ public sealed class ReplaySession
     public void Race(int level, GhostRun run)
     {
         _race = run;
-        _engine.Scenes.Load(LevelBuilder.SceneName(level));
+        _engine.Scenes.Load(SceneOf(level));
     }
+
+    /// <summary>The scene of level <paramref name="level"/>: one of the fifteen, or the level of the player's own being played.</summary>
+    private static string SceneOf(int level) => level <= ProgressKeys.LevelCount ? LevelBuilder.SceneName(level) : UserLevelScene.Name;
 
     /// <summary>The replay asked for <paramref name="level"/>, taken once: a level built after it plays normally.</summary>
     internal WatchRequest? TakeWatch(int level)
