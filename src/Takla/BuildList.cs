@@ -1,6 +1,7 @@
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Content.Audio;
+using Takla.Game.Editor;
 using Takla.Game.FrontEnd;
 using Takla.Game.Garage;
 using Takla.Game.Level;
@@ -10,7 +11,7 @@ using Takla.Game.Progress;
 namespace Takla.App;
 
 /// <summary>The game's content, its mix levels, the player's settings and its scenes in build order: the splash first, the main menu at position 1,
-/// level selection and the garage, then the fifteen levels at consecutive positions.</summary>
+/// level selection and the garage, then the fifteen levels at consecutive positions, then the level editor.</summary>
 internal static class BuildList
 {
     public static void Register(Engine engine)
@@ -31,5 +32,7 @@ internal static class BuildList
             var number = level;
             scenes.Add(LevelBuilder.SceneName(number), e => LevelBuilder.Build(e, number));
         }
+
+        scenes.Add(EditorScene.Name, EditorScene.Build);
     }
 }

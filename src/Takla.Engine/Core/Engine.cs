@@ -40,6 +40,7 @@ public sealed partial class Engine : IDisposable
             ? Task.FromResult(KeyValueStore.InMemory())
             : Task.Factory.StartNew(() => KeyValueStore.Open(path, Log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var folder = path is null ? null : Path.GetDirectoryName(Path.GetFullPath(path))!;
+        DataFolder = folder;
         Ghosts = new GhostStore(folder is null ? null : Path.Combine(folder, GhostStore.FolderName), Log);
         Replays = new ReplayStore(folder is null ? null : Path.Combine(folder, ReplayStore.FolderName), Log);
         Routines = new Routines(this);
@@ -59,6 +60,9 @@ public sealed partial class Engine : IDisposable
             throw;
         }
     }
+
+    /// <summary>The folder of the store, where the game keeps the player's files beside it; null with a store in memory.</summary>
+    public string? DataFolder { get; }
 
     /// <summary>The log every part of the engine and the game writes to.</summary>
     public Log Log { get; }

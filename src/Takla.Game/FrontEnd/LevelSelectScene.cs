@@ -32,6 +32,9 @@ public static class LevelSelectScene
     public const string WatchButtonName = "WatchButton";
     public const string WatchCardName = "WatchCard";
 
+    /// <summary>The button that opens the level editor.</summary>
+    public const string EditorButtonName = "EditorButton";
+
     public static IReadOnlyList<string> TrackNames { get; } = Array.AsReadOnly(["Yaz Yolu", "Kanyon", "Gece Sürüşü"]);
 
     /// <summary>The arrows stand level with the middle of page 1's two rows of tiles.</summary>
@@ -104,6 +107,8 @@ public static class LevelSelectScene
 
         var watch = Ui.Button(canvas, WatchButtonName, Anchors.TopLeft, new Vector2(330, -46), new Vector2(190, 60), "İzle", UiStyle.Neutral, 30f);
         watch.Clicked.AddListener(WatchCard(canvas).Open);
+        var editor = Ui.Button(canvas, EditorButtonName, Anchors.TopLeft, new Vector2(110, -118), new Vector2(150, 56), "Bölüm Yap", UiStyle.Good, 24f);
+        editor.Clicked.AddListener(() => controller.OpenScene(SceneNames.Editor));
 
         MaskCover.Build(engine);
         new GameObject(engine, "LevelSceneController").AddComponent(controller);

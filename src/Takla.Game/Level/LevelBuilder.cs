@@ -57,6 +57,37 @@ public static class LevelBuilder
         var palette = LevelPalette.ByName(level.Palette);
         SoundObject.Build(engine);
         BuildCamera(engine, level, palette);
+        var (spawn, coins) = BuildWorld(engine, level, palette);
+
+        var manager = new GameObject(engine, SceneManagerName);
+        var scene = manager.AddComponent(new SceneManager
+        {
+            SpawnPoint = spawn,
+            Timer = level.TimeLimit,
+            CoinParent = coins,
+            Cars = CarPrefabs.All(),
+        });
+        manager.AddComponent(new TrackLayout { Level = level });
+        if (watch is null)
+        {
+            manager.AddComponent<LevelKeys>();
+            manager.AddComponent(new RunRecorder { Level = number, LevelHash = LevelHash.Of(engine, number) ?? 0, Seed = seed });
+            new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
+        }
+        else
+        {
+            // Known at once, before the level's objects wake: the car, its looks and the canvas are made for the replay.
+            ReplaySession.Of(engine).Player = manager.AddComponent(new ReplayPlayer { Request = watch });
+        }
+
+        LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
+        StaticGeometry.Merge(engine, Vector3.UnitX);
+    }
+
+    /// <summary>The level's world as it is seen, before a car or a clock: the sun, the track and its backdrop, the
+    /// spawn point, the finish and every piece. Returns the spawn point and the parent of the coins.</summary>
+    public static (GameObject Spawn, GameObject Coins) BuildWorld(Engine engine, LevelDefinition level, LevelPalette palette)
+    {
         var sun = new GameObject(engine, "Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
         sun.AddComponent(new Light { Color = palette.Sun, Ambient = palette.Ambient });
@@ -118,29 +149,7 @@ public static class LevelBuilder
             LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]));
         }
 
-        var manager = new GameObject(engine, SceneManagerName);
-        var scene = manager.AddComponent(new SceneManager
-        {
-            SpawnPoint = spawn,
-            Timer = level.TimeLimit,
-            CoinParent = coins,
-            Cars = CarPrefabs.All(),
-        });
-        manager.AddComponent(new TrackLayout { Level = level });
-        if (watch is null)
-        {
-            manager.AddComponent<LevelKeys>();
-            manager.AddComponent(new RunRecorder { Level = number, LevelHash = LevelHash.Of(engine, number) ?? 0, Seed = seed });
-            new GameObject(engine, GhostName).AddComponent(new GhostRace { Level = number });
-        }
-        else
-        {
-            // Known at once, before the level's objects wake: the car, its looks and the canvas are made for the replay.
-            ReplaySession.Of(engine).Player = manager.AddComponent(new ReplayPlayer { Request = watch });
-        }
-
-        LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
-        StaticGeometry.Merge(engine, Vector3.UnitX);
+        return (spawn, coins);
     }
 
     /// <summary>Height of the track surface at <paramref name="z"/>: the highest strip there, or 0 over a gap.</summary>

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Takla.Game.Editor;
+using Takla.Game.FrontEnd;
+using Takla.Game.Level.Files;
+using Takla.Game.Scenes;
+using Takla.Input;
+using Takla.UI;
+
+namespace Takla.GameTests.Editor;
+
+public sealed class EditorSceneTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("takla-editor-").FullName;
+
+    private static EditorController Controller(GameTestEngine game) => game.Engine.FindComponent<EditorController>()!;
+
+    private static LevelDocument Document(GameTestEngine game) => EditorSession.Of(game.Engine).Document;
+
+    [Fact]
+    public void Bolum_yap_in_level_selection_opens_the_editor_with_the_level_built_and_no_errors()
+    {
+        using var game = new GameTestEngine(SceneNames.LevelScene);
+        game.Frames(5);
+        game.Engine.Find(LevelSelectScene.EditorButtonName)!.GetComponent<Button>()!.Clicked.Invoke(game.Engine.Log);
+        game.Seconds(2f);
+
+        Assert.Equal(SceneNames.Editor, game.Engine.Scenes.CurrentName);
+        Assert.NotNull(game.Engine.Find("FinishLine"));
+        Assert.Equal(0, game.Engine.ErrorCount);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void A_click_places_a_piece_where_it_points_a_drag_moves_a_handle_and_z_and_y_undo_and_redo(int rate)
+    {
+        using var game = new GameTestEngine(SceneNames.Editor);
+        var frame = 1f / rate;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                game.Engine.RunFrame(frame);
+            }
+        }
+
+        Frames(3);
+        var middle = game.Engine.ScreenSize * 0.5f;
+        game.Engine.Input.Script.Tap(Key.Digit6);
+        Frames(2);
+        Assert.Equal(EditorTool.Coin, EditorSession.Of(game.Engine).Tool);
+        var aimed = Controller(game).LevelPoint(middle)!.Value;
+        game.Engine.Input.Script.Click(middle);
+        Frames(3);
+        var coin = Assert.Single(Document(game).Level.Coins);
+        Assert.True(Vector2.Distance(aimed, new Vector2(coin[0], coin[1])) < 0.5f);
+        Assert.Single(game.Engine.Find("Coins")!.Children);
+
+        // A ground point laid by a click, then dragged 5 m back and 3 m up with "Seç".
+        game.Engine.Input.Script.Tap(Key.Digit2);
+        Frames(2);
+        game.Engine.Input.Script.Click(middle + new Vector2(0f, 200f));
+        Frames(3);
+        Assert.Equal(3, Document(game).Level.Ground[0].Points.Length);
+        game.Engine.Input.Script.Tap(Key.Digit1);
+        Frames(2);
+        var ground = new PieceRef(PieceKind.Ground, 0, 1);
+        var from = Document(game).PositionOf(ground);
+        Assert.Contains(Document(game).Handles(), h => h.Piece == ground);
+        var controller = Controller(game);
+        var start = controller.ScreenPoint(from)!.Value;
+        var end = controller.ScreenPoint(from + new Vector2(-5f, 3f))!.Value;
+        game.Engine.Input.Script.PointAt(start);
+        game.Engine.Input.Script.IsPointerHeld = true;
+        Frames(2);
+        for (var t = 0.25f; t <= 1f; t += 0.25f)
+        {
+            game.Engine.Input.Script.PointAt(Vector2.Lerp(start, end, t));
+            Frames(1);
+        }
+
+        game.Engine.Input.Script.IsPointerHeld = false;
+        Frames(3);
+        Assert.True(Vector2.Distance(from + new Vector2(-5f, 3f), Document(game).PositionOf(ground)) < 0.6f);
+
+        game.Engine.Input.Script.Tap(Key.Z);
+        Frames(3);
+        Assert.Equal(from, Document(game).PositionOf(ground));
+        game.Engine.Input.Script.Tap(Key.Z);
+        Frames(3);
+        Assert.Equal(2, Document(game).Level.Ground[0].Points.Length);
+        game.Engine.Input.Script.Tap(Key.Z);
+        Frames(3);
+        Assert.Empty(Document(game).Level.Coins);
+        game.Engine.Input.Script.Tap(Key.Y);
+        Frames(3);
+        Assert.Single(Document(game).Level.Coins);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_shipped_level_opens_read_only_and_its_copy_is_saved_to_the_levels_folder()
+    {
+        using var game = new GameTestEngine(SceneNames.Editor, null, Path.Combine(_folder, "takla.db"));
+        game.Frames(3);
+        var session = EditorSession.Of(game.Engine);
+        Controller(game).TurnTemplate(3);
+        game.Frames(3);
+        Assert.True(session.Document.ReadOnly);
+        Controller(game).Choose(EditorTool.Coin);
+        var coins = session.Document.Level.Coins.Length;
+        game.Engine.Input.Script.Click(game.Engine.ScreenSize * 0.5f);
+        game.Frames(3);
+        Assert.Equal(coins, session.Document.Level.Coins.Length);
+        Assert.Contains("kopya", game.Engine.Find(EditorScene.StatusName)!.GetComponent<Text>()!.Value);
+
+        Controller(game).CopyTemplate();
+        game.Frames(3);
+        Assert.False(session.Document.ReadOnly);
+        game.Engine.Input.Script.Click(game.Engine.ScreenSize * 0.5f);
+        game.Frames(3);
+        Assert.Equal(coins + 1, session.Document.Level.Coins.Length);
+        Controller(game).Save();
+
+        var file = Path.Combine(_folder, LevelFileWriter.FolderName, session.Name + LevelFileWriter.Extension);
+        var saved = LevelFileReader.Read(file, File.ReadAllText(file));
+        Assert.Equal(coins + 1, saved.Coins.Length);
+        Assert.Contains(LevelFileWriter.FolderName, game.Engine.Find(EditorScene.StatusName)!.GetComponent<Text>()!.Value);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
