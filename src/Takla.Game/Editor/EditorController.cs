@@ -11,7 +11,7 @@ namespace Takla.Game.Editor;
 /// <summary>
 /// Runs the editor scene: a press on the level places a piece with the tool chosen, picks and drags a handle with
 /// "Seç" (or pans the view from an empty spot), and the keys undo (Z), redo (Y), delete (Backspace), pan (arrows),
-/// zoom (Q, E) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
+/// zoom (Q, E), show the next shipped level as a template (T) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
 /// says why on the bottom line.
 /// </summary>
 public sealed class EditorController : Component
@@ -175,6 +175,10 @@ public sealed class EditorController : Component
         else if (input.WentDown(Key.Backspace))
         {
             Delete();
+        }
+        else if (input.WentDown(Key.T))
+        {
+            TurnTemplate(1);
         }
         else if (input.WentDown(Key.Q))
         {

@@ -82,7 +82,7 @@ public static class EditorScene
         controller.PaletteButton = TopButton(top, "EditorPalette", 1050, 160, "", controller.TurnPalette);
         TopButton(top, "EditorSave", 1205, 130, "Kaydet", controller.Save).GetComponent<Image>()!.Color = UiStyle.Good;
 
-        var tools = Ui.Image(canvas, "EditorTools", Anchors.Left, new Vector2(120, -30), new Vector2(230, 560), UiStyle.HudBacking, cornerRadius: 12f).GameObject;
+        var tools = Ui.Image(canvas, "EditorTools", Anchors.Left, new Vector2(120, -2), new Vector2(230, 566), UiStyle.HudBacking, cornerRadius: 12f).GameObject;
         var group = tools.AddComponent<ToggleGroup>();
         controller.ToolToggles = [.. Tools.Select((tool, i) =>
         {

@@ -37,7 +37,7 @@ public sealed class EditorSession
     public string Name { get; private set; }
 
     /// <summary>The point of the level at the middle of the screen, [z, y].</summary>
-    public Vector2 Look { get; set; } = new(40f, 6f);
+    public Vector2 Look { get; set; } = new(25f, 6f);
 
     /// <summary>How far the camera stands from the track: larger shows more of it.</summary>
     public float Distance { get; set; } = StartDistance;

@@ -121,7 +121,7 @@ public sealed class LevelDocument
         }
 
         var coins = new List<Vector2>();
-        for (var z = fromZ; z <= toZ && coins.Count <= LevelFileReader.MaxPieces; z += spacing)
+        for (var z = Snap(new Vector2(fromZ, 0f)).X; z <= toZ && coins.Count <= LevelFileReader.MaxPieces; z += spacing)
         {
             if (LevelBuilder.GroundHeight(Level, z) is { } ground)
             {
