@@ -119,6 +119,12 @@ public sealed class EditorController : Component
         Rebuild();
     }
 
+    public void Check()
+    {
+        Session.Check();
+        Show();
+    }
+
     public void Save()
     {
         Session.Save();

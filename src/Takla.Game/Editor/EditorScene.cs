@@ -22,6 +22,8 @@ public static class EditorScene
 
     public const string StatusName = "EditorStatus";
 
+    public const string CheckName = "EditorCheck";
+
     /// <summary>The tools with their labels, in the order of their buttons and of the keys 1 to 9.</summary>
     public static IReadOnlyList<(EditorTool Tool, string Label)> Tools { get; } = Array.AsReadOnly(new[]
     {
@@ -76,7 +78,7 @@ public static class EditorScene
         TopButton(top, "EditorTemplatePrevious", 480, 56, "◀", () => controller.TurnTemplate(-1));
         TopButton(top, "EditorTemplateNext", 540, 56, "▶", () => controller.TurnTemplate(1));
         controller.CopyButton = TopButton(top, "EditorCopy", 650, 140, "Kopyala", controller.CopyTemplate);
-        controller.TimeText = Ui.Text(top, "EditorTime", Anchors.Left, new Vector2(845, 0), new Vector2(120, 56), "", 24f, bold: true);
+        controller.TimeText = Ui.Text(top, "EditorTime", Anchors.Left, new Vector2(845, 0), new Vector2(110, 56), "", 24f, bold: true);
         TopButton(top, "EditorTimeDown", 760, 56, "−", () => controller.ChangeTime(-5f));
         TopButton(top, "EditorTimeUp", 930, 56, "+", () => controller.ChangeTime(5f));
         controller.PaletteButton = TopButton(top, "EditorPalette", 1050, 160, "", controller.TurnPalette);
@@ -103,7 +105,8 @@ public static class EditorScene
         BottomButton(bottom, "EditorDelete", 380, "Sil", controller.Delete).GetComponent<Image>()!.Color = UiStyle.Bad;
         BottomButton(bottom, "EditorZoomOut", 1060, "Uzaklaş", () => controller.Zoom(EditorController.ZoomStep));
         BottomButton(bottom, "EditorZoomIn", 1205, "Yakınlaş", () => controller.Zoom(1f / EditorController.ZoomStep));
-        controller.Status = Ui.Text(bottom, StatusName, Anchors.Left, new Vector2(710, 0), new Vector2(440, 56), "", 18f, alignment: TextAlignment.MiddleLeft, bold: true);
+        BottomButton(bottom, CheckName, 530, "Kontrol et", controller.Check);
+        controller.Status = Ui.Text(bottom, StatusName, Anchors.Left, new Vector2(800, 0), new Vector2(360, 56), "", 18f, alignment: TextAlignment.MiddleLeft, bold: true);
 
         new GameObject(engine, "EditorController").AddComponent(controller);
     }

@@ -104,6 +104,11 @@ public sealed class EditorSession
         return saved;
     }
 
+    /// <summary>"Kontrol et": proves the player's own level winnable by the autopilot in the background. The checker
+    /// of the player's levels is not in the game yet; it starts here, on <c>_own.Level</c>, and says its verdict in
+    /// <see cref="Status"/>.</summary>
+    public void Check() => Status = "Kontrol et henüz yok: kaydedip oynayarak dene.";
+
     /// <summary>"Bölüm N" for the first N with no file of that name in the levels folder.</summary>
     private string FreeName()
     {

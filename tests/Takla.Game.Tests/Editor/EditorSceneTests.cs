@@ -131,5 +131,31 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Empty(game.Log.Errors);
     }
 
+    /// <summary>No label is drawn over a control other than its own, with a template open and its line shown.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void No_label_overlaps_another_control(int width, int height)
+    {
+        using var game = new GameTestEngine(SceneNames.Editor);
+        game.Engine.ScreenSize = new Vector2(width, height);
+        game.Frames(2);
+        Controller(game).TurnTemplate(1);
+        game.Frames(2);
+        var layout = new CanvasLayout();
+        layout.Build(game.Engine, game.Engine.ScreenSize);
+        var controls = layout.Nodes.Where(n => n.Object.GetComponent<Selectable>() is not null).ToList();
+        var labels = layout.Nodes.Where(n => n.Object.GetComponent<Text>() is { Value.Length: > 0 }).ToList();
+        Assert.Contains(labels, l => l.Object.Name == EditorScene.StatusName);
+
+        var overlaps = from label in labels
+                       from control in controls
+                       where !label.Object.IsChildOf(control.Object) && label.Rect.X < control.Rect.Right && control.Rect.X < label.Rect.Right
+                             && label.Rect.Y < control.Rect.Bottom && control.Rect.Y < label.Rect.Bottom
+                       select $"{label.Object.Name} over {control.Object.Name}";
+        Assert.Empty(overlaps);
+        Assert.All(controls, c => Assert.True(c.Rect.Height >= 48f * height / 720f - 0.5f, $"{c.Object.Name} is lower than 48 px"));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
