@@ -65,6 +65,8 @@ internal sealed class WindowInput : IInputSource, IDisposable
         SDL_Scancode.SDL_SCANCODE_BACKSPACE => Key.Backspace,
         SDL_Scancode.SDL_SCANCODE_F3 => Key.F3,
         SDL_Scancode.SDL_SCANCODE_F11 => Key.F11,
+        SDL_Scancode.SDL_SCANCODE_DELETE => Key.Delete,
+        SDL_Scancode.SDL_SCANCODE_LCTRL or SDL_Scancode.SDL_SCANCODE_RCTRL => Key.Control,
         _ => null,
     };
 }

@@ -216,7 +216,7 @@ public sealed class InputState
 
     private static InputDevice? DeviceOf(InputEvent e) => e.Kind switch
     {
-        InputEventKind.KeyDown => e.Key >= Key.GamepadSouth ? InputDevice.Gamepad : InputDevice.Keyboard,
+        InputEventKind.KeyDown => KeyRange.IsPadButton(e.Key) ? InputDevice.Gamepad : InputDevice.Keyboard,
         InputEventKind.PointerDown => InputDevice.Touch,
         InputEventKind.GamepadAxisMoved when MathF.Abs(e.Value) > StickPress => InputDevice.Gamepad,
         _ => null,

@@ -88,7 +88,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Pulls the gamepad out: its held buttons and pushed controls are let go.</summary>
     public void DisconnectGamepad()
     {
-        foreach (var key in _held.Where(k => k >= Key.GamepadSouth).ToArray())
+        foreach (var key in _held.Where(KeyRange.IsPadButton).ToArray())
         {
             _held.Remove(key);
         }

@@ -10,7 +10,7 @@ namespace Takla.Game.Editor;
 
 /// <summary>
 /// Runs the editor scene: a press on the level places a piece with the tool chosen, picks and drags a handle with
-/// "Seç" (or pans the view from an empty spot), and the keys undo (Z), redo (Y), delete (Backspace), pan (arrows),
+/// "Seç" (or pans the view from an empty spot), and the keys undo (Ctrl+Z), redo (Ctrl+Y), delete (Delete, Backspace), pan (arrows),
 /// zoom (Q, E), show the next shipped level as a template (T) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
 /// says why on the bottom line.
 /// </summary>
@@ -170,15 +170,16 @@ public sealed class EditorController : Component
 
     private void HandleKeys(InputState input)
     {
-        if (input.WentDown(Key.Z))
+        var control = input.IsHeld(Key.Control);
+        if (control && input.WentDown(Key.Z))
         {
             Undo();
         }
-        else if (input.WentDown(Key.Y))
+        else if (control && input.WentDown(Key.Y))
         {
             Redo();
         }
-        else if (input.WentDown(Key.Backspace))
+        else if (input.WentDown(Key.Delete) || input.WentDown(Key.Backspace))
         {
             Delete();
         }

@@ -18,6 +18,9 @@ public sealed class WindowInputTests
     [InlineData(SDL_Scancode.SDL_SCANCODE_0, Key.Digit0)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_RETURN, Key.Enter)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_UP, Key.Up)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_DELETE, Key.Delete)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_LCTRL, Key.Control)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_RCTRL, Key.Control)]
     public void A_key_on_the_keyboard_is_the_game_key_of_its_name(SDL_Scancode scancode, Key key)
     {
         using var input = new WindowInput(new Log());

@@ -34,7 +34,7 @@ public sealed class EditorSceneTests : IDisposable
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(240)]
-    public void A_click_places_a_piece_where_it_points_a_drag_moves_a_handle_and_z_and_y_undo_and_redo(int rate)
+    public void A_click_places_a_piece_where_it_points_a_drag_moves_a_handle_ctrl_z_and_ctrl_y_undo_and_redo_and_delete_removes(int rate)
     {
         using var game = new GameTestEngine(SceneNames.Editor);
         var frame = 1f / rate;
@@ -85,6 +85,11 @@ public sealed class EditorSceneTests : IDisposable
         Frames(3);
         Assert.True(Vector2.Distance(from + new Vector2(-5f, 3f), Document(game).PositionOf(ground)) < 0.6f);
 
+        // Z alone does nothing; with Ctrl held it undoes.
+        game.Engine.Input.Script.Tap(Key.Z);
+        Frames(3);
+        Assert.NotEqual(from, Document(game).PositionOf(ground));
+        game.Engine.Input.Script.Hold(Key.Control);
         game.Engine.Input.Script.Tap(Key.Z);
         Frames(3);
         Assert.Equal(from, Document(game).PositionOf(ground));
@@ -96,7 +101,16 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Empty(Document(game).Level.Coins);
         game.Engine.Input.Script.Tap(Key.Y);
         Frames(3);
+        game.Engine.Input.Script.Release(Key.Control);
         Assert.Single(Document(game).Level.Coins);
+
+        // The coin picked and deleted with the Delete key.
+        game.Engine.Input.Script.Click(Controller(game).ScreenPoint(Document(game).PositionOf(new PieceRef(PieceKind.Coin, 0)))!.Value);
+        Frames(2);
+        Assert.Equal(new PieceRef(PieceKind.Coin, 0), EditorSession.Of(game.Engine).Selected);
+        game.Engine.Input.Script.Tap(Key.Delete);
+        Frames(3);
+        Assert.Empty(Document(game).Level.Coins);
         Assert.Empty(game.Log.Errors);
     }
 
