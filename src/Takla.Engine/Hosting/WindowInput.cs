@@ -4,7 +4,7 @@ using Takla.Input;
 
 namespace Takla.Hosting;
 
-/// <summary>The window's keyboard, pointer and gamepad: SDL's key, mouse-button, motion and gamepad events, kept
+/// <summary>The window's keyboard, pointer and gamepad: SDL's key, mouse-button, wheel, motion and gamepad events, kept
 /// in order until the next frame takes them. Touch and a touchpad's tap arrive as mouse events too (SDL's default).</summary>
 internal sealed class WindowInput : IInputSource, IDisposable
 {
@@ -42,6 +42,9 @@ internal sealed class WindowInput : IInputSource, IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
                 _events.Add(InputEvent.PointerUp(new Vector2(e.button.x, e.button.y) * pixelScale));
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                _events.Add(InputEvent.WheelTurned(e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 _events.Add(InputEvent.PointerMove(new Vector2(e.motion.x, e.motion.y) * pixelScale));

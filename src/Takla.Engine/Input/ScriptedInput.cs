@@ -82,6 +82,9 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/>, away from the player positive.</summary>
+    public void TurnWheel(float notches) => _events.Add(InputEvent.WheelTurned(notches));
+
     /// <summary>Plugs a gamepad in: it plays from the next frame.</summary>
     public void ConnectGamepad() => _events.Add(InputEvent.GamepadAdded());
 

@@ -11,7 +11,7 @@ namespace Takla.Game.Editor;
 /// <summary>
 /// Runs the editor scene: a press on the level places a piece with the tool chosen, picks and drags a handle with
 /// "Seç" (or pans the view from an empty spot), and the keys undo (Ctrl+Z), redo (Ctrl+Y), delete (Delete, Backspace), pan (arrows),
-/// zoom (Q, E), show the next shipped level as a template (T) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
+/// zoom (the wheel, about the pointer; Q, E), show the next shipped level as a template (T) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
 /// says why on the bottom line.
 /// </summary>
 public sealed class EditorController : Component
@@ -142,6 +142,11 @@ public sealed class EditorController : Component
         var input = Engine.Input;
         HandleKeys(input);
         var pointer = input.PointerPosition;
+        if (input.Wheel != 0f && OverWorld(pointer))
+        {
+            ZoomAt(pointer, MathF.Pow(ZoomStep, -input.Wheel));
+        }
+
         if (input.PointerWentDown && OverWorld(pointer))
         {
             Press(pointer);
@@ -206,6 +211,18 @@ public sealed class EditorController : Component
 
         var pan = new Vector2(Axis(input, Key.Right, Key.Left), Axis(input, Key.Up, Key.Down));
         Session.Look += pan * Session.Distance * Engine.Time.UnscaledDeltaTime;
+    }
+
+    /// <summary>Zooms by <paramref name="by"/> about the level point under <paramref name="pointer"/>, which stays under it.</summary>
+    private void ZoomAt(Vector2 pointer, float by)
+    {
+        var before = LevelPoint(pointer);
+        Zoom(by);
+        PlaceCamera();
+        if (before is { } held && LevelPoint(pointer) is { } after)
+        {
+            Session.Look += held - after;
+        }
     }
 
     private static float Axis(InputState input, Key plus, Key minus) => (input.IsHeld(plus) ? 1f : 0f) - (input.IsHeld(minus) ? 1f : 0f);

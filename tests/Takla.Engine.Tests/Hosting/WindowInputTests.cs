@@ -33,4 +33,17 @@ public sealed class WindowInputTests
         input.TakeEvents(events);
         Assert.Equal([InputEvent.KeyDown(key), InputEvent.KeyUp(key)], events);
     }
+
+    [Theory]
+    [InlineData(SDL_MouseWheelDirection.SDL_MOUSEWHEEL_NORMAL, 2f)]
+    [InlineData(SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED, -2f)]
+    public void A_wheel_turned_away_reaches_the_game_as_notches_away_whichever_way_the_system_flips_it(SDL_MouseWheelDirection direction, float notches)
+    {
+        using var input = new WindowInput(new Log());
+        input.Add(new SDL_Event { wheel = new SDL_MouseWheelEvent { type = SDL_EventType.SDL_EVENT_MOUSE_WHEEL, y = 2f, direction = direction } }, 1f);
+
+        var events = new List<InputEvent>();
+        input.TakeEvents(events);
+        Assert.Equal([InputEvent.WheelTurned(notches)], events);
+    }
 }

@@ -145,6 +145,27 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Empty(game.Log.Errors);
     }
 
+    [Fact]
+    public void The_wheel_zooms_about_the_level_point_under_the_pointer_and_adds_up_within_a_frame()
+    {
+        using var game = new GameTestEngine(SceneNames.Editor);
+        game.Frames(2);
+        var session = EditorSession.Of(game.Engine);
+        var pointer = new Vector2(900f, 300f);
+        game.Engine.Input.Script.PointAt(pointer);
+        game.Frames(1);
+        var under = Controller(game).LevelPoint(pointer)!.Value;
+        game.Engine.Input.Script.TurnWheel(1f);
+        game.Engine.Input.Script.TurnWheel(1f);
+        game.Frames(1);
+
+        Assert.Equal(EditorSession.StartDistance / (EditorController.ZoomStep * EditorController.ZoomStep), session.Distance, 3);
+        Assert.True(Vector2.Distance(under, Controller(game).LevelPoint(pointer)!.Value) < 0.01f);
+        game.Engine.Input.Script.TurnWheel(-30f);
+        game.Frames(1);
+        Assert.Equal(EditorController.MaxDistance, session.Distance);
+    }
+
     /// <summary>No label is drawn over a control other than its own, with a template open and its line shown.</summary>
     [Theory]
     [InlineData(1280, 720)]
