@@ -11,7 +11,7 @@ namespace Takla.Game.Editor;
 /// <summary>
 /// Runs the editor scene: a press on the level places a piece with the tool chosen, picks and drags a handle with
 /// "Seç" (or pans the view from an empty spot), and the keys undo (Ctrl+Z), redo (Ctrl+Y), delete (Delete, Backspace), pan (arrows),
-/// zoom (the wheel, about the pointer; Q, E), show the next shipped level as a template (T) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
+/// zoom (the wheel, about the pointer; Q, E), turn the wind zone picked to blow the next way (D), show the next shipped level as a template (T) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
 /// says why on the bottom line.
 /// </summary>
 public sealed class EditorController : Component
@@ -187,6 +187,10 @@ public sealed class EditorController : Component
         else if (input.WentDown(Key.Delete) || input.WentDown(Key.Backspace))
         {
             Delete();
+        }
+        else if (input.WentDown(Key.D) && Session.Selected is { Kind: PieceKind.WindZone } wind)
+        {
+            Changed(Document.TurnWind(wind.Index));
         }
         else if (input.WentDown(Key.T))
         {

@@ -146,6 +146,25 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void D_turns_the_wind_zone_picked_to_blow_the_next_way()
+    {
+        using var game = new GameTestEngine(SceneNames.Editor);
+        game.Frames(2);
+        var session = EditorSession.Of(game.Engine);
+        Controller(game).Choose(EditorTool.WindZone);
+        game.Engine.Input.Script.Click(game.Engine.ScreenSize * 0.5f);
+        game.Frames(3);
+        Controller(game).Choose(EditorTool.Select);
+        game.Engine.Input.Script.Click(Controller(game).ScreenPoint(Document(game).PositionOf(new PieceRef(PieceKind.WindZone, 0)))!.Value);
+        game.Frames(2);
+        game.Engine.Input.Script.Tap(Key.D);
+        game.Frames(3);
+
+        Assert.Equal("forward", Assert.Single(session.Document.Level.WindZones).Direction);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
     public void The_wheel_zooms_about_the_level_point_under_the_pointer_and_adds_up_within_a_frame()
     {
         using var game = new GameTestEngine(SceneNames.Editor);
