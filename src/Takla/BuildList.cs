@@ -1,6 +1,7 @@
 using Takla.Core;
 using Takla.Game.Content;
 using Takla.Game.Content.Audio;
+using Takla.Game.Editor;
 using Takla.Game.FrontEnd;
 using Takla.Game.Garage;
 using Takla.Game.Level;
@@ -11,7 +12,7 @@ using Takla.Game.UserLevels;
 namespace Takla.App;
 
 /// <summary>The game's content, its mix levels, the player's settings and its scenes in build order: the splash first, the main menu at position 1,
-/// level selection and the garage, then the fifteen levels at consecutive positions and the scene of the player's own levels.</summary>
+/// level selection and the garage, then the fifteen levels at consecutive positions, the scene of the player's own levels and the level editor.</summary>
 internal static class BuildList
 {
     public static void Register(Engine engine)
@@ -34,5 +35,6 @@ internal static class BuildList
         }
 
         scenes.Add(UserLevelScene.Name, UserLevelScene.Build);
+        scenes.Add(EditorScene.Name, EditorScene.Build);
     }
 }

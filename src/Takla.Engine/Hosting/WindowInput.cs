@@ -4,7 +4,7 @@ using Takla.Input;
 
 namespace Takla.Hosting;
 
-/// <summary>The window's keyboard, pointer and gamepad: SDL's key, mouse-button, motion and gamepad events, kept
+/// <summary>The window's keyboard, pointer and gamepad: SDL's key, mouse-button, wheel, motion and gamepad events, kept
 /// in order until the next frame takes them. Touch and a touchpad's tap arrive as mouse events too (SDL's default).</summary>
 internal sealed class WindowInput : IInputSource, IDisposable
 {
@@ -43,6 +43,9 @@ internal sealed class WindowInput : IInputSource, IDisposable
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
                 _events.Add(InputEvent.PointerUp(new Vector2(e.button.x, e.button.y) * pixelScale));
                 break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                _events.Add(InputEvent.WheelTurned(e.wheel.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -e.wheel.y : e.wheel.y));
+                break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 _events.Add(InputEvent.PointerMove(new Vector2(e.motion.x, e.motion.y) * pixelScale));
                 break;
@@ -65,6 +68,8 @@ internal sealed class WindowInput : IInputSource, IDisposable
         SDL_Scancode.SDL_SCANCODE_BACKSPACE => Key.Backspace,
         SDL_Scancode.SDL_SCANCODE_F3 => Key.F3,
         SDL_Scancode.SDL_SCANCODE_F11 => Key.F11,
+        SDL_Scancode.SDL_SCANCODE_DELETE => Key.Delete,
+        SDL_Scancode.SDL_SCANCODE_LCTRL or SDL_Scancode.SDL_SCANCODE_RCTRL => Key.Control,
         _ => null,
     };
 }

@@ -25,6 +25,9 @@ public readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 P
     /// <summary>The pointer moved to a window position.</summary>
     public static InputEvent PointerMove(Vector2 position) => new(InputEventKind.PointerMove, default, position);
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/>, away from the player positive.</summary>
+    public static InputEvent WheelTurned(float notches) => new(InputEventKind.Wheel, default, default, Value: notches);
+
     /// <summary>A gamepad was plugged in.</summary>
     public static InputEvent GamepadAdded() => new(InputEventKind.GamepadAdded, default, default);
 

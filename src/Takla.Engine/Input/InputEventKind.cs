@@ -26,4 +26,7 @@ public enum InputEventKind
 
     /// <summary>An analog control of the gamepad moved to <see cref="InputEvent.Value"/>.</summary>
     GamepadAxisMoved,
+
+    /// <summary>The mouse wheel turned by <see cref="InputEvent.Value"/> notches, away from the player positive.</summary>
+    Wheel,
 }

@@ -91,6 +91,9 @@ public sealed class InputState
     /// <summary>Whether the pointer button went up this frame.</summary>
     public bool PointerWentUp => _pointer.WentUp;
 
+    /// <summary>Notches the mouse wheel turned this frame, away from the player positive.</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>Whether the key or button is held this frame.</summary>
     public bool IsHeld(Key key) => _keys[(int)key].IsHeld;
 
@@ -152,6 +155,7 @@ public sealed class InputState
 
         _pointer.BeginFrame();
         _events.Clear();
+        Wheel = 0f;
         if (Window is not null)
         {
             Take(Window, WindowSource, skipPointer: Script.OwnsPointer);
@@ -197,6 +201,9 @@ public sealed class InputState
                 case InputEventKind.GamepadAdded:
                     IsGamepadConnected = true;
                     break;
+                case InputEventKind.Wheel:
+                    Wheel += e.Value;
+                    break;
             }
 
             var counts = e.Kind switch
@@ -216,7 +223,7 @@ public sealed class InputState
 
     private static InputDevice? DeviceOf(InputEvent e) => e.Kind switch
     {
-        InputEventKind.KeyDown => e.Key >= Key.GamepadSouth ? InputDevice.Gamepad : InputDevice.Keyboard,
+        InputEventKind.KeyDown => KeyRange.IsPadButton(e.Key) ? InputDevice.Gamepad : InputDevice.Keyboard,
         InputEventKind.PointerDown => InputDevice.Touch,
         InputEventKind.GamepadAxisMoved when MathF.Abs(e.Value) > StickPress => InputDevice.Gamepad,
         _ => null,

@@ -190,4 +190,13 @@ public enum Key
 
     /// <summary>The right trigger as a button, held while pulled more than halfway.</summary>
     GamepadRightTrigger,
+
+    // Keys after the pad's buttons, so that the stored numbers of the keys before them never change. They serve the
+    // level editor and are bound to no driving action.
+
+    /// <summary>The Delete key.</summary>
+    Delete,
+
+    /// <summary>Either Ctrl key.</summary>
+    Control,
 }

@@ -82,13 +82,16 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/>, away from the player positive.</summary>
+    public void TurnWheel(float notches) => _events.Add(InputEvent.WheelTurned(notches));
+
     /// <summary>Plugs a gamepad in: it plays from the next frame.</summary>
     public void ConnectGamepad() => _events.Add(InputEvent.GamepadAdded());
 
     /// <summary>Pulls the gamepad out: its held buttons and pushed controls are let go.</summary>
     public void DisconnectGamepad()
     {
-        foreach (var key in _held.Where(k => k >= Key.GamepadSouth).ToArray())
+        foreach (var key in _held.Where(KeyRange.IsPadButton).ToArray())
         {
             _held.Remove(key);
         }

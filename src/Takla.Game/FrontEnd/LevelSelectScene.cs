@@ -36,6 +36,9 @@ public static class LevelSelectScene
     public const string UserLevelsButtonName = "UserLevelsButton";
     public const string UserLevelsCardName = "UserLevelsCard";
 
+    /// <summary>The button that opens the level editor.</summary>
+    public const string EditorButtonName = "EditorButton";
+
     public static IReadOnlyList<string> TrackNames { get; } = Array.AsReadOnly(["Yaz Yolu", "Kanyon", "Gece Sürüşü"]);
 
     /// <summary>The arrows stand level with the middle of page 1's two rows of tiles.</summary>
@@ -108,6 +111,8 @@ public static class LevelSelectScene
 
         var watch = Ui.Button(canvas, WatchButtonName, Anchors.TopLeft, new Vector2(330, -46), new Vector2(190, 60), "İzle", UiStyle.Neutral, 30f);
         watch.Clicked.AddListener(WatchCard(canvas).Open);
+        var editor = Ui.Button(canvas, EditorButtonName, Anchors.TopLeft, new Vector2(110, -118), new Vector2(150, 56), "Bölüm Yap", UiStyle.Good, 24f);
+        editor.Clicked.AddListener(() => controller.OpenScene(SceneNames.Editor));
 
         // The player's own levels open from the end of the music row: below and right of every tile, so that no
         // sideways move among the tiles leads there.

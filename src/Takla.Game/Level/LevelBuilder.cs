@@ -84,6 +84,31 @@ public static class LevelBuilder
         var palette = LevelPalette.ByName(level.Palette);
         SoundObject.Build(engine);
         BuildCamera(engine, level, palette);
+        var streamed = NearPieces.Streams(engine, level);
+        var (spawn, coins) = BuildWorld(engine, level, palette, streamed);
+        var near = streamed ? new GameObject(engine, NearPieces.ObjectName).AddComponent(new NearPieces { Level = level, Coins = coins }) : null;
+        near?.Begin(level.Spawn[0]);
+
+        var manager = new GameObject(engine, SceneManagerName);
+        var scene = manager.AddComponent(new SceneManager
+        {
+            SpawnPoint = spawn,
+            Timer = level.TimeLimit,
+            CoinParent = coins,
+            NearPieces = near,
+            Cars = CarPrefabs.All(),
+        });
+        manager.AddComponent(new TrackLayout { Level = level });
+        runParts(manager);
+        LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
+        StaticGeometry.Merge(engine, Vector3.UnitX);
+    }
+
+    /// <summary>The level's world as it is seen, before a car or a clock: the sun, the track and its backdrop, the
+    /// spawn point, the finish and every piece; with <paramref name="streamed"/> a long level's many pieces are left to
+    /// be built as the car nears them. Returns the spawn point and the parent of the coins.</summary>
+    public static (GameObject Spawn, GameObject Coins) BuildWorld(Engine engine, LevelDefinition level, LevelPalette palette, bool streamed = false)
+    {
         var sun = new GameObject(engine, "Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 60f, 0f);
         sun.AddComponent(new Light { Color = palette.Sun, Ambient = palette.Ambient });
@@ -95,7 +120,6 @@ public static class LevelBuilder
         finish.Transform.Position = new Vector3(0f, SurfaceHeight(level, level.Finish), level.Finish);
         LevelPieces.Finish(finish);
         var coins = new GameObject(engine, "Coins");
-        var streamed = NearPieces.Streams(engine, level);
         foreach (var coin in Whole(level.Coins))
         {
             LevelPieces.Coin(coins, new Vector3(0f, coin[1], coin[0]));
@@ -146,24 +170,8 @@ public static class LevelBuilder
             LevelPieces.Windmill(engine, new Vector3(0f, point[1], point[0]), merged: true);
         }
 
-        var near = streamed ? new GameObject(engine, NearPieces.ObjectName).AddComponent(new NearPieces { Level = level, Coins = coins }) : null;
-        near?.Begin(level.Spawn[0]);
+        return (spawn, coins);
 
-        var manager = new GameObject(engine, SceneManagerName);
-        var scene = manager.AddComponent(new SceneManager
-        {
-            SpawnPoint = spawn,
-            Timer = level.TimeLimit,
-            CoinParent = coins,
-            NearPieces = near,
-            Cars = CarPrefabs.All(),
-        });
-        manager.AddComponent(new TrackLayout { Level = level });
-        runParts(manager);
-        LevelCanvas.Build(engine, scene, level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : level.TimeLimit);
-        StaticGeometry.Merge(engine, Vector3.UnitX);
-
-        // A long level's many pieces are built as the car nears them, not here.
         T[] Whole<T>(T[] pieces) => streamed ? [] : pieces;
     }
 

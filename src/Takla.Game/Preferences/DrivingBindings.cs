@@ -90,7 +90,7 @@ public sealed class DrivingBindings
         _ => throw new ArgumentOutOfRangeException(nameof(action)),
     };
 
-    public static bool IsPadButton(Key key) => key >= Key.GamepadSouth;
+    public static bool IsPadButton(Key key) => KeyRange.IsPadButton(key);
 
     /// <summary>The keyboard keys bound to the action (two for the defaults of throttle and brake, else one).</summary>
     public IReadOnlyList<Key> KeyboardKeys(DrivingAction action) => _keyboard[(int)action];
@@ -126,7 +126,7 @@ public sealed class DrivingBindings
     /// else null.</summary>
     public string? Bind(DrivingAction action, Key key)
     {
-        if (Reserved.Contains(key))
+        if (Reserved.Contains(key) || (!IsPadButton(key) && (int)key >= KeyboardCodeMax))
         {
             return "Bu tuş oyunun kendi tuşu; başka bir tuş seç.";
         }

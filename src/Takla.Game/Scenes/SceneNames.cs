@@ -7,4 +7,5 @@ public static class SceneNames
     public const string Menu = "Menu";
     public const string LevelScene = "LevelScene";
     public const string Garage = "Garage";
+    public const string Editor = "Editor";
 }

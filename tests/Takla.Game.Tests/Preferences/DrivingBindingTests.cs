@@ -107,6 +107,8 @@ public class DrivingBindingTests
         Assert.Equal("Bu tuş zaten Gaz için kullanılıyor.", game.TextOf("SettingsMessage"));
         game.Press(Key.F11);
         Assert.Equal("Bu tuş oyunun kendi tuşu; başka bir tuş seç.", game.TextOf("SettingsMessage"));
+        game.Press(Key.Delete);
+        Assert.Equal("Bu tuş oyunun kendi tuşu; başka bir tuş seç.", game.TextOf("SettingsMessage"));
 
         // Still waiting: Escape gives up, the key stays as it was and the settings stay open.
         game.Press(Key.Escape);
@@ -117,6 +119,7 @@ public class DrivingBindingTests
         // The gamepad column waits for a gamepad button and refuses one in use likewise.
         game.Click(game.Engine.Find(SettingsScreen.BindingButtonName(DrivingAction.Handbrake, pad: true))!);
         game.Press(Key.J);
+        game.Press(Key.Control);
         game.Press(Key.GamepadSouth);
         Assert.Equal("Bu tuş zaten Zıpla için kullanılıyor.", game.TextOf("SettingsMessage"));
         game.Press(Key.GamepadDpadDown);
