@@ -13,7 +13,8 @@ namespace Takla.Rendering;
 /// </summary>
 /// <remarks>Made and used while the window's OpenGL context is current; the interface is drawn after it, untouched.
 /// A software renderer runs both sides of a branch for a block of pixels, so the filter's taps are what it costs:
-/// the neighbours are read as they are, without the texture filtering that only the taps along an edge need.</remarks>
+/// the neighbours are read as they are, without the texture filtering that only the taps along an edge need, and the
+/// pixel itself only by the taps, which away from an edge all land on its centre.</remarks>
 internal sealed class EdgeFilter : IDisposable
 {
     private const string FragmentSource = """
@@ -32,24 +33,19 @@ internal sealed class EdgeFilter : IDisposable
             ivec2 at = ivec2(gl_FragCoord.xy);
             ivec2 last = textureSize(texture0, 0) - 1;
             vec2 middlePoint = gl_FragCoord.xy * texel;
-            vec3 middle = texelFetch(texture0, at, 0).rgb;
-            float m = dot(middle, toLuma);
             float nw = lumaAt(at + ivec2(-1, -1), last);
             float ne = lumaAt(at + ivec2(1, -1), last);
             float sw = lumaAt(at + ivec2(-1, 1), last);
             float se = lumaAt(at + ivec2(1, 1), last);
-            float lowest = min(m, min(min(nw, ne), min(sw, se)));
-            float highest = max(m, max(max(nw, ne), max(sw, se)));
-            if (highest - lowest < max(0.0312, highest * 0.125))
-            {
-                finalColor = vec4(middle, 1.0);
-                return;
-            }
+            float lowest = min(min(nw, ne), min(sw, se));
+            float highest = max(max(nw, ne), max(sw, se));
+            float edge = step(max(0.0312, highest * 0.125), highest - lowest);
 
             // Along the edge: across the luma gradient of the four corners, stretched to reach the end of a long step.
+            // Away from an edge every tap lands on the pixel's centre and reads the pixel as it is.
             vec2 along = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            along = clamp(along / (min(abs(along.x), abs(along.y)) + reduce), -8.0, 8.0) * texel;
+            along = edge * clamp(along / (min(abs(along.x), abs(along.y)) + reduce), -8.0, 8.0) * texel;
             vec3 near = 0.5 * (texture(texture0, middlePoint - along / 6.0).rgb + texture(texture0, middlePoint + along / 6.0).rgb);
             vec3 wide = 0.5 * near + 0.25 * (texture(texture0, middlePoint - along * 0.5).rgb + texture(texture0, middlePoint + along * 0.5).rgb);
             float wideLuma = dot(wide, toLuma);
