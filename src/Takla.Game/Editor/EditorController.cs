@@ -13,7 +13,7 @@ namespace Takla.Game.Editor;
 /// Runs the editor scene: a press on the level places a piece with the tool chosen, picks and drags a handle with
 /// "Seç" (or pans the view from an empty spot), and the keys undo (Ctrl+Z), redo (Ctrl+Y), delete (Delete, Backspace), pan (arrows),
 /// zoom (the wheel, about the pointer; Q, E), turn the wind zone picked to blow the next way (D), show the next shipped level as a template (T),
-/// try the level from the spawn (P) or from the camera's spot (Shift+P) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
+/// check the level (K), try it from the spawn (P) or from the camera's spot (Shift+P) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
 /// says why on the status line. The last check's progress and verdict show on the line under it, and its verdict on the
 /// map: where the car crashed, where the run ended with its stars and time left, and the coins it missed.
 /// </summary>
@@ -227,6 +227,10 @@ public sealed class EditorController : Component
         else if (input.WentDown(Key.D) && Session.Selected is { Kind: PieceKind.WindZone } wind)
         {
             Changed(Document.TurnWind(wind.Index));
+        }
+        else if (input.WentDown(Key.K))
+        {
+            Check();
         }
         else if (input.WentDown(Key.P))
         {
