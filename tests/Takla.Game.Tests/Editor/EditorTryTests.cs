@@ -3,6 +3,7 @@ using Takla.Game.Drive;
 using Takla.Game.Editor;
 using Takla.Game.Level;
 using Takla.Game.Scenes;
+using Takla.Game.UserLevels;
 using Takla.Input;
 using Takla.Storage;
 
@@ -96,6 +97,9 @@ public sealed class EditorTryTests : IDisposable
         using var game = new GameTestEngine(SceneNames.Editor, null, Path.Combine(_folder, "takla.db"));
         game.Frames(3);
         var before = game.Engine.Store.Entries.ToList();
+
+        // A level of the player's own played before the try: the try's win must not be rated as that level's.
+        UserLevelChoice.Of(game.Engine).PlayingHash = 42;
         Takla.Game.Autopilot.Autopilot.Create(game.Engine);
         game.Click(EditorScene.TryName);
         game.Frames(2);
