@@ -153,13 +153,19 @@ public sealed class EditorSession
     }
 
     /// <summary>"Kontrol et": proves the document's level winnable by the autopilot in the background, as its file would
-    /// be read; a content checked before keeps its check. The game polls <see cref="CheckLine"/>, never waits.</summary>
+    /// be read; a content checked before keeps its check, and a check still running of an older content is cancelled. The game polls <see cref="CheckLine"/>, never waits.</summary>
     public void Check()
     {
         if (ContentHash() is 0 || _written is not { } level)
         {
             Status = "Oyun bu bölümü okuyamaz: önce düzelt.";
             return;
+        }
+
+        // The check of a content edited since goes on no longer: its verdict would only be stale.
+        if (LastCheck is { IsDone: false } running && running.Hash != _hash)
+        {
+            running.Cancel();
         }
 
         LastCheck = LevelChecks.Of(_engine).Start(level, _hash);

@@ -129,4 +129,30 @@ public sealed class EditorCheckTests
         Assert.True(session.IsFinished);
         Assert.Empty(game.Log.Errors);
     }
+
+    [Fact]
+    public void A_check_still_running_is_cancelled_by_the_check_of_an_edited_content_and_the_editor_goes_on_meanwhile()
+    {
+        using var game = new GameTestEngine(SceneNames.Editor);
+        game.Frames(3);
+        var session = EditorSession.Of(game.Engine);
+
+        // A road of 4 km: its check runs for some seconds.
+        Assert.True(session.Document.Move(new PieceRef(PieceKind.Ground, 0, 1), new Vector2(4100f, 0f)));
+        Assert.True(session.Document.Move(new PieceRef(PieceKind.Finish, 0), new Vector2(4000f, 0f)));
+        Assert.True(session.Document.SetTimeLimit(600f));
+        game.Click(EditorScene.CheckName);
+        var first = session.LastCheck!;
+        game.Frames(5);
+        Assert.False(first.IsDone);
+        Assert.StartsWith("Kontrol ediliyor", game.TextOf(EditorScene.CheckLineName));
+
+        Assert.True(session.Document.Add(PieceKind.Coin, Coin));
+        game.Click(EditorScene.CheckName);
+
+        Assert.True(first.IsCancelled);
+        Assert.NotSame(first, session.LastCheck);
+        Assert.False(session.LastCheck!.IsCancelled);
+        session.LastCheck.Cancel();
+    }
 }
