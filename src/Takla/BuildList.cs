@@ -36,5 +36,6 @@ internal static class BuildList
 
         scenes.Add(UserLevelScene.Name, UserLevelScene.Build);
         scenes.Add(EditorScene.Name, EditorScene.Build);
+        scenes.Add(EditorTryScene.Name, EditorTryScene.Build);
     }
 }

@@ -70,6 +70,7 @@ internal sealed class WindowInput : IInputSource, IDisposable
         SDL_Scancode.SDL_SCANCODE_F11 => Key.F11,
         SDL_Scancode.SDL_SCANCODE_DELETE => Key.Delete,
         SDL_Scancode.SDL_SCANCODE_LCTRL or SDL_Scancode.SDL_SCANCODE_RCTRL => Key.Control,
+        SDL_Scancode.SDL_SCANCODE_LSHIFT or SDL_Scancode.SDL_SCANCODE_RSHIFT => Key.Shift,
         _ => null,
     };
 }

@@ -199,4 +199,7 @@ public enum Key
 
     /// <summary>Either Ctrl key.</summary>
     Control,
+
+    /// <summary>Either Shift key.</summary>
+    Shift,
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Level;
 using Takla.Game.Scenes;
+using Takla.Game.UserLevels;
 using Takla.Input;
 using Takla.Rendering;
 using Takla.UI;
@@ -11,8 +12,10 @@ namespace Takla.Game.Editor;
 /// <summary>
 /// Runs the editor scene: a press on the level places a piece with the tool chosen, picks and drags a handle with
 /// "Seç" (or pans the view from an empty spot), and the keys undo (Ctrl+Z), redo (Ctrl+Y), delete (Delete, Backspace), pan (arrows),
-/// zoom (the wheel, about the pointer; Q, E), turn the wind zone picked to blow the next way (D), show the next shipped level as a template (T) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
-/// says why on the bottom line.
+/// zoom (the wheel, about the pointer; Q, E), turn the wind zone picked to blow the next way (D), show the next shipped level as a template (T),
+/// check the level (K), try it from the spawn (P) or from the camera's spot (Shift+P) and choose the first nine tools (1 to 9). A change that is made builds the scene anew; a refused one
+/// says why on the status line. The last check's progress and verdict show on the line under it, and its verdict on the
+/// map: where the car crashed, where the run ended with its stars and time left, and the coins it missed.
 /// </summary>
 public sealed class EditorController : Component
 {
@@ -30,7 +33,14 @@ public sealed class EditorController : Component
 
     private const float HandleSize = 16f;
 
+    private const float VerdictSize = 26f;
+
+    private static readonly Color CrashColor = new(230, 40, 40);
+
+    private static readonly Color MissedColor = new(255, 200, 40);
+
     private readonly List<Image> _markers = [];
+    private readonly List<Image> _verdictMarkers = [];
     private readonly CanvasLayout _layout = new();
     private Vector2? _pressAt;
     private Vector2 _pressLook;
@@ -44,6 +54,11 @@ public sealed class EditorController : Component
     public GameObject World { get; set; } = null!;
 
     public GameObject Handles { get; set; } = null!;
+
+    /// <summary>The layer of the last check's marks on the map, under the handles.</summary>
+    public GameObject Verdict { get; set; } = null!;
+
+    public Text CheckLine { get; set; } = null!;
 
     public Text Title { get; set; } = null!;
 
@@ -125,6 +140,26 @@ public sealed class EditorController : Component
         Show();
     }
 
+    public void MarkFinished()
+    {
+        Session.MarkFinished();
+        Show();
+    }
+
+    /// <summary>Plays the level as it is, the car dropped at the spawn or, <paramref name="atCamera"/>, on the ground
+    /// under the middle of the view.</summary>
+    public void Try(bool atCamera)
+    {
+        if (Session.StartTry(atCamera ? Session.Look.X : null))
+        {
+            Engine.Scenes.Load(EditorTryScene.Name);
+        }
+        else
+        {
+            Show();
+        }
+    }
+
     public void Save()
     {
         Session.Save();
@@ -164,6 +199,7 @@ public sealed class EditorController : Component
 
         PlaceCamera();
         PlaceMarkers(pointer);
+        ShowCheck();
     }
 
     private float TimeLimit => Document.Level.TimeLimit == 0f ? SceneManager.DefaultTimeLimit : Document.Level.TimeLimit;
@@ -191,6 +227,14 @@ public sealed class EditorController : Component
         else if (input.WentDown(Key.D) && Session.Selected is { Kind: PieceKind.WindZone } wind)
         {
             Changed(Document.TurnWind(wind.Index));
+        }
+        else if (input.WentDown(Key.K))
+        {
+            Check();
+        }
+        else if (input.WentDown(Key.P))
+        {
+            Try(atCamera: input.IsHeld(Key.Shift));
         }
         else if (input.WentDown(Key.T))
         {
@@ -309,7 +353,11 @@ public sealed class EditorController : Component
         };
         CopyButton.GameObject.SetActive(Session.Template is not null);
         Status.Value = Session.Status;
+        ShowLines();
     }
+
+    /// <summary>The backing of the status and check lines shows while either has something to say.</summary>
+    private void ShowLines() => Status.GameObject.Parent!.SetActive(Status.Value.Length > 0 || CheckLine.Value.Length > 0);
 
     private void PlaceCamera()
     {
@@ -337,27 +385,87 @@ public sealed class EditorController : Component
                 continue;
             }
 
-            var marker = Marker(shown++);
+            var marker = Marker(_markers, Handles, shown++, HandleSize);
             marker.GameObject.SetActive(true);
             marker.Color = piece == Session.Selected ? UiStyle.Accent : piece.Kind == PieceKind.Ground ? Color.White : new Color(255, 120, 200);
-            marker.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(screen.X, Engine.ScreenSize.Y - screen.Y) / Scale;
+            marker.GetComponent<RectTransform>()!.AnchoredPosition = CanvasPoint(screen);
         }
 
-        for (var i = shown; i < _markers.Count; i++)
+        Hide(_markers, shown);
+    }
+
+    /// <summary>The last check's line, and its verdict on the map: a red mark at each crash, an orange one with the
+    /// stars and time left (or how it ended) where the run ended, a gold one on each coin missed; faint once stale.</summary>
+    private void ShowCheck()
+    {
+        CheckLine.Value = Session.CheckLine();
+        ShowLines();
+        var verdict = Session.LastCheck?.Verdict;
+        var shown = 0;
+        if (verdict is not null)
         {
-            _markers[i].GameObject.SetActive(false);
+            var alpha = Session.IsStale ? 0.35f : 1f;
+            var level = Document.Level;
+            foreach (var z in verdict.Crashes)
+            {
+                MarkAt(ref shown, new Vector2(z, LevelBuilder.SurfaceHeight(level, z) + 1f), CrashColor.WithAlpha(alpha), "×");
+            }
+
+            foreach (var coin in verdict.MissedCoins)
+            {
+                MarkAt(ref shown, coin, MissedColor.WithAlpha(alpha), "");
+            }
+
+            var end = verdict.Won
+                ? new string('★', verdict.Stars) + new string('☆', 3 - verdict.Stars) + " " + RunClock.Format(verdict.TimeLeft)
+                : verdict.End switch
+                {
+                    LevelCheckEnd.Lost => "Kaybetti",
+                    LevelCheckEnd.Stuck => "Takıldı",
+                    _ => "Süre bitti",
+                };
+            MarkAt(ref shown, new Vector2(verdict.EndZ, LevelBuilder.SurfaceHeight(level, verdict.EndZ) + 3f), UiStyle.Accent.WithAlpha(alpha), end);
+        }
+
+        Hide(_verdictMarkers, shown);
+    }
+
+    private void MarkAt(ref int shown, Vector2 at, Color color, string label)
+    {
+        if (ScreenPoint(at) is not { } screen)
+        {
+            return;
+        }
+
+        var marker = Marker(_verdictMarkers, Verdict, shown++, VerdictSize);
+        marker.GameObject.SetActive(true);
+        marker.Color = color;
+        marker.GetComponent<RectTransform>()!.AnchoredPosition = CanvasPoint(screen);
+        var text = marker.GameObject.GetChild(0).GetComponent<Text>()!;
+        text.Value = label;
+    }
+
+    private Vector2 CanvasPoint(Vector2 screen) => new Vector2(screen.X, Engine.ScreenSize.Y - screen.Y) / Scale;
+
+    private static void Hide(List<Image> markers, int shown)
+    {
+        for (var i = shown; i < markers.Count; i++)
+        {
+            markers[i].GameObject.SetActive(false);
         }
     }
 
-    private Image Marker(int index)
+    /// <summary>The <paramref name="index"/>th mark of <paramref name="markers"/>, made under <paramref name="layer"/> at its first use.</summary>
+    private static Image Marker(List<Image> markers, GameObject layer, int index, float size)
     {
-        if (index == _markers.Count)
+        if (index == markers.Count)
         {
-            var marker = Ui.Image(Handles, $"Handle{index}", Anchors.BottomLeft, Vector2.Zero, new Vector2(HandleSize, HandleSize), Color.White, cornerRadius: 4f);
+            var marker = Ui.Image(layer, $"{layer.Name}{index}", Anchors.BottomLeft, Vector2.Zero, new Vector2(size, size), Color.White, cornerRadius: size * 0.25f);
             marker.RaycastTarget = false;
-            _markers.Add(marker);
+            Ui.Text(marker.GameObject, "Label", Anchors.Center, new Vector2(0, size), new Vector2(220, 30), "", 22f, bold: true).RaycastTarget = false;
+            markers.Add(marker);
         }
 
-        return _markers[index];
+        return markers[index];
     }
 }

@@ -24,6 +24,13 @@ public static class EditorScene
 
     public const string CheckName = "EditorCheck";
 
+    /// <summary>The line of the last check: its progress, then its verdict.</summary>
+    public const string CheckLineName = "EditorCheckLine";
+
+    public const string TryName = "EditorTry";
+
+    public const string FinishedName = "EditorFinished";
+
     /// <summary>The tools with their labels, in the order of their buttons and of the keys 1 to 9.</summary>
     public static IReadOnlyList<(EditorTool Tool, string Label)> Tools { get; } = Array.AsReadOnly(new[]
     {
@@ -49,6 +56,9 @@ public static class EditorScene
     public static void Build(Engine engine)
     {
         var session = EditorSession.Of(engine);
+
+        // Back from a try, the level may have stopped the clock at its pause or its end.
+        engine.Time.TimeScale = 1f;
         var level = session.Document.Level;
         var palette = LevelPalette.ByName(level.Palette);
         SoundObject.Build(engine);
@@ -68,6 +78,7 @@ public static class EditorScene
         Ui.EventSystem(engine);
         controller.World = Ui.Stretched(canvas, WorldName);
         controller.World.AddComponent(new Image { Color = Color.White.WithAlpha(0f) });
+        controller.Verdict = Ui.Stretched(canvas, "EditorVerdict");
         controller.Handles = Ui.Stretched(canvas, "EditorHandles");
 
         var top = Ui.Image(canvas, "EditorTop", Anchors.Top, new Vector2(0, -36), new Vector2(1280, 72), UiStyle.HudBacking).GameObject;
@@ -106,7 +117,12 @@ public static class EditorScene
         BottomButton(bottom, "EditorZoomOut", 1060, "Uzaklaş", () => controller.Zoom(EditorController.ZoomStep));
         BottomButton(bottom, "EditorZoomIn", 1205, "Yakınlaş", () => controller.Zoom(1f / EditorController.ZoomStep));
         BottomButton(bottom, CheckName, 530, "Kontrol et", controller.Check);
-        controller.Status = Ui.Text(bottom, StatusName, Anchors.Left, new Vector2(800, 0), new Vector2(360, 56), "", 18f, alignment: TextAlignment.MiddleLeft, bold: true);
+        BottomButton(bottom, TryName, 680, "Dene", () => controller.Try(atCamera: false)).GetComponent<Image>()!.Color = UiStyle.Good;
+        BottomButton(bottom, FinishedName, 830, "Bitti", controller.MarkFinished);
+
+        var lines = Ui.Image(canvas, "EditorLines", Anchors.Bottom, new Vector2(130, 100), new Vector2(1000, 60), UiStyle.HudBacking, cornerRadius: 8f).GameObject;
+        controller.Status = Ui.Text(lines, StatusName, Anchors.Center, new Vector2(0, 14), new Vector2(980, 28), "", 18f, alignment: TextAlignment.MiddleLeft, bold: true);
+        controller.CheckLine = Ui.Text(lines, CheckLineName, Anchors.Center, new Vector2(0, -14), new Vector2(980, 28), "", 18f, alignment: TextAlignment.MiddleLeft, bold: true);
 
         new GameObject(engine, "EditorController").AddComponent(controller);
     }

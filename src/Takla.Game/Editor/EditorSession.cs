@@ -1,7 +1,12 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Takla.Core;
 using Takla.Game.Content;
+using Takla.Game.FrontEnd;
+using Takla.Game.Level;
 using Takla.Game.Level.Files;
+using Takla.Game.UserLevels;
 using Takla.Storage;
 
 namespace Takla.Game.Editor;
@@ -15,8 +20,16 @@ public sealed class EditorSession
     /// <summary>Metres of level per screen height at the start.</summary>
     public const float StartDistance = 45f;
 
+    /// <summary>Metres over the ground the car is dropped at when tried from the camera's spot.</summary>
+    public const float DropHeight = 1.2f;
+
+    private const string FinishedLine = "(bitti)";
+
     private readonly Engine _engine;
     private LevelDocument _own = LevelDocument.Blank();
+    private LevelDefinition? _hashed;
+    private LevelDefinition? _written;
+    private ulong _hash;
 
     private EditorSession(Engine engine)
     {
@@ -104,10 +117,132 @@ public sealed class EditorSession
         return saved;
     }
 
-    /// <summary>"Kontrol et": proves the player's own level winnable by the autopilot in the background. The checker
-    /// of the player's levels is not in the game yet; it starts here, on <c>_own.Level</c>, and says its verdict in
-    /// <see cref="Status"/>.</summary>
-    public void Check() => Status = "Kontrol et henüz yok: kaydedip oynayarak dene.";
+    /// <summary>The last check started from the editor, running or done; it may be of an older content (see <see cref="IsStale"/>).</summary>
+    public LevelCheck? LastCheck { get; private set; }
+
+    /// <summary>Whether the document has changed since <see cref="LastCheck"/> was started.</summary>
+    public bool IsStale => LastCheck is { } check && check.Hash != ContentHash();
+
+    /// <summary>Whether the player marked the document's content finished; an edit makes a new content, not finished.</summary>
+    public bool IsFinished => ContentHash() is var hash and not 0 && _engine.Store.Get(UserLevelKeys.Finished(hash)) == 1;
+
+    /// <summary>The level to play when the document is tried: the car dropped at the spawn, or where <see cref="StartTry"/> was given.</summary>
+    public LevelDefinition? TryLevel { get; private set; }
+
+    /// <summary>The hash of the file the writer would write for the document, as the player's levels are kept by; 0 when
+    /// the game would refuse it.</summary>
+    public ulong ContentHash()
+    {
+        var level = Document.Level;
+        if (!ReferenceEquals(level, _hashed))
+        {
+            try
+            {
+                var text = LevelFileWriter.Encode(Name + LevelFileWriter.Extension, level);
+                (_hash, _written) = (UserLevelFolder.HashOf(Encoding.UTF8.GetBytes(text)), LevelFileReader.Read(Name + LevelFileWriter.Extension, text));
+            }
+            catch (LevelFileException)
+            {
+                (_hash, _written) = (0, null);
+            }
+
+            _hashed = level;
+        }
+
+        return _hash;
+    }
+
+    /// <summary>"Kontrol et": proves the document's level winnable by the autopilot in the background, as its file would
+    /// be read; a content checked before keeps its check, and a check still running of an older content is cancelled. The game polls <see cref="CheckLine"/>, never waits.</summary>
+    public void Check()
+    {
+        if (ContentHash() is 0 || _written is not { } level)
+        {
+            Status = "Oyun bu bölümü okuyamaz: önce düzelt.";
+            return;
+        }
+
+        // The check of a content edited since goes on no longer: its verdict would only be stale.
+        if (LastCheck is { IsDone: false } running && running.Hash != _hash)
+        {
+            running.Cancel();
+        }
+
+        LastCheck = LevelChecks.Of(_engine).Start(level, _hash);
+        Status = "";
+    }
+
+    /// <summary>The line of the last check: its progress while it runs, then its verdict (stale once the level was
+    /// edited); a finished check's result is stored by its hash, as the level card stores it.</summary>
+    public string CheckLine()
+    {
+        if (LastCheck is not { } check)
+        {
+            return IsFinished ? FinishedLine : "";
+        }
+
+        if (!check.IsDone)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"Kontrol ediliyor… %{check.Progress * 100f:0}");
+        }
+
+        if (check.Verdict is not { } verdict)
+        {
+            return "Kontrol yapılamadı (ayrıntı günlükte).";
+        }
+
+        var result = verdict.Won ? UserLevelKeys.WonWith(verdict.Stars) : UserLevelKeys.NotWon;
+        if (_engine.Store.Get(UserLevelKeys.Check(check.Hash)) != result)
+        {
+            _engine.Store.Set(UserLevelKeys.Check(check.Hash), result);
+        }
+
+        var line = UserLevelPicker.VerdictText(verdict);
+        return IsStale ? "Eski (bölüm değişti): " + line : IsFinished ? line + " " + FinishedLine : line;
+    }
+
+    /// <summary>Marks the document's content finished, only after a won check of the same content; says why not otherwise.</summary>
+    public bool MarkFinished()
+    {
+        var hash = ContentHash();
+        if (Template is not null || hash == 0)
+        {
+            Status = "Yalnızca kendi bölümün bitti diye işaretlenir.";
+            return false;
+        }
+
+        if (_engine.Store.Get(UserLevelKeys.Check(hash)) <= UserLevelKeys.NotWon)
+        {
+            Status = "Bitti denmez: önce bu hâliyle kazanılan bir kontrol gerekir.";
+            return false;
+        }
+
+        _engine.Store.Set(UserLevelKeys.Finished(hash), 1);
+        Status = "Bölüm bitti olarak işaretlendi.";
+        return true;
+    }
+
+    /// <summary>Makes ready the level to try: the car at the spawn, or with <paramref name="dropAt"/> on the ground
+    /// under that distance along the track; false, said in <see cref="Status"/>, when the game could not play it.</summary>
+    public bool StartTry(float? dropAt)
+    {
+        var level = Document.Level;
+        if (dropAt is { } z)
+        {
+            level = level.With(spawn: [z, LevelBuilder.SurfaceHeight(level, z) + DropHeight]);
+        }
+
+        try
+        {
+            TryLevel = LevelFileWriter.ReadBack(Name + LevelFileWriter.Extension, level);
+            return true;
+        }
+        catch (LevelFileException)
+        {
+            Status = dropAt is null ? "Oyun bu bölümü okuyamaz: önce düzelt." : "Araç buraya bırakılamaz: bitişin gerisinde, zeminin üstünde bir yer seç.";
+            return false;
+        }
+    }
 
     /// <summary>"Bölüm N" for the first N with no file of that name in the levels folder.</summary>
     private string FreeName()

@@ -28,6 +28,10 @@ public sealed class LevelKeys : Component
     public GameObject? RestartNotice;
     public Text? RestartNoticeText;
 
+    /// <summary>Whether the pause keys leave the level (<see cref="SceneManager.ReturnToMenu"/>) instead of pausing it:
+    /// a level tried from the editor.</summary>
+    public bool PauseLeaves { get; init; }
+
     private SceneManager? _scene;
     private double _confirmUntil = double.NegativeInfinity;
     private bool _askedPaused;
@@ -61,7 +65,11 @@ public sealed class LevelKeys : Component
         var driving = Engine.Time.TimeScale > 0f;
         if (AnyWentDown(input, bindings.Held(DrivingAction.Pause)))
         {
-            if (IsPaused(_scene))
+            if (PauseLeaves)
+            {
+                _scene.ReturnToMenu();
+            }
+            else if (IsPaused(_scene))
             {
                 _scene.Resume();
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Takla.Core;
 using Takla.Game.Drive;
 using Takla.Game.Replay;
+using Takla.Game.Scenes;
 using Takla.Game.Sound;
 using Takla.UI;
 
@@ -32,6 +33,9 @@ public sealed class SceneManager : Component
     public GameObject? IngamePanel;
     public SoundManager? SM;
 
+    /// <summary>The scene the way out of the level goes to: level selection, or the editor for a level tried there.</summary>
+    public string LeaveTo = SceneNames.LevelScene;
+
     public float SetTarget(CarUserControl userController)
     {
         TargetUserController = userController;
@@ -49,7 +53,7 @@ public sealed class SceneManager : Component
     public void ReturnToMenu()
     {
         SM?.PlaySound(SoundIds.Click);
-        Engine.Scenes.Load("LevelScene");
+        Engine.Scenes.Load(LeaveTo);
     }
 
     public void LoadNextLevel()

@@ -27,6 +27,9 @@ public static class UserLevelKeys
     /// <summary>The result of the level's last check.</summary>
     public static string Check(ulong hash) => Key(hash, "Check");
 
+    /// <summary>1 once the player marked the level finished in the editor, after a won check of the same file.</summary>
+    public static string Finished(ulong hash) => Key(hash, "Finished");
+
     /// <summary>The number the level's ghost and replays are kept under, given at its first play; 0 before.</summary>
     public static string Number(ulong hash) => Key(hash, "Number");
 

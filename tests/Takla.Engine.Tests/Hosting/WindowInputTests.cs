@@ -21,6 +21,8 @@ public sealed class WindowInputTests
     [InlineData(SDL_Scancode.SDL_SCANCODE_DELETE, Key.Delete)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_LCTRL, Key.Control)]
     [InlineData(SDL_Scancode.SDL_SCANCODE_RCTRL, Key.Control)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_LSHIFT, Key.Shift)]
+    [InlineData(SDL_Scancode.SDL_SCANCODE_RSHIFT, Key.Shift)]
     public void A_key_on_the_keyboard_is_the_game_key_of_its_name(SDL_Scancode scancode, Key key)
     {
         using var input = new WindowInput(new Log());

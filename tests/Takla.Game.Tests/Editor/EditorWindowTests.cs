@@ -42,5 +42,34 @@ public sealed class EditorWindowTests : IDisposable
         }
     }
 
+    /// <summary>The verdict of a check on the map in a window at 1280x720 (for a person to look at): the blank level
+    /// zoomed out, checked with K and panned to the finish, the run's end at the finish marked with its stars and time left, the check line under
+    /// the status line.</summary>
+    [SkippableFact]
+    [Trait("Category", "Slow")]
+    public void A_window_shows_the_check_verdict_on_the_map()
+    {
+        Skip.If(XvfbDisplay.Ensure() is null, "No display and no Xvfb on this machine.");
+        var shot = Artifacts.PathFor("editor-check-1280x720.png");
+        var script = Path.Combine(_dataDir, "keys.txt");
+        File.WriteAllLines(script, ["10 Q down", "11 Q up", "20 K down", "21 K up", "30 Right down", "80 Right up"]);
+        File.Delete(shot);
+
+        var run = GameRun.Run(["--scene", SceneNames.Editor, "--size", "1280x720", "--frames", "400", "--input", script, "--screenshot", shot, "--data-dir", _dataDir]);
+
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The check line's backing shows above the bottom bar, dark over the level.
+            var lines = Raylib.GetImageColor(image, 700, 720 - 100);
+            Assert.True(lines.R < 120 && lines.G < 120, $"no check line over the level: {lines.R},{lines.G},{lines.B}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 }
