@@ -102,6 +102,16 @@ public sealed class EditorSession
         OpenTemplate(0);
     }
 
+    /// <summary>Opens a saved level of the player's own to edit, saved back under its own name; a name the writer would
+    /// not give a file is saved under a new one.</summary>
+    public void OpenSaved(string name, LevelDefinition level)
+    {
+        _own = new LevelDocument(level);
+        Name = LevelFileWriter.IsName(name) ? name : FreeName();
+        Status = Name == name ? $"\"{Name}\" düzenleniyor." : $"\"{name}\" bu adla kaydedilemez: \"{Name}\" olarak düzenlenir.";
+        OpenTemplate(0);
+    }
+
     /// <summary>Saves the player's own level as "levels/NAME.json" in the data folder and says how it went.</summary>
     public bool Save()
     {

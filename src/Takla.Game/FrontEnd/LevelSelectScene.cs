@@ -36,6 +36,9 @@ public static class LevelSelectScene
     public const string UserLevelsButtonName = "UserLevelsButton";
     public const string UserLevelsCardName = "UserLevelsCard";
 
+    /// <summary>The "Düzenle" button of the player's levels card: opens the level shown in the editor.</summary>
+    public const string UserLevelEditName = "UserLevelEdit";
+
     /// <summary>The button that opens the level editor.</summary>
     public const string EditorButtonName = "EditorButton";
 
@@ -195,7 +198,9 @@ public static class LevelSelectScene
         picker.PlayButton.Clicked.AddListener(picker.Play);
         picker.CheckButton = Ui.Button(card, "UserLevelCheckButton", Anchors.Center, new Vector2(140, -80), new Vector2(260, 72), "Kontrol et", UiStyle.Neutral, 28f);
         picker.CheckButton.Clicked.AddListener(picker.Check);
-        var close = Ui.Button(card, "UserLevelsClose", Anchors.Center, new Vector2(0, -170), new Vector2(260, 64), "Kapat", UiStyle.Muted, 28f);
+        picker.EditButton = Ui.Button(card, UserLevelEditName, Anchors.Center, new Vector2(-140, -170), new Vector2(260, 64), "Düzenle", UiStyle.Neutral, 28f);
+        picker.EditButton.Clicked.AddListener(picker.Edit);
+        var close = Ui.Button(card, "UserLevelsClose", Anchors.Center, new Vector2(140, -170), new Vector2(260, 64), "Kapat", UiStyle.Muted, 28f);
         close.Clicked.AddListener(picker.Close);
         close.IsBack = true;
         cover.SetActive(false);

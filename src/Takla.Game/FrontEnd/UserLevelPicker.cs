@@ -1,5 +1,6 @@
 using System.Globalization;
 using Takla.Core;
+using Takla.Game.Editor;
 using Takla.Game.Level;
 using Takla.Game.UserLevels;
 using Takla.UI;
@@ -16,6 +17,9 @@ public sealed class UserLevelPicker : Component
     public const string NoLevelsLine = "Henüz bölümün yok: levels klasörüne bir bölüm kaydet.";
     public const string NotCheckedLine = "Kontrol edilmedi.";
 
+    /// <summary>Added to the best line of a level its maker marked finished in the editor.</summary>
+    public const string FinishedMark = "  Bitti ✓";
+
     public GameObject? Card;
     public LevelSceneController? Controller;
     public Text? NameText;
@@ -23,6 +27,7 @@ public sealed class UserLevelPicker : Component
     public Text? BestLine;
     public Button? PlayButton;
     public Button? CheckButton;
+    public Button? EditButton;
 
     private IReadOnlyList<UserLevelFile> _files = [];
     private int _index;
@@ -66,6 +71,16 @@ public sealed class UserLevelPicker : Component
         }
     }
 
+    /// <summary>Opens the level shown in the editor, to be saved back to its own file.</summary>
+    public void Edit()
+    {
+        if (Shown is { Level: { } level } file && Controller is not null)
+        {
+            EditorSession.Of(Engine).OpenSaved(file.Name, level);
+            Controller.OpenScene(EditorScene.Name);
+        }
+    }
+
     public void Check()
     {
         if (Shown is { Level: { } level } file)
@@ -103,6 +118,7 @@ public sealed class UserLevelPicker : Component
         _shownCheck = file is null ? null : LevelChecks.Of(Engine).Find(file.Hash) is { IsDone: false } running ? running : null;
         NameText?.Value = file is null ? "" : string.Create(CultureInfo.InvariantCulture, $"{file.Name}  ({_index + 1}/{_files.Count})");
         PlayButton?.Interactable = file is { IsPlayable: true };
+        EditButton?.Interactable = file is { IsPlayable: true };
         // A level checked once is not checked again: the same file gives the same run.
         CheckButton?.Interactable = file is { IsPlayable: true } && LevelChecks.Of(Engine).Find(file.Hash) is null;
         CheckLine?.Value = file is null ? NoLevelsLine : CheckText(file);
@@ -151,14 +167,15 @@ public sealed class UserLevelPicker : Component
 
     private string BestText(ulong hash)
     {
+        var finished = Engine.Store.Get(UserLevelKeys.Finished(hash)) == 1 ? FinishedMark : "";
         var won = Engine.Store.Get(UserLevelKeys.Stars(hash));
         if (won < 1)
         {
-            return "Henüz bitirmedin.";
+            return "Henüz bitirmedin." + finished;
         }
 
         var stars = Math.Clamp(won - 1, 0, 3);
         var time = Engine.Store.Get(UserLevelKeys.BestTime(hash));
-        return "En iyin: " + new string('★', stars) + new string('☆', 3 - stars) + "  " + RunClock.Format(Math.Max(time, 0) / 100f) + " kaldı";
+        return "En iyin: " + new string('★', stars) + new string('☆', 3 - stars) + "  " + RunClock.Format(Math.Max(time, 0) / 100f) + " kaldı" + finished;
     }
 }

@@ -1,4 +1,5 @@
 using Takla.Game.Drive;
+using Takla.Game.Editor;
 using Takla.Game.FrontEnd;
 using Takla.Game.Level;
 using Takla.Game.Progress;
@@ -123,6 +124,51 @@ public sealed class UserLevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_level_opened_from_the_card_is_edited_and_saved_back_to_its_own_file()
+    {
+        var path = Path.Combine(Levels, "mine.json");
+        File.WriteAllText(path, UserLevelFolderTests.GoodLevel);
+        var coins = Takla.Game.Level.Files.LevelFileReader.Read(path, UserLevelFolderTests.GoodLevel).Coins.Length;
+        using var game = Open();
+        OpenCard(game);
+
+        game.Click(Button(game, LevelSelectScene.UserLevelEditName));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.CurrentName == EditorScene.Name, 3f));
+        game.Frames(3);
+        var session = EditorSession.Of(game.Engine);
+        Assert.Equal("mine", session.Name);
+        Assert.False(session.Document.ReadOnly);
+        Assert.Equal(coins, session.Document.Level.Coins.Length);
+
+        game.Engine.FindComponent<EditorController>()!.Choose(EditorTool.Coin);
+        game.Engine.Input.Script.Click(game.Engine.ScreenSize * 0.5f);
+        game.Frames(3);
+        game.Engine.FindComponent<EditorController>()!.Save();
+
+        Assert.Equal([path], Directory.GetFiles(Levels));
+        Assert.Equal(coins + 1, Takla.Game.Level.Files.LevelFileReader.Read(path, File.ReadAllText(path)).Coins.Length);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void The_card_marks_a_level_finished_in_the_editor_and_not_another()
+    {
+        File.WriteAllText(Path.Combine(Levels, "a.json"), UserLevelFolderTests.GoodLevel);
+        File.WriteAllText(Path.Combine(Levels, "b.json"), UserLevelFolderTests.GoodLevel.Replace("\"finish\": 60", "\"finish\": 70", StringComparison.Ordinal));
+        using var game = Open();
+        var picker = OpenCard(game);
+        game.Engine.Store.Set(UserLevelKeys.Finished(picker.Files[1].Hash), 1);
+        game.Engine.Store.Set(UserLevelKeys.Stars(picker.Files[1].Hash), 1 + 2);
+
+        Assert.DoesNotContain(UserLevelPicker.FinishedMark, game.TextOf("UserLevelBest"), StringComparison.Ordinal);
+        game.Click(Button(game, "UserLevelNext"));
+        Assert.StartsWith("En iyin: ★★☆", game.TextOf("UserLevelBest"), StringComparison.Ordinal);
+        Assert.EndsWith(UserLevelPicker.FinishedMark, game.TextOf("UserLevelBest"), StringComparison.Ordinal);
+        game.Click(Button(game, "UserLevelNext"));
+        Assert.Equal("Henüz bitirmedin.", game.TextOf("UserLevelBest"));
+    }
+
+    [Fact]
     public void A_refused_file_says_why_and_cannot_be_played_or_checked_and_the_arrows_go_round()
     {
         File.WriteAllText(Path.Combine(Levels, "a-broken.json"), "{ \"palette\": \"moon\" }");
@@ -133,6 +179,7 @@ public sealed class UserLevelPlayTests : IDisposable
         Assert.StartsWith("Açılamaz: ", game.TextOf("UserLevelCheck"), StringComparison.Ordinal);
         Assert.False(Button(game, "UserLevelPlay").GetComponent<Button>()!.Interactable);
         Assert.False(Button(game, "UserLevelCheckButton").GetComponent<Button>()!.Interactable);
+        Assert.False(Button(game, LevelSelectScene.UserLevelEditName).GetComponent<Button>()!.Interactable);
         game.Click(Button(game, "UserLevelNext"));
         Assert.StartsWith("b-good", game.TextOf("UserLevelName"), StringComparison.Ordinal);
         Assert.True(Button(game, "UserLevelPlay").GetComponent<Button>()!.Interactable);
