@@ -2,6 +2,7 @@ using Takla.Game.Drive;
 using Takla.Game.Editor;
 using Takla.Game.FrontEnd;
 using Takla.Game.Level;
+using Takla.Game.Level.Files;
 using Takla.Game.Progress;
 using Takla.Game.UserLevels;
 using Takla.Input;
@@ -123,12 +124,16 @@ public sealed class UserLevelPlayTests : IDisposable
         Assert.False(Button(game, "UserLevelCheckButton").GetComponent<Button>()!.Interactable);
     }
 
-    [Fact]
-    public void A_level_opened_from_the_card_is_edited_and_saved_back_to_its_own_file()
+    /// <summary>A level's file name, and the name its edit is saved under: its own, or a new one when the writer would
+    /// not give a file that name.</summary>
+    [Theory]
+    [InlineData("mine", "mine")]
+    [InlineData("my.level", "Bölüm 1")]
+    public void A_level_opened_from_the_card_is_edited_and_saved_back_to_its_own_file(string name, string savedAs)
     {
-        var path = Path.Combine(Levels, "mine.json");
+        var path = Path.Combine(Levels, name + ".json");
         File.WriteAllText(path, UserLevelFolderTests.GoodLevel);
-        var coins = Takla.Game.Level.Files.LevelFileReader.Read(path, UserLevelFolderTests.GoodLevel).Coins.Length;
+        var coins = LevelFileReader.Read(path, UserLevelFolderTests.GoodLevel).Coins.Length;
         using var game = Open();
         OpenCard(game);
 
@@ -136,7 +141,7 @@ public sealed class UserLevelPlayTests : IDisposable
         Assert.True(game.RunUntil(() => game.Engine.Scenes.CurrentName == EditorScene.Name, 3f));
         game.Frames(3);
         var session = EditorSession.Of(game.Engine);
-        Assert.Equal("mine", session.Name);
+        Assert.Equal(savedAs, session.Name);
         Assert.False(session.Document.ReadOnly);
         Assert.Equal(coins, session.Document.Level.Coins.Length);
 
@@ -145,9 +150,35 @@ public sealed class UserLevelPlayTests : IDisposable
         game.Frames(3);
         game.Engine.FindComponent<EditorController>()!.Save();
 
-        Assert.Equal([path], Directory.GetFiles(Levels));
-        Assert.Equal(coins + 1, Takla.Game.Level.Files.LevelFileReader.Read(path, File.ReadAllText(path)).Coins.Length);
+        var saved = Path.Combine(Levels, savedAs + ".json");
+        Assert.Equal(coins + 1, LevelFileReader.Read(saved, File.ReadAllText(saved)).Coins.Length);
+        Assert.Equal(saved == path ? 1 : 2, Directory.GetFiles(Levels).Length);
+        Assert.Equal(saved == path ? coins + 1 : coins, LevelFileReader.Read(path, File.ReadAllText(path)).Coins.Length);
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_level_marked_finished_in_the_editor_and_saved_shows_the_mark_on_the_card()
+    {
+        File.WriteAllText(Path.Combine(Levels, "mine.json"), UserLevelFolderTests.GoodLevel);
+        using var game = Open();
+        OpenCard(game);
+        game.Click(Button(game, LevelSelectScene.UserLevelEditName));
+        Assert.True(game.RunUntil(() => game.Engine.Scenes.CurrentName == EditorScene.Name, 3f));
+        game.Frames(3);
+        var session = EditorSession.Of(game.Engine);
+        game.Engine.FindComponent<EditorController>()!.Choose(EditorTool.Coin);
+        game.Engine.Input.Script.Click(game.Engine.ScreenSize * 0.5f);
+        game.Frames(3);
+        // A won check of the edited content, as the editor's check keeps it.
+        game.Engine.Store.Set(UserLevelKeys.Check(session.ContentHash()), UserLevelKeys.WonWith(3));
+        Assert.True(session.MarkFinished());
+        Assert.True(session.Save());
+
+        game.Engine.Scenes.Load(LevelSelectScene.Name);
+        var picker = OpenCard(game);
+        Assert.Equal(session.ContentHash(), picker.Shown!.Hash);
+        Assert.EndsWith(UserLevelPicker.FinishedMark, game.TextOf("UserLevelBest"), StringComparison.Ordinal);
     }
 
     [Fact]
