@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 using Takla.Core;
 using Takla.Game.Content;
@@ -16,6 +14,6 @@ public static class LevelHash
     public static ulong? Of(Engine engine, int level) =>
         level > ProgressKeys.LevelCount ? UserLevelChoice.Of(engine).HashOf(level)
         : engine.Resources.LoadText(GameContent.LevelFile(level)) is { } text
-            ? BinaryPrimitives.ReadUInt64LittleEndian(SHA256.HashData(Encoding.UTF8.GetBytes(text)))
+            ? UserLevelFolder.HashOf(Encoding.UTF8.GetBytes(text))
             : null;
 }
